@@ -1,0 +1,17 @@
+namespace Dunebolt.Engine.Hosting;
+
+/// <summary>What a host needs to start: window, profile, seed, frame limits.</summary>
+public sealed class HostOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    public string? ProfileFolder { get; set; }
+    public int? Seed { get; set; }
+    /// <summary>Stop after this many frames (0 = run until closed).</summary>
+    public int Frames { get; set; }
+    /// <summary>With <see cref="Frames"/>: save the last frame here as PNG.</summary>
+    public string? ScreenshotPath { get; set; }
+    public string Title { get; set; } = "Dunebolt";
+    public string AppName { get; set; } = "Dunebolt";
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Input;
+using Dunebolt.Engine.Rendering;
+using Raylib_cs;
+
+namespace Dunebolt.Engine.Hosting;
+
+/// <summary>The game in a native window drawn through raylib.</summary>
+public sealed class WindowHost
+{
+    /// <summary>Longest frame the game simulates; a stall beyond it slows the game rather than jumping it.</summary>
+    const float MaxFrameSeconds = 0.1f;
+
+    readonly HostOptions options;
+    readonly Func<IFrameRenderer> makeRenderer;
+
+    public WindowHost(HostOptions options, Func<IFrameRenderer> makeRenderer)
+    {
+        this.options = options;
+        this.makeRenderer = makeRenderer;
+    }
+
+    /// <summary>Set by the game to leave the loop (the app's quit).</summary>
+    public static bool QuitRequested { get; set; }
+
+    /// <summary>Opens the window, runs the game until it closes, returns the exit code.</summary>
+    public int Run(Action startGame)
+    {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            Console.Error.WriteLine($"Dunebolt: {why}");
+            return 1;
+        }
+        QuitRequested = false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Dunebolt: the window could not be opened");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        if (options.Fullscreen)
+            ToggleFullscreen();
+
+        using var session = new GameSession(options, new RaylibInput());
+        using var renderer = makeRenderer();
+        renderer.Initialize();
+        GameLoop.Draw += () => renderer.DrawFrame();
+        startGame();
+
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !QuitRequested)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = frame == 0 ? 1f / 60f : (float)Math.Min(MaxFrameSeconds, now - last);
+            last = now;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                ToggleFullscreen();
+            Raylib.BeginDrawing();
+            session.Frame(dt);
+            frame++;
+            bool lastFrame = options.Frames > 0 && frame >= options.Frames;
+            if (lastFrame && options.ScreenshotPath != null)
+                SaveScreenshot(options.ScreenshotPath);
+            Raylib.EndDrawing();
+            if (lastFrame)
+                break;
+        }
+        session.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }
+        Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>Saves what has been drawn this frame as PNG at the full path given.</summary>
+    public static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+            Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive();  // raylib batches draws until EndDrawing: flush them first
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        if (ok)
+            Log.Info($"Screenshot saved to {full}");
+        else
+            Log.Error($"Could not save the screenshot to {full}");
+    }
+}

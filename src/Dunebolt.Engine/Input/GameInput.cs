@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Dunebolt.Engine.Input;
+
+/// <summary>
+/// Input as the game reads it, one snapshot per frame: the primary pointer (mouse button 0 or
+/// the first touch) down, held and up; the "Mouse X" axis; keys; the gamepad.
+/// </summary>
+public static class GameInput
+{
+    /// <summary>Pointer movement (in window pixels) that makes one unit of the "Mouse X" axis.</summary>
+    public const float PixelsPerMouseAxisUnit = 10f;
+
+    /// <summary>Stick travel below this reads as zero.</summary>
+    public const float PadDeadzone = 0.15f;
+
+    static InputState now = new();
+    static InputState before = new();
+    static IInputBackend? backend;
+
+    /// <summary>Set when a full-screen overlay (an ad) owns the input: the game beneath reads nothing.</summary>
+    public static bool Blocked { get; set; }
+
+    public static void SetBackend(IInputBackend? b)
+    {
+        backend = b;
+        now = new InputState();
+        before = new InputState();
+        Blocked = false;
+    }
+
+    public static IInputBackend? Backend => backend;
+
+    /// <summary>Takes this frame's snapshot; the hosts call it at the start of every frame.</summary>
+    public static void Poll()
+    {
+        (before, now) = (now, before);
+        if (backend != null)
+            backend.Poll(now);
+        else
+            new InputState().CopyTo(now);
+    }
+
+    public static Vector2 screenSize => backend?.ScreenSize ?? new Vector2(1920, 1080);
+
+    /// <summary>Pointer position in window pixels, even while blocked (overlays need it).</summary>
+    public static Vector2 rawPointer => now.pointer;
+    public static bool rawPointerHeld => now.pointerHeld;
+    public static bool rawPointerDown => now.pointerHeld && !before.pointerHeld;
+    public static bool rawPointerUp => !now.pointerHeld && before.pointerHeld;
+
+    public static Vector2 pointerPosition => now.pointer;
+    public static bool pointerHeld => !Blocked && now.pointerHeld;
+    public static bool pointerDown => !Blocked && rawPointerDown;
+    public static bool pointerUp => !Blocked && rawPointerUp;
+    public static float wheel => Blocked ? 0 : now.wheel;
+
+    /// <summary>Horizontal pointer movement this frame, in axis units.</summary>
+    public static float GetAxis(string name) => name switch
+    {
+        "Mouse X" => Blocked ? 0 : (now.pointer.X - before.pointer.X) / PixelsPerMouseAxisUnit,
+        "Mouse Y" => Blocked ? 0 : -(now.pointer.Y - before.pointer.Y) / PixelsPerMouseAxisUnit,
+        _ => throw new ArgumentException($"unknown axis '{name}'"),
+    };
+
+    public static bool GetKey(Key k) => !Blocked && now.keys[(int)k];
+    public static bool GetKeyDown(Key k) => !Blocked && now.keys[(int)k] && !before.keys[(int)k];
+    public static bool GetKeyUp(Key k) => !Blocked && !now.keys[(int)k] && before.keys[(int)k];
+
+    /// <summary>Keys regardless of blocking (for the overlay and the host's own keys).</summary>
+    public static bool RawKeyDown(Key k) => now.keys[(int)k] && !before.keys[(int)k];
+
+    public static IReadOnlyList<char> typedText => Blocked ? Array.Empty<char>() : now.typed;
+
+    public static bool padPresent => now.padPresent;
+
+    /// <summary>A gamepad axis with the deadzone removed and the rest rescaled to the full range.</summary>
+    public static float PadAxisValue(PadAxis a)
+    {
+        if (Blocked || !now.padPresent)
+            return 0;
+        float v = now.padAxes[(int)a];
+        float mag = MathF.Abs(v);
+        if (mag < PadDeadzone)
+            return 0;
+        return MathF.Sign(v) * MathF.Min(1f, (mag - PadDeadzone) / (1f - PadDeadzone));
+    }
+
+    public static bool PadButtonHeld(PadButton b) => !Blocked && now.padPresent && now.padButtons[(int)b];
+    public static bool PadButtonDown(PadButton b) => PadButtonHeld(b) && !before.padButtons[(int)b];
+}

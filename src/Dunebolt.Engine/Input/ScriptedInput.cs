@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Dunebolt.Engine.Input;
+
+/// <summary>Input set by code: the headless host's devices, for tests and the autopilot.</summary>
+public sealed class ScriptedInput : IInputBackend
+{
+    public InputState State { get; } = new();
+    public Vector2 ScreenSize { get; set; } = new(1920, 1080);
+
+    public void Poll(InputState state)
+    {
+        State.CopyTo(state);
+        State.typed.Clear();
+        State.wheel = 0;
+    }
+
+    public void Key(Key k, bool held) => State.keys[(int)k] = held;
+    public void Pointer(Vector2 pos, bool held)
+    {
+        State.pointer = pos;
+        State.pointerHeld = held;
+    }
+
+    public void Type(string text) => State.typed.AddRange(text);
+}
