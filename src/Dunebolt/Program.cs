@@ -1,1 +1,6 @@
-namespace Dunebolt; static class Program { static int Main(string[] a) => 0; }
+namespace Dunebolt;
+
+static class Program
+{
+    static int Main(string[] args) => 0;
+}

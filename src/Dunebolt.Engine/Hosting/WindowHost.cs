@@ -13,12 +13,13 @@ public sealed class WindowHost
     const float MaxFrameSeconds = 0.1f;
 
     readonly HostOptions options;
-    readonly Func<IFrameRenderer> makeRenderer;
+    readonly Func<IFrameRenderer[]> makeRenderers;
 
-    public WindowHost(HostOptions options, Func<IFrameRenderer> makeRenderer)
+    /// <param name="makeRenderers">The frame's layers, drawn in order (the 3D scene, then the interface).</param>
+    public WindowHost(HostOptions options, Func<IFrameRenderer[]> makeRenderers)
     {
         this.options = options;
-        this.makeRenderer = makeRenderer;
+        this.makeRenderers = makeRenderers;
     }
 
     /// <summary>Set by the game to leave the loop (the app's quit).</summary>
@@ -47,9 +48,14 @@ public sealed class WindowHost
             ToggleFullscreen();
 
         using var session = new GameSession(options, new RaylibInput());
-        using var renderer = makeRenderer();
-        renderer.Initialize();
-        GameLoop.Draw += () => renderer.DrawFrame();
+        var renderers = makeRenderers();
+        foreach (var r in renderers)
+            r.Initialize();
+        GameLoop.Draw += () =>
+        {
+            foreach (var r in renderers)
+                r.DrawFrame();
+        };
         startGame();
 
         var clock = Stopwatch.StartNew();
@@ -73,6 +79,8 @@ public sealed class WindowHost
                 break;
         }
         session.Dispose();
+        foreach (var r in renderers)
+            r.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
