@@ -1,0 +1,56 @@
+using System.Numerics;
+using Dunebolt.Engine.Rendering;
+
+namespace Dunebolt.Content.Tracks;
+
+/// <summary>A position and rotation in the world.</summary>
+public readonly record struct Pose(Vector3 position, Quaternion rotation);
+
+/// <summary>An oriented box: a static collider, a trigger volume or a zone.</summary>
+public readonly record struct BoxVolume(Vector3 center, Vector3 size, Quaternion rotation);
+
+/// <summary>A scenery piece: its mesh placed at a pose, with a solid box if cars can hit it.</summary>
+public sealed record SceneryItem(Mesh mesh, Pose pose, Vector3 scale, BoxVolume? solid);
+
+/// <summary>
+/// Everything one track of the race scene is made of, generated once per app run and shared by
+/// every race on it. Positions are world metres, Y up; the track is a closed lap.
+/// </summary>
+public sealed class TrackData
+{
+    /// <summary>The level (1 to 5) whose races run on this track.</summary>
+    public required int level { get; init; }
+    public required string name { get; init; }
+
+    /// <summary>The racing line, in driving order; the lap closes from the last back to the first.</summary>
+    public required Vector3[] waypoints { get; init; }
+    public required float trackWidth { get; init; }
+    public required float lapLength { get; init; }
+
+    /// <summary>Ground height at (x, z), the same surface the collision mesh has.</summary>
+    public required Func<float, float, float> heightAt { get; init; }
+
+    /// <summary>Drawn ground: terrain chunks and the track surface (each under 65535 vertices).</summary>
+    public required Mesh[] groundMeshes { get; init; }
+
+    /// <summary>The static collision surface (terrain with the track carved in); winding faces up.</summary>
+    public required Vector3[] collisionVertices { get; init; }
+    public required int[] collisionIndices { get; init; }
+
+    public required List<BoxVolume> barriers { get; init; }
+    public required List<BoxVolume> outOfBounds { get; init; }
+    public required BoxVolume finishLine { get; init; }
+    /// <summary>Seven on the checkpoint track, none elsewhere, in driving order.</summary>
+    public required List<BoxVolume> checkpoints { get; init; }
+    public required List<Vector3> coins { get; init; }
+    public required List<Vector3> bubbles { get; init; }
+
+    /// <summary>The start/finish gantry's placement and scale.</summary>
+    public required Pose startStructure { get; init; }
+    public required Vector3 startStructureScale { get; init; }
+    public required Pose playerStart { get; init; }
+    /// <summary>Grid places for opponents beside and behind the player, nearest first (at least four).</summary>
+    public required Pose[] grid { get; init; }
+
+    public required List<SceneryItem> scenery { get; init; }
+}
