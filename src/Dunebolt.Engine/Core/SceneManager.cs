@@ -43,8 +43,11 @@ public static class SceneManager
         return true;
     }
 
-    internal static void LoadNow(int index)
+    /// <summary>Replaces the current scene at once; only for hosts at start-up and tests, outside a frame.</summary>
+    public static void LoadNow(int index)
     {
+        if (!builders.ContainsKey(index))
+            throw new ArgumentOutOfRangeException(nameof(index), $"no scene has build index {index}");
         var (name, build) = builders[index];
         current?.Dispose();
         var scene = new Scene(index, name);

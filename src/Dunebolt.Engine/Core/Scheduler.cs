@@ -47,11 +47,23 @@ public sealed class Scheduler
         {
             Owner = owner,
             Call = call,
-            Name = call.Method.Name,
+            Name = NameOf(call),
             At = GameTime.time + Math.Max(0, delay),
             Period = period,
             Serial = callSerial++,
         });
+
+    /// <summary>The operation's own name, also for a local function (compiled as "&lt;Outer&gt;g__name|n").</summary>
+    public static string NameOf(Delegate call)
+    {
+        var n = call.Method.Name;
+        int start = n.IndexOf("g__", StringComparison.Ordinal);
+        if (start < 0)
+            return n;
+        start += 3;
+        int end = n.IndexOf('|', start);
+        return end < 0 ? n[start..] : n[start..end];
+    }
 
     public void CancelInvoke(Component owner, string? name)
     {
