@@ -12,15 +12,23 @@ public class VehicleDrivingTests(ITestOutputHelper output)
 
     static VehicleSpec Buggy1 => VehicleSpec.Buggy("Buggy 1", 150, 25, 2000);
 
+    /// <summary>One car on flat ground; a long ground and a start near its end for speed runs.</summary>
+    static (VehicleScene scene, VehicleController car) OnFlat(VehicleSpec spec, bool longRun = false)
+    {
+        VehicleController car = null!;
+        var scene = new VehicleScene(() =>
+        {
+            VehicleScene.FlatGround(longRun ? 2500f : 200f);
+            car = Car(spec, new Vector3(0.3f, 1.2f, longRun ? -2400f : 0.2f));
+        });
+        return (scene, car);
+    }
+
     [Fact]
     public void Suspension_settles_at_a_steady_height_with_each_wheel_carrying_a_quarter()
     {
-        VehicleController car = null!;
-        using var scene = new VehicleScene(() =>
-        {
-            VehicleScene.FlatGround();
-            car = Car(Buggy1, new Vector3(0.3f, 1.2f, 0.2f));
-        });
+        var (scene, car) = OnFlat(Buggy1);
+        using var _ = scene;
         scene.RunSeconds(3f);
         float low = float.MaxValue, high = float.MinValue, maxForce = 0;
         for (int i = 0; i < 60; i++)
@@ -69,12 +77,8 @@ public class VehicleDrivingTests(ITestOutputHelper output)
     [Fact]
     public void Car_without_control_ignores_its_driver()
     {
-        VehicleController car = null!;
-        using var scene = new VehicleScene(() =>
-        {
-            VehicleScene.FlatGround();
-            car = Car(Buggy1, new Vector3(0.3f, 1.2f, 0.2f));
-        });
+        var (scene, car) = OnFlat(Buggy1);
+        using var _ = scene;
         scene.RunSeconds(1f);
         car.controlEnabled = false;
         car.throttleInput = 1f;
@@ -87,12 +91,8 @@ public class VehicleDrivingTests(ITestOutputHelper output)
 
     static (float seconds, float topKmh) Accelerate(VehicleSpec spec, float toKmh, float maxSeconds, ITestOutputHelper? log = null)
     {
-        VehicleController car = null!;
-        using var scene = new VehicleScene(() =>
-        {
-            VehicleScene.FlatGround(2500f);
-            car = Car(spec, new Vector3(0.3f, 1.2f, -2400f));
-        });
+        var (scene, car) = OnFlat(spec, true);
+        using var _ = scene;
         scene.RunSeconds(1f);
         car.throttleInput = 1f;
         float t = 0, reached = -1, top = 0;
@@ -134,12 +134,8 @@ public class VehicleDrivingTests(ITestOutputHelper output)
     [Fact]
     public void Full_lock_at_200_kmh_turns_without_spinning_or_rolling()
     {
-        VehicleController car = null!;
-        using var scene = new VehicleScene(() =>
-        {
-            VehicleScene.FlatGround(2500f);
-            car = Car(VehicleSpec.Buggy("fast", 250, 45, 3000), new Vector3(0.3f, 1.2f, -2400f));
-        });
+        var (scene, car) = OnFlat(VehicleSpec.Buggy("fast", 250, 45, 3000), true);
+        using var _ = scene;
         scene.RunSeconds(1f);
         car.throttleInput = 1f;
         scene.Host.RunUntil(() => car.speed >= 200f, 60 * 60);
@@ -160,12 +156,8 @@ public class VehicleDrivingTests(ITestOutputHelper output)
     [Fact]
     public void Nitrous_burns_while_held_boosts_and_refills_slowly()
     {
-        VehicleController car = null!;
-        using var scene = new VehicleScene(() =>
-        {
-            VehicleScene.FlatGround(2500f);
-            car = Car(Buggy1, new Vector3(0.3f, 1.2f, -2400f));
-        });
+        var (scene, car) = OnFlat(Buggy1, true);
+        using var _ = scene;
         scene.RunSeconds(1f);
         car.throttleInput = 1f;
         car.nitroInput = true;
