@@ -1,20 +1,22 @@
 namespace Dunebolt.Bench;
 
-/// <summary>Picks a benchmark by its first argument; each lives in its own folder.</summary>
+/// <summary>Runs one benchmark by name: dotnet run -c Release --project bench/Dunebolt.Bench -- NAME.</summary>
 static class Program
 {
-    static readonly Dictionary<string, Func<string[], int>> benches = new()
+    static readonly Dictionary<string, (string what, Func<string[], int> run)> benches = new()
     {
-        ["physics"] = Physics.PhysicsBench.Run,
+        ["physics"] = ("one physics step of five bots on a track: median, p99, bytes per step", Physics.PhysicsBench.Run),
     };
 
     static int Main(string[] args)
     {
-        if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
+        if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))
         {
-            Console.Error.WriteLine($"usage: Dunebolt.Bench <{string.Join("|", benches.Keys)}> [options]");
+            Console.Error.WriteLine("Usage: Dunebolt.Bench NAME [options]");
+            foreach (var (name, (what, _)) in benches)
+                Console.Error.WriteLine($"  {name,-12} {what}");
             return 2;
         }
-        return run(args[1..]);
+        return bench.run(args[1..]);
     }
 }

@@ -13,7 +13,18 @@ public static class SceneManager
 
     public static Scene ActiveScene => current ??= new Scene(-1, "Untitled");
 
-    public static Scene[] LiveScenes => [ActiveScene, Persistent];
+    static readonly Scene[] live = new Scene[2];
+
+    /// <summary>The current scene and the kept-alive objects; the same array every call, so frames allocate nothing.</summary>
+    public static Scene[] LiveScenes
+    {
+        get
+        {
+            live[0] = ActiveScene;
+            live[1] = Persistent;
+            return live;
+        }
+    }
 
     internal static Scene SceneForNewObjects => building ?? ActiveScene;
 
@@ -43,8 +54,11 @@ public static class SceneManager
         return true;
     }
 
-    internal static void LoadNow(int index)
+    /// <summary>Replaces the current scene at once; only for hosts at start-up and tests, outside a frame.</summary>
+    public static void LoadNow(int index)
     {
+        if (!builders.ContainsKey(index))
+            throw new ArgumentOutOfRangeException(nameof(index), $"no scene has build index {index}");
         var (name, build) = builders[index];
         current?.Dispose();
         var scene = new Scene(index, name);

@@ -47,11 +47,23 @@ public sealed class Scheduler
         {
             Owner = owner,
             Call = call,
-            Name = call.Method.Name,
+            Name = NameOf(call),
             At = GameTime.time + Math.Max(0, delay),
             Period = period,
             Serial = callSerial++,
         });
+
+    /// <summary>The operation's own name, also for a local function (compiled as "&lt;Outer&gt;g__name|n").</summary>
+    public static string NameOf(Delegate call)
+    {
+        var n = call.Method.Name;
+        int start = n.IndexOf("g__", StringComparison.Ordinal);
+        if (start < 0)
+            return n;
+        start += 3;
+        int end = n.IndexOf('|', start);
+        return end < 0 ? n[start..] : n[start..end];
+    }
 
     public void CancelInvoke(Component owner, string? name)
     {
@@ -86,15 +98,25 @@ public sealed class Scheduler
                 continue;
             Advance(r);
         }
-        routines.RemoveAll(r => r.finished);
+        routines.RemoveAll(static r => r.finished);
     }
+
+    readonly List<DelayedCall> due = new();
+    static readonly Comparison<DelayedCall> byDueTime = (a, b) =>
+        a.At != b.At ? a.At.CompareTo(b.At) : a.Serial.CompareTo(b.Serial);
 
     void RunDueCalls()
     {
         if (calls.Count == 0)
             return;
         // Calls made by calls wait for the next round, so a zero-delay self-rescheduling call cannot spin.
-        var due = calls.Where(d => !d.Cancelled && d.At <= GameTime.time).OrderBy(d => d.At).ThenBy(d => d.Serial).ToList();
+        due.Clear();
+        foreach (var d in calls)
+            if (!d.Cancelled && d.At <= GameTime.time)
+                due.Add(d);
+        if (due.Count == 0)
+            return;
+        due.Sort(byDueTime);
         foreach (var d in due)
         {
             if (d.Cancelled || d.Owner.Destroyed)
@@ -105,7 +127,8 @@ public sealed class Scheduler
                 d.Cancelled = true;
             d.Call();
         }
-        calls.RemoveAll(d => d.Cancelled || d.Owner.Destroyed);
+        due.Clear();
+        calls.RemoveAll(static d => d.Cancelled || d.Owner.Destroyed);
     }
 
     internal void RunEndOfFrame()
@@ -119,7 +142,7 @@ public sealed class Scheduler
             r.atEndOfFrame = false;
             Advance(r);
         }
-        routines.RemoveAll(r => r.finished);
+        routines.RemoveAll(static r => r.finished);
     }
 
     static bool Alive(Coroutine r)

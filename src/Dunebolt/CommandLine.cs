@@ -1,0 +1,119 @@
+using System.Globalization;
+
+namespace Dunebolt;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class GameOptions
+{
+    public bool Help { get; set; }
+    public bool Headless { get; set; }
+    public bool Fullscreen { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string? Profile { get; set; }
+    public int? Seed { get; set; }
+    public int Frames { get; set; }
+    public string? Screenshot { get; set; }
+}
+
+/// <summary>Parses the command line; a bad option is an error with a message, never a guess.</summary>
+public static class CommandLine
+{
+    public const int MinSide = 320;
+    public const int MaxSide = 16384;
+
+    public const string Usage = """
+        Usage: dunebolt [options]
+
+          --help               show this help and exit
+          --windowed           play in a window (the default)
+          --fullscreen         play full screen (F11 toggles while playing)
+          --size WxH           window size in pixels, e.g. 1920x1080 (default 1280x720)
+          --profile DIR        keep the saved game and log in DIR instead of the user's data folder
+          --seed N             seed the game's random numbers, to repeat a run exactly
+          --headless           run without a window or sound, as fast as the CPU allows
+          --frames N           run N frames, then exit
+          --screenshot FILE    with --frames: save the last frame as a PNG image
+        """;
+
+    public sealed class Error(string message) : Exception(message);
+
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        bool sawWindowed = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new Error($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--windowed":
+                    sawWindowed = true;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--size":
+                    (o.Width, o.Height) = ParseSize(Value());
+                    break;
+                case "--profile":
+                    var dir = Value();
+                    if (dir.Length == 0)
+                        throw new Error("--profile needs a folder");
+                    o.Profile = Path.GetFullPath(dir);
+                    break;
+                case "--seed":
+                    o.Seed = ParseInt(a, Value(), int.MinValue);
+                    break;
+                case "--frames":
+                    o.Frames = ParseInt(a, Value(), 1);
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    break;
+                default:
+                    throw new Error(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
+            }
+        }
+        if (sawWindowed && o.Fullscreen)
+            throw new Error("--windowed and --fullscreen exclude each other");
+        if (o.Screenshot != null && o.Frames == 0)
+            throw new Error("--screenshot needs --frames N (the frame to save)");
+        if (o.Screenshot != null && o.Headless)
+            throw new Error("--screenshot needs a window: it cannot be used with --headless");
+        return o;
+    }
+
+    static int ParseInt(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+            throw new Error($"{option} needs a whole number, not '{text}'");
+        if (v < min)
+            throw new Error($"{option} must be at least {min}, not {v}");
+        return v;
+    }
+
+    static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            throw new Error($"--size needs WIDTHxHEIGHT, e.g. 1920x1080, not '{text}'");
+        if (w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+            throw new Error($"--size {text} is out of range: each side must be {MinSide} to {MaxSide} pixels");
+        return (w, h);
+    }
+}

@@ -1,0 +1,35 @@
+namespace Dunebolt.Tests.App;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Defaults_and_a_full_set_of_options()
+    {
+        var d = CommandLine.Parse([]);
+        Assert.Equal((1280, 720, false, false, 0), (d.Width, d.Height, d.Headless, d.Fullscreen, d.Frames));
+
+        var o = CommandLine.Parse(["--size", "1920x1080", "--fullscreen", "--profile", "p", "--seed", "-7", "--frames", "240", "--screenshot", "s.png"]);
+        Assert.Equal((1920, 1080, true, -7, 240, "s.png"), (o.Width, o.Height, o.Fullscreen, o.Seed, o.Frames, o.Screenshot));
+        Assert.True(Path.IsPathRooted(o.Profile));
+        Assert.True(CommandLine.Parse(["--headless", "--frames", "600"]).Headless);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("unexpected argument 'race'", "race")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "big")]
+    [InlineData("--size 10x10 is out of range", "--size", "10x10")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "-1280x720")]
+    [InlineData("--frames needs a whole number, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames must be at least 1", "--frames", "0")]
+    [InlineData("--profile needs a value", "--profile")]
+    [InlineData("--seed needs a value", "--seed", "--headless")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
+    [InlineData("cannot be used with --headless", "--headless", "--frames", "2", "--screenshot", "a.png")]
+    [InlineData("exclude each other", "--windowed", "--fullscreen")]
+    public void Bad_command_lines_are_refused_with_a_message(string message, params string[] args)
+    {
+        var e = Assert.Throws<CommandLine.Error>(() => CommandLine.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+}
