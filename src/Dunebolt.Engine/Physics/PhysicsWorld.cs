@@ -31,7 +31,9 @@ public sealed class PhysicsWorld : ISceneService
         world = new World
         {
             Gravity = new JVector(0, DefaultGravity, 0),
-            AllowDeactivation = false,
+            // Measured: without deactivation the broadphase re-checks every static terrain
+            // triangle each step (1 ms for 20k). Bodies pushed by code wake on every impulse.
+            AllowDeactivation = true,
             SolveMode = SolveMode.Deterministic,
         };
         triggers = new TriggerVolumes(this);
@@ -153,6 +155,11 @@ public sealed class PhysicsWorld : ISceneService
         var b = world.CreateRigidBody();
         b.Tag = c;
         b.Friction = 0.6f;
+        // Static before any shape goes in: the broadphase then files the shapes as inactive
+        // and never re-checks them (thousands of terrain triangles).
+        b.MotionType = MotionType.Static;
+        b.Position = c.transform.position.ToJ();
+        b.Orientation = c.transform.rotation.ToJ();
         var scale = c.WorldScale();
         var shapes = c.CreateShapes(scale);
         var offset = c.center * scale;
@@ -161,9 +168,6 @@ public sealed class PhysicsWorld : ISceneService
             var placed = offset == Vector3.Zero ? s : new TransformedShape(s, offset.ToJ());
             b.AddShape(placed, MassInertiaUpdateMode.Preserve);
         }
-        b.Position = c.transform.position.ToJ();
-        b.Orientation = c.transform.rotation.ToJ();
-        b.MotionType = MotionType.Static;
         c.staticBody = b;
     }
 
@@ -185,7 +189,7 @@ public sealed class PhysicsWorld : ISceneService
     /// </summary>
     public static void WarmUp()
     {
-        using var w = new World { AllowDeactivation = false, SolveMode = SolveMode.Deterministic };
+        using var w = new World { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
         var verts = new JVector[] { new(-20, 0, -20), new(20, 0, -20), new(20, 0, 20), new(-20, 0, 20) };
         var mesh = new TriangleMesh(verts, new int[] { 0, 2, 1, 0, 3, 2 }, true);
         var ground = w.CreateRigidBody();

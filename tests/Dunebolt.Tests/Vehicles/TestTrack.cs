@@ -13,10 +13,10 @@ public static class TestTrack
     public const float TargetLength = 1050f;
     public const int WaypointCount = 36;
     public const float Cell = 5f;
-    public const float Margin = 40f;
+    public const float Margin = 80f;
 
     public static float Height(float x, float z) =>
-        1.1f * MathF.Sin(x / 23f) * MathF.Cos(z / 31f) + 0.7f * MathF.Sin((x + z) / 17f);
+        0.7f * MathF.Sin(x / 33f) * MathF.Cos(z / 41f) + 0.45f * MathF.Sin((x + z) / 24f);
 
     static Vector2 Shape(float theta) =>
         new Vector2(MathF.Cos(theta), MathF.Sin(theta))

@@ -20,6 +20,8 @@ public sealed class AIDriver
     float reverseTimer;
     float noProgressTimer;
     float flippedTimer;
+    float offCourseTimer;
+    float offCourse;
     float progressMark;
 
     public AIDriver(AISkill skill) => this.skill = skill;
@@ -57,11 +59,19 @@ public sealed class AIDriver
         Resync(carPosition);
     }
 
-    /// <summary>Finds the nearest segment again (after a recovery or a teleport).</summary>
+    /// <summary>Finds the nearest segment again and starts the trouble watch afresh (after a recovery or a teleport).</summary>
     public void Resync(Vector3 carPosition)
     {
         if (!hasPath)
             return;
+        FindNearestSegment(carPosition);
+        ResetTimers();
+        UpdateLapPosition(carPosition);
+        progressMark = lapPosition;
+    }
+
+    void FindNearestSegment(Vector3 carPosition)
+    {
         float best = float.MaxValue;
         for (int i = 0; i < path.Length; i++)
         {
@@ -72,14 +82,12 @@ public sealed class AIDriver
                 segment = i;
             }
         }
-        ResetTimers();
-        UpdateLapPosition(carPosition);
-        progressMark = lapPosition;
+        offCourse = best;
     }
 
     void ResetTimers()
     {
-        stuckTimer = reverseTimer = noProgressTimer = flippedTimer = 0;
+        stuckTimer = reverseTimer = noProgressTimer = flippedTimer = offCourseTimer = 0;
         wantsRecovery = false;
     }
 
@@ -98,10 +106,21 @@ public sealed class AIDriver
         float lookAhead = VehicleTuning.LookAheadBase + VehicleTuning.LookAheadPerSpeed * MathF.Max(0f, v);
         var aim = PointAhead(lookAhead);
         var local = Vector3.Transform(aim - pos, Quaternion.Conjugate(rot));
-        float angle = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
+        // Pure pursuit: the wheel angle whose arc passes through the aim point.
+        float alpha = MathF.Atan2(local.X, local.Z);
+        float reach = MathF.Max(1f, new Vector2(local.X, local.Z).Length());
+        float wheelbase = car.spec?.wheelbase ?? 2.65f;
+        float angle = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / reach) * MathUtil.Rad2Deg * VehicleTuning.PursuitGain;
+        if (local.Z < 0)
+            angle = MathF.Sign(local.X) * 90f;
         float desired = Math.Clamp(angle / MathF.Max(1f, car.currentSteerLock), -1f, 1f);
 
         float target = MathF.Min(topMs, PlannedSpeed(MathF.Max(0f, v))) * skill.pace;
+        // Running out of steering or drifting wide of the lane: ease off until the car tucks in again.
+        if ((MathF.Abs(desired) >= 0.98f || FrontSlip(car) > VehicleTuning.UndersteerSlip) && v > 10f)
+            target = MathF.Min(target, v - VehicleTuning.UndersteerLift);
+        if (MathF.Abs(offCourse - MathF.Abs(skill.lineOffset)) > VehicleTuning.WideOfLine)
+            target *= VehicleTuning.WideSlowdown;
         desired += Avoid(car, pos, rot, v, ref target);
         desired = Math.Clamp(desired, -1f, 1f);
         targetSpeed = target;
@@ -135,6 +154,10 @@ public sealed class AIDriver
             flippedTimer += dt;
         else
             flippedTimer = 0;
+        if (offCourse > VehicleTuning.OffCourseDistance)
+            offCourseTimer += dt;
+        else
+            offCourseTimer = 0;
 
         float gained = lapPosition - progressMark;
         if (gained < -lapLength / 2)
@@ -148,7 +171,9 @@ public sealed class AIDriver
         {
             noProgressTimer += dt;
         }
-        wantsRecovery = flippedTimer > VehicleTuning.FlippedSeconds || noProgressTimer > VehicleTuning.RecoverAfterSeconds;
+        wantsRecovery = flippedTimer > VehicleTuning.FlippedSeconds
+            || offCourseTimer > VehicleTuning.OffCourseSeconds
+            || noProgressTimer > VehicleTuning.RecoverAfterSeconds;
 
         if (reverseTimer > 0)
         {
@@ -267,8 +292,9 @@ public sealed class AIDriver
                 break;
             }
         }
-        if (current > VehicleTuning.DefaultPassRadius * 1.5f)
-            Resync(pos);
+        offCourse = current;
+        if (current > VehicleTuning.OffCourseDistance)
+            FindNearestSegment(pos);
     }
 
     void UpdateLapPosition(Vector3 pos)
@@ -287,6 +313,15 @@ public sealed class AIDriver
         t = len2 > 1e-6f ? Vector3.Dot(Flat(p) - a, ab) / len2 : 0f;
         var closest = a + ab * Math.Clamp(t, 0f, 1f);
         return Vector3.Distance(Flat(p), closest);
+    }
+
+    static float FrontSlip(VehicleController car)
+    {
+        float slip = 0;
+        foreach (var w in car.wheels)
+            if (w.isFront && w.isGrounded)
+                slip = MathF.Max(slip, MathF.Abs(w.lateralSlip));
+        return slip;
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -122,35 +122,37 @@ public partial class MobileControls : Component
         return cmd;
     }
 
-    float PointerSteer()
+    float PointerSteer() => steeringScheme switch
     {
-        switch (steeringScheme)
-        {
-            case SteeringScheme.Tilt:
-            {
-                // A pointer held on a pedal keeps the last lean, so pressing throttle does not steer.
-                if (GameInput.pointerHeld && AnyPedalPressed())
-                    return lastTilt;
-                var screen = GameInput.screenSize;
-                float x = screen.X > 0 ? GameInput.pointerPosition.X / screen.X : 0.5f;
-                float lean = (x - 0.5f) * 2f;
-                if (MathF.Abs(lean) < VehicleTuning.TiltDeadzone)
-                    lean = 0;
-                lastTilt = Math.Clamp(lean / VehicleTuning.TiltFullLock, -1f, 1f);
-                return lastTilt;
-            }
-            case SteeringScheme.Wheel:
-            {
-                if (!GameInput.pointerHeld)
-                    return 0;
-                var p = screenToReference(GameInput.pointerPosition) - steeringWheelCenter;
-                if (p.Length() > VehicleTuning.SteeringWheelRadius * 1.5f)
-                    return 0;
-                return Math.Clamp(p.X / VehicleTuning.SteeringWheelRadius, -1f, 1f);
-            }
-            default:
-                return (Pressed(ControlButton.SteerRight) ? 1f : 0f) - (Pressed(ControlButton.SteerLeft) ? 1f : 0f);
-        }
+        SteeringScheme.Tilt => TiltSteer(),
+        SteeringScheme.Wheel => WheelSteer(),
+        _ => (Pressed(ControlButton.SteerRight) ? 1f : 0f) - (Pressed(ControlButton.SteerLeft) ? 1f : 0f),
+    };
+
+    /// <summary>Tilt on the desktop: the pointer's place across the window leans the car.</summary>
+    float TiltSteer()
+    {
+        // A pointer held on a pedal keeps the last lean, so pressing throttle does not steer.
+        if (GameInput.pointerHeld && AnyPedalPressed())
+            return lastTilt;
+        var screen = GameInput.screenSize;
+        float x = screen.X > 0 ? GameInput.pointerPosition.X / screen.X : 0.5f;
+        float lean = (x - 0.5f) * 2f;
+        if (MathF.Abs(lean) < VehicleTuning.TiltDeadzone)
+            lean = 0;
+        lastTilt = Math.Clamp(lean / VehicleTuning.TiltFullLock, -1f, 1f);
+        return lastTilt;
+    }
+
+    /// <summary>The on-screen wheel: the held pointer's offset from the wheel's centre.</summary>
+    float WheelSteer()
+    {
+        if (!GameInput.pointerHeld)
+            return 0;
+        var p = screenToReference(GameInput.pointerPosition) - steeringWheelCenter;
+        if (p.Length() > VehicleTuning.SteeringWheelRadius * 1.5f)
+            return 0;
+        return Math.Clamp(p.X / VehicleTuning.SteeringWheelRadius, -1f, 1f);
     }
 
     bool AnyPedalPressed() =>

@@ -52,9 +52,11 @@ public static class VehicleTuning
     public const float AntiRoll = 9000f;           // N per metre of left/right compression difference
 
     // Tyres.
-    public const float FrontGrip = 1.25f;          // friction coefficients
-    public const float RearGrip = 1.32f;
+    public const float FrontGrip = 1.3f;           // friction coefficients
+    public const float RearGrip = 1.36f;
     public const float SlideGripShare = 0.82f;     // grip left once a tyre slides
+    /// <summary>How far past the grip limit (in multiples of it) a tyre is fully sliding.</summary>
+    public const float SlideOnset = 4f;
     public const float LateralStiffness = 0.6f;    // share of the lateral slip removed per step
     public const float HandbrakeRearGrip = 0.55f;
     /// <summary>Tyre forces act this share of the way from the contact up to the centre of mass (less roll).</summary>
@@ -77,6 +79,11 @@ public static class VehicleTuning
     public const float BrakingGrip = 11f;          // m/s^2 a bot would brake at with a margin of 1
     public const float PlanDistanceExtra = 35f;    // metres looked ahead beyond the braking distance
     public const float MinCornerRadius = 6f;
+    public const float PursuitGain = 1.15f;
+    public const float UndersteerLift = 1.5f;
+    public const float UndersteerSlip = 1.6f;      // m/s of front-tyre sideways slide that calls for a lift      // m/s under the current speed while the steering is at full lock
+    public const float WideOfLine = 4f;            // metres off the bot's lane that call for caution
+    public const float WideSlowdown = 0.9f;
     public const float AvoidAhead = 22f;           // metres
     public const float AvoidWidth = 3.2f;          // metres either side
     public const float AvoidSteer = 0.45f;
@@ -87,6 +94,8 @@ public static class VehicleTuning
     public const float RecoverAfterSeconds = 7f;   // without progress
     public const float FlippedUp = 0.3f;           // car's up.Y below this counts as on its side or roof
     public const float FlippedSeconds = 2.5f;
+    public const float OffCourseDistance = 45f;    // metres from the racing line
+    public const float OffCourseSeconds = 2.5f;
     public const float RecoverProbeHeight = 25f;
     public const float RecoverRideHeight = 0.9f;
     public const float NitroMinSpeed = 15f;        // m/s

@@ -116,7 +116,7 @@ public partial class VehicleWheel : Component
         float demand = MathF.Sqrt(lateral * lateral + longitudinal * longitudinal);
         if (demand > limit && demand > 1e-3f)
         {
-            float over = Math.Clamp(demand / limit - 1f, 0f, 1f);
+            float over = Math.Clamp((demand / limit - 1f) / VehicleTuning.SlideOnset, 0f, 1f);
             float cap = limit * (1f - (1f - VehicleTuning.SlideGripShare) * over);
             lateral *= cap / demand;
             longitudinal *= cap / demand;
