@@ -87,12 +87,24 @@ public sealed class UiRenderer : IFrameRenderer
         if (dest.Width < 0.5f || dest.Height < 0.5f)
             return;
         float alphaScale = img.rectTransform.groupAlpha * (img.dimmed ? UiStyle.DisabledAlpha : 1f);
-        var rim = img.rimColor.WithAlpha(Math.Clamp(img.rimColor.a / 255f * alphaScale, 0, 1));
-        var bottom = img.bottomColor is { } b ? b.WithAlpha(b.a / 255f * alphaScale) : (Color?)null;
+        bool disabled = img.tint == TintState.Disabled;
+        var rimBase = disabled ? Color.Lerp(UiStyle.Disabled, Color.White, 0.25f) : img.rimColor;
+        var rim = Fade(rimBase, alphaScale);
+        // A gradient follows the state tint, so a disabled or pressed button shades as a whole.
+        Color? bottom = img.bottomColor is { } b ? Fade(Graphic.Tinted(b, img.tint), alphaScale) : null;
         float uiScale = img.rectTransform.mapping.scale * s;
+        if (img.dropOffset > 0 && !disabled)
+        {
+            var drop = Fade(img.dropColor, alphaScale);
+            float dy = img.dropOffset * uiScale * (img.tint == TintState.Pressed ? 0.4f : 1f);
+            shapes.Draw(dest with { Y = dest.Y + dy }, img.rotation, drop, null, img.cornerRadius * uiScale, 0, drop, null,
+                img.fillMethod, img.fillAmount, img.fillReversed);
+        }
         shapes.Draw(dest, img.rotation, color, img.sprite == null ? null : TextureOf(img.sprite),
             img.cornerRadius * uiScale, img.rimWidth * uiScale, rim, bottom, img.fillMethod, img.fillAmount, img.fillReversed);
     }
+
+    static Color Fade(Color c, float k) => c.WithAlpha(c.a / 255f * k);
 
     Texture2D TextureOf(Sprite sprite)
     {

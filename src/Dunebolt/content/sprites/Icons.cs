@@ -36,7 +36,7 @@ public static class Icons
         p.Fill(Circle(C, 60), GoldDark);
         p.Fill(Circle(C - new Vector2(0, 3), 55), (q, _) => Color.Lerp(GoldLight, Gold, q.Y / S * 1.3f));
         p.Stroke(Circle(C - new Vector2(0, 3), 40), 5, GoldDark.WithAlpha(0.8f));
-        p.Fill(Union(Box(C - new Vector2(0, 3), new Vector2(6, 24), 3), Box(C - new Vector2(0, 3), new Vector2(14, 5), 2)), GoldDark);
+        p.Fill(Star(C - new Vector2(0, 3), 28, 12), GoldDark);
     });
 
     static readonly Lazy<Sprite> locked = Icon("lock", p =>
