@@ -1,12 +1,155 @@
+using System.Numerics;
+using Dunebolt.Content.Sprites;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.UI;
+using Dunebolt.Frontend;
+using static Dunebolt.Engine.UI.UiFactory;
 
 namespace Dunebolt.Scenes;
 
-/// <summary>Scene 0: the loading screen.</summary>
+/// <summary>Scene 0: the loading screen, a sunset over the dunes with the logo and the filling bar.</summary>
 public static class LoadingScene
 {
+    // Layout at the 1920x1080 reference.
+    const float LogoSize = 210;
+    const float SubtitleSize = 40;
+    const float PanelWidth = 1160;
+    const float PanelHeight = 236;
+    const float PanelBottomMargin = 64;
+    const float BarWidth = 1076;
+    const float BarHeight = 62;
+    const float BarTop = 104;
+    const float RiderWidth = 100;
+
+    static readonly Lazy<Sprite> farDunes = new(() => Backdrops.Dunes("dunes far", 11, 100, 50,
+        Color.Hex("#F4A47C"), Color.Hex("#C9627A"), Color.Hex("#9C4A6A")));
+    static readonly Lazy<Sprite> midDunes = new(() => Backdrops.Dunes("dunes mid", 23, 120, 70,
+        Color.Hex("#FFB772"), Color.Hex("#B9533F"), Color.Hex("#8A3838")));
+    static readonly Lazy<Sprite> nearDunes = new(() => Backdrops.Dunes("dunes near", 37, 100, 60,
+        Color.Hex("#E28A4E"), Color.Hex("#6A2C2E"), Color.Hex("#351822")));
+    static readonly Lazy<Sprite> sunGlow = new(() => Backdrops.Glow("sun glow", Color.Hex("#FFD98A")));
+
     public static void Build()
     {
-        _ = new GameObject("Loading");
+        var canvas = Canvas("Loading Canvas");
+        var root = canvas.transform;
+        var sun = Backdrop(root);
+        Logo(root);
+
+        var panel = Panel(root, "Progress Panel");
+        panel.cornerRadius = 26;
+        panel.rectTransform.Place(BottomCenter, new Vector2(0.5f, 1), new Vector2(0, -PanelBottomMargin), new Vector2(PanelWidth, PanelHeight));
+        var p = panel.transform;
+
+        var loading = Label(p, "Loading Label", "Loading", UiStyle.HeadingSize * 0.8f, bold: true, align: HAlign.Left);
+        loading.rectTransform.Place(TopLeft, new Vector2(0, 0), new Vector2(44, 26), new Vector2(500, 64));
+        var percent = Label(p, "Percent", "0%", UiStyle.HeadingSize * 0.8f, bold: true, align: HAlign.Right);
+        percent.color = UiStyle.Gold;
+        percent.tabularDigits = true;
+        percent.rectTransform.Place(TopRight, new Vector2(1, 0), new Vector2(-44, 26), new Vector2(300, 64));
+
+        var track = Image(p, "Bar Track", null, Color.Hex("#0C1424"));
+        track.cornerRadius = BarHeight / 2;
+        track.rimWidth = 3;
+        track.rimColor = UiStyle.PanelRim;
+        track.rectTransform.Place(TopCenter, new Vector2(0.5f, 0), new Vector2(0, BarTop), new Vector2(BarWidth, BarHeight));
+        var filler = Image(track.transform, "Bar Fill", null, Color.Hex("#FFB85E"));
+        filler.bottomColor = Color.Hex("#FF6A24");
+        filler.cornerRadius = BarHeight / 2 - 7;
+        filler.fillMethod = FillMethod.Horizontal;
+        filler.fillAmount = 0;
+        filler.rectTransform.Stretch(7);
+
+        var sb = Slider(track.transform, BarWidth);
+
+        var tip = Label(p, "Tip", "", UiStyle.SmallSize, align: HAlign.Center);
+        tip.color = UiStyle.TextColor.WithAlpha(0.9f);
+        tip.shrinkToFit = true;
+        tip.rectTransform.Place(BottomCenter, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(PanelWidth - 80, 44));
+
+        var raceLine = Label(root, "Race Line", "Get ready to race!", UiStyle.HeadingSize, bold: true);
+        raceLine.color = UiStyle.Gold;
+        raceLine.outlineWidth = 4;
+        raceLine.rectTransform.Place(BottomCenter, new Vector2(0.5f, 1), new Vector2(0, -(PanelBottomMargin + PanelHeight + 24)), new Vector2(1000, 80));
+
+        var logic = new GameObject("Loading");
+        var gl = logic.AddComponent<game_loading>();
+        gl.filler = filler;
+        gl.sb = sb;
+        gl.Am1 = raceLine.gameObject;
+        var display = logic.AddComponent<LoadingDisplay>();
+        display.filler = filler;
+        display.percent = percent;
+        display.tip = tip;
+        display.sunGlow = sun;
+    }
+
+    /// <summary>Sky, sun and three ridges of dunes; returns the glow so it can breathe.</summary>
+    static RectTransform Backdrop(Transform root)
+    {
+        var sky = Image(root, "Sky", null, Color.Hex("#261C58"));
+        sky.bottomColor = Color.Hex("#E0647E");
+        sky.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0.56f));
+        sky.rectTransform.sizeDelta = Vector2.Zero;
+        var low = Image(root, "Sky Low", null, Color.Hex("#E0647E"));
+        low.bottomColor = Color.Hex("#FFC66E");
+        low.rectTransform.SetAnchors(new Vector2(0, 0.56f), new Vector2(1, 0.86f));
+        low.rectTransform.sizeDelta = Vector2.Zero;
+
+        var glow = Image(root, "Sun Glow", sunGlow.Value, Color.White.WithAlpha(0.85f));
+        glow.rectTransform.Place(new Vector2(0.66f, 0.6f), Vector2.Zero, new Vector2(1000, 1000));
+        var sun = Image(root, "Sun", null, Color.Hex("#FFF1B8"));
+        sun.bottomColor = Color.Hex("#FFC25C");
+        sun.cornerRadius = 140;
+        sun.rectTransform.Place(new Vector2(0.66f, 0.6f), Vector2.Zero, new Vector2(280, 280));
+
+        Band(root, "Dunes Far", farDunes.Value, 0.47f);
+        Band(root, "Dunes Mid", midDunes.Value, 0.6f);
+        Band(root, "Dunes Near", nearDunes.Value, 0.73f);
+        var shade = Image(root, "Foreground Shade", null, Color.Hex("#1A0E1C").WithAlpha(0));
+        shade.bottomColor = Color.Hex("#1A0E1C").WithAlpha(0.65f);
+        shade.rectTransform.SetAnchors(new Vector2(0, 0.62f), Vector2.One);
+        shade.rectTransform.sizeDelta = Vector2.Zero;
+        return glow.rectTransform;
+    }
+
+    static void Band(Transform root, string name, Sprite sprite, float top)
+    {
+        var img = Image(root, name, sprite);
+        img.preserveAspect = false;
+        img.rectTransform.SetAnchors(new Vector2(0, top), Vector2.One);
+        img.rectTransform.sizeDelta = new Vector2(0, 2);
+    }
+
+    static void Logo(Transform root)
+    {
+        var logo = Label(root, "Logo", "DUNEBOLT", LogoSize, bold: true);
+        logo.color = Color.Hex("#FFF4DA");
+        logo.outlineWidth = 8;
+        logo.outlineColor = Color.Hex("#1B2A41");
+        logo.shadowColor = new Color(20, 10, 30, 170);
+        logo.rectTransform.Place(new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(1600, 240));
+        var sub = Label(root, "Subtitle", "OFF-ROAD BUGGY RACING", SubtitleSize, bold: true);
+        sub.color = UiStyle.Gold;
+        sub.outlineWidth = 3;
+        sub.outlineColor = Color.Hex("#1B2A41");
+        sub.rectTransform.Place(new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(1200, 60));
+        sub.rectTransform.anchoredPosition = new Vector2(0, 150);
+    }
+
+    /// <summary>The mirror of the bar: a display-only slider whose handle, a little buggy, rides along the top.</summary>
+    static Slider Slider(Transform track, float width)
+    {
+        var rt = Node(track, "Progress Slider");
+        var s = rt.gameObject.AddComponent<Slider>();
+        s.interactable = false;
+        s.showDisabled = false;
+        var rider = Image(rt.transform, "Rider", Icons.Buggy, UiStyle.TextColor);
+        rider.rectTransform.sizeDelta = new Vector2(RiderWidth, -8);
+        rt.sizeDelta = new Vector2(-RiderWidth, 0);  // the rider stays inside the bar at both ends
+        s.handleRect = rider.rectTransform;
+        s.PlaceParts();
+        return s;
     }
 }
