@@ -5,6 +5,8 @@ static class Program
 {
     static readonly Dictionary<string, (string what, Func<string[], int> run)> benches = new()
     {
+        ["tracks"] = ("time generating the five tracks", Tracks.TrackBench.Run),
+        ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
     };
 
     static int Main(string[] args)
