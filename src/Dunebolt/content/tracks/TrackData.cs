@@ -44,6 +44,8 @@ public sealed class TrackData
 
     /// <summary>Ground height at (x, z), the same surface the collision mesh has.</summary>
     public required Func<float, float, float> heightAt { get; init; }
+    /// <summary>The grids behind <see cref="heightAt"/>: fine round the lap, coarse out to the horizon.</summary>
+    public required Heightfield heightfield { get; init; }
 
     /// <summary>Drawn ground: terrain chunks and the track surface (each under 65535 vertices).</summary>
     public required Mesh[] groundMeshes { get; init; }

@@ -39,10 +39,9 @@ public static class TrackDesigns
             level = 1, name = "Golden Dunes", theme = TrackTheme.Dunes, seed = 1101,
             control = new Vector2[]
             {
-                new(0, 0), new(0, 80), new(10, 170), new(70, 235), new(170, 250), new(250, 200),
-                new(270, 110), new(230, 30), new(250, -60), new(220, -150), new(130, -190), new(40, -170), new(0, -90),
+                new(0, 0), new(0, 100), new(-20, 190), new(20, 260), new(110, 280), new(200, 250), new(230, 170), new(190, 100), new(210, 20), new(270, -40), new(260, -130), new(180, -180), new(80, -170), new(20, -100),
             },
-            lapLength = 1270f, halfWidth = 7f, rollingHeight = 4f,
+            lapLength = 1295f, halfWidth = 7f, rollingHeight = 4f,
             bankPerCurvature = 420f, maxBankDegrees = 9f,
             jumps = new[] { new JumpDesign(JumpKind.Crest, 0.3f, 0.75f, 3.2f, 28f, 45f) },
             coinGroups = 6, bubbles = 3,
@@ -52,11 +51,9 @@ public static class TrackDesigns
             level = 2, name = "Red Canyon", theme = TrackTheme.Canyon, seed = 2202,
             control = new Vector2[]
             {
-                new(0, 0), new(0, 150), new(-8, 300), new(-30, 360), new(-75, 372), new(-115, 345),
-                new(-120, 290), new(-100, 150), new(-118, 20), new(-120, -120), new(-100, -185), new(-55, -200),
-                new(-10, -180), new(0, -100),
+                new(0, 0), new(0, 160), new(0, 300), new(-10, 345), new(-35, 360), new(-60, 350), new(-72, 310), new(-68, 200), new(-48, 120), new(-72, 30), new(-75, -120), new(-70, -170), new(-45, -190), new(-15, -180), new(0, -120),
             },
-            lapLength = 1280f, halfWidth = 6f, rollingHeight = 2.5f,
+            lapLength = 1295f, halfWidth = 6f, rollingHeight = 2.5f,
             bankPerCurvature = 360f, maxBankDegrees = 10f,
             jumps = new[] { new JumpDesign(JumpKind.Crest, 0.55f, 0.8f, 1.6f, 24f, 34f) },
             walled = true, coinGroups = 6, bubbles = 3,
@@ -66,10 +63,9 @@ public static class TrackDesigns
             level = 3, name = "Palm Oasis", theme = TrackTheme.Oasis, seed = 3303,
             control = new Vector2[]
             {
-                new(0, 0), new(0, 90), new(30, 170), new(110, 200), new(180, 160), new(190, 90),
-                new(150, 40), new(180, -30), new(240, -70), new(230, -160), new(150, -200), new(60, -180), new(0, -90),
+                new(0, 0), new(0, 100), new(30, 180), new(100, 200), new(150, 150), new(160, 80), new(200, 30), new(280, 40), new(320, 0), new(300, -80), new(220, -110), new(120, -120), new(40, -100), new(0, -60),
             },
-            lapLength = 1275f, halfWidth = 6.5f, rollingHeight = 2.5f,
+            lapLength = 1295f, halfWidth = 6.5f, rollingHeight = 2.5f,
             bankPerCurvature = 400f, maxBankDegrees = 9f,
             jumps = new[] { new JumpDesign(JumpKind.Crest, 0.35f, 0.7f, 2.2f, 26f, 40f) },
             coinGroups = 6, bubbles = 3, checkpoints = 7,
@@ -79,10 +75,9 @@ public static class TrackDesigns
             level = 4, name = "Salt Flats", theme = TrackTheme.SaltFlats, seed = 4404,
             control = new Vector2[]
             {
-                new(0, 0), new(0, 120), new(20, 200), new(100, 240), new(200, 220), new(250, 150),
-                new(230, 60), new(260, -40), new(230, -150), new(140, -200), new(50, -190), new(0, -110),
+                new(0, 0), new(0, 140), new(10, 200), new(60, 220), new(110, 190), new(250, 40), new(260, -10), new(230, -50), new(60, -90), new(15, -80), new(0, -50),
             },
-            lapLength = 1285f, halfWidth = 10f, rollingHeight = 0.8f,
+            lapLength = 1295f, halfWidth = 10f, rollingHeight = 0.8f,
             bankPerCurvature = 250f, maxBankDegrees = 6f,
             jumps = new[] { new JumpDesign(JumpKind.Crest, 0.35f, 0.75f, 1.8f, 26f, 38f) },
             coinGroups = 6, bubbles = 3,
@@ -96,7 +91,7 @@ public static class TrackDesigns
                 new(250, 150), new(270, 90), new(230, 30), new(250, -40), new(210, -110), new(140, -100),
                 new(100, -160), new(40, -160), new(0, -90),
             },
-            lapLength = 1290f, halfWidth = 6.5f, rollingHeight = 5f,
+            lapLength = 1295f, halfWidth = 6.5f, rollingHeight = 5f,
             bankPerCurvature = 450f, maxBankDegrees = 11f,
             jumps = new[] { new JumpDesign(JumpKind.Ramp, 0.3f, 0.8f, 1.7f, 16f, 42f) },
             coinGroups = 7, bubbles = 3,

@@ -64,6 +64,7 @@ public static class TrackGenerator
             path = path,
             jumps = jumps,
             heightAt = heightAt,
+            heightfield = field,
             groundMeshes = ground.ToArray(),
             collisionVertices = cv,
             collisionIndices = ci,

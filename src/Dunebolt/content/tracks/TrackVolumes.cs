@@ -13,7 +13,7 @@ public static class TrackVolumes
     const float FinishDepth = 3f, TriggerHeight = 6f, TriggerOverhang = 3f;
     /// <summary>Where the first waypoint lies past the line.</summary>
     public const float FirstWaypoint = 10f;
-    const float MinWaypointChord = 41f, MaxWaypointChord = 48f, WaypointChordStep = 0.25f;
+    const float MinWaypointChord = 40.5f, MaxWaypointChord = 46f, WaypointChordStep = 0.25f, WaypointWalk = 0.25f;
     /// <summary>Gantry posts stand this far outside the road edge.</summary>
     const float GantryClearance = 2.5f;
     const float ArchClearance = 1.5f;
@@ -46,41 +46,48 @@ public static class TrackVolumes
     public static BoxVolume Finish(TrackPath path, Func<float, float, float> heightAt, float halfWidth) =>
         Across(path, heightAt, 0f, halfWidth, FinishDepth);
 
-    /// <summary>Waypoints on the centre line, each chord over the pass radius, the closing one included.</summary>
+    /// <summary>
+    /// Waypoints on the centre line, each straight-line chord (the closing one included) over
+    /// the pass radius: as many as fit, as evenly as the lap allows.
+    /// </summary>
     public static Vector3[] Waypoints(TrackPath path, Func<float, float, float> heightAt)
     {
-        List<int>? best = null;
+        List<float>? best = null;
         float bestError = float.MaxValue;
-        int first = (int)(FirstWaypoint / path.spacing);
-        for (float chord = MinWaypointChord + 1f; chord <= MaxWaypointChord; chord += WaypointChordStep)
+        for (float chord = MinWaypointChord + WaypointChordStep; chord <= MaxWaypointChord; chord += WaypointChordStep)
         {
-            var idx = new List<int> { first };
-            for (int i = first + 1; i < first + path.count; i++)
+            var marks = new List<float> { FirstWaypoint };
+            var last = path.Frame(FirstWaypoint).center;
+            for (float s = FirstWaypoint + WaypointWalk; s < FirstWaypoint + path.length; s += WaypointWalk)
             {
-                if (Vector2.Distance(path.PointXZ(i), path.PointXZ(idx[^1])) >= chord)
-                    idx.Add(i % path.count);
+                var p = path.Frame(s).center;
+                if (Flat(p - last) >= chord)
+                {
+                    marks.Add(s);
+                    last = p;
+                }
             }
-            float closing = Vector2.Distance(path.PointXZ(idx[^1]), path.PointXZ(first));
-            if (closing < MinWaypointChord)
-            {
-                idx.RemoveAt(idx.Count - 1);
-                closing = Vector2.Distance(path.PointXZ(idx[^1]), path.PointXZ(first));
-            }
+            var first = path.Frame(FirstWaypoint).center;
+            if (Flat(last - first) < MinWaypointChord)
+                marks.RemoveAt(marks.Count - 1);
+            float closing = Flat(path.Frame(marks[^1]).center - first);
             float error = MathF.Abs(closing - chord);
-            if (error < bestError)
+            if (best == null || marks.Count > best.Count || (marks.Count == best.Count && error < bestError))
             {
                 bestError = error;
-                best = idx;
+                best = marks;
             }
         }
         var result = new Vector3[best!.Count];
         for (int k = 0; k < result.Length; k++)
         {
-            var p = path.PointXZ(best[k]);
-            result[k] = new Vector3(p.X, heightAt(p.X, p.Y), p.Y);
+            var p = path.Frame(best[k]).center;
+            result[k] = new Vector3(p.X, heightAt(p.X, p.Z), p.Z);
         }
         return result;
     }
+
+    static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     /// <summary>The gantry straddling the line; its posts go into <paramref name="barriers"/>.</summary>
     public static (Pose pose, Vector3 scale) Gantry(TrackPath path, Func<float, float, float> heightAt, float halfWidth, List<BoxVolume> barriers)
