@@ -17,9 +17,9 @@ public static class ParticlePresets
         drag = 1.2f,
         startSize = 0.55f,
         endSize = 2.6f,
-        startColor = Color.Hex("#D9B77Ecc"),
-        midColor = Color.Hex("#E2C594"),
-        endColor = Color.Hex("#E8D2A800"),
+        startColor = Color.Hex("#C99A5Eaa"),
+        midColor = Color.Hex("#D8B07A70"),
+        endColor = Color.Hex("#E2C29000"),
         rate = 28f,
         maxParticles = 96,
     };
