@@ -7,11 +7,13 @@ namespace Dunebolt.Engine.Rendering;
 internal static class BillboardPass
 {
     const int Quads = 0x0007;
+    const int ShadowGrid = 3;
 
     public static void DrawShadows(List<BlobShadow> shadows, RenderSettings settings, Texture2D tex, Vector3 camPos, float limit)
     {
         if (shadows.Count == 0)
             return;
+        Span<Vector3> grid = stackalloc Vector3[(ShadowGrid + 1) * (ShadowGrid + 1)];
         Begin(tex, additive: false);
         foreach (var s in shadows)
         {
@@ -24,7 +26,25 @@ internal static class BillboardPass
                 continue;
             var r = Vector3.Cross(n, f) * (s.width * 0.5f);
             var l = f * (s.length * 0.5f);
-            Quad(c - r - l, c + r - l, c + r + l, c - r + l, new Color(10, 6, 2, (byte)(alpha * 255f)));
+            var col = new Color(24, 14, 6, (byte)(alpha * 255f));
+            // A small grid laid on the ground rather than one flat quad, so slopes do not cut it.
+            for (int j = 0; j <= ShadowGrid; j++)
+                for (int i = 0; i <= ShadowGrid; i++)
+                    grid[j * (ShadowGrid + 1) + i] = BlobShadow.OnGround(c + r * (i * 2f / ShadowGrid - 1f) + l * (j * 2f / ShadowGrid - 1f), settings);
+            for (int j = 0; j < ShadowGrid; j++)
+            {
+                for (int i = 0; i < ShadowGrid; i++)
+                {
+                    int a = j * (ShadowGrid + 1) + i;
+                    float u0 = (float)i / ShadowGrid, u1 = (float)(i + 1) / ShadowGrid;
+                    float v0 = (float)j / ShadowGrid, v1 = (float)(j + 1) / ShadowGrid;
+                    Rlgl.Color4ub(col.r, col.g, col.b, col.a);
+                    Vertex(grid[a], u0, v0);
+                    Vertex(grid[a + ShadowGrid + 1], u0, v1);
+                    Vertex(grid[a + ShadowGrid + 2], u1, v1);
+                    Vertex(grid[a + 1], u1, v0);
+                }
+            }
         }
         End();
     }
@@ -93,6 +113,12 @@ internal static class BillboardPass
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         RenderStats.drawCalls++;
+    }
+
+    static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color col)

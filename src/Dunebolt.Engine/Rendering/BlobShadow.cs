@@ -7,18 +7,22 @@ namespace Dunebolt.Engine.Rendering;
 public sealed class BlobShadow : Component
 {
     /// <summary>Lift above the ground so the oval never fights with it in the depth buffer.</summary>
-    const float Lift = 0.06f;
+    const float Lift = 0.12f;
     const float NormalProbe = 0.8f;
 
     public float width { get; set; } = 2.6f;
     public float length { get; set; } = 4.4f;
-    public float opacity { get; set; } = 0.55f;
+    public float opacity { get; set; } = 0.7f;
 
     /// <summary>Used when the scene has no ground height: the oval lies this far under the object.</summary>
     public float fallbackDrop { get; set; } = 0.5f;
 
     /// <summary>Above this height over the ground the shadow has faded out (a car high in a jump).</summary>
     public float fadeHeight { get; set; } = 6f;
+
+    /// <summary>A point of the oval laid onto the ground, so it follows slopes and crests.</summary>
+    public static Vector3 OnGround(Vector3 p, RenderSettings settings) =>
+        settings.groundHeight is { } h ? new Vector3(p.X, h(p.X, p.Z) + Lift, p.Z) : p;
 
     /// <summary>Where and how the oval lies: centre, ground normal, the object's heading flattened onto the ground, and its opacity.</summary>
     public (Vector3 center, Vector3 normal, Vector3 forward, float alpha) Placement(RenderSettings settings)

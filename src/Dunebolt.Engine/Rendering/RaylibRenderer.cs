@@ -47,7 +47,7 @@ public sealed class RaylibRenderer : IFrameRenderer
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, RlColor.White, new RlColor(255, 255, 255, 0));
         softDisc = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        img = Raylib.GenImageGradientRadial(64, 64, 0.35f, RlColor.White, new RlColor(255, 255, 255, 0));
+        img = Raylib.GenImageGradientRadial(64, 64, 0.55f, RlColor.White, new RlColor(255, 255, 255, 0));
         shadowDisc = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(softDisc, TextureFilter.Bilinear);
@@ -88,8 +88,14 @@ public sealed class RaylibRenderer : IFrameRenderer
             Raylib.BeginMode3D(new Camera3D(camPos, camPos + cam.transform.forward, cam.transform.up, cam.fieldOfView, CameraProjection.Perspective));
             SetFrameUniforms(settings, camPos);
             float limit = MathF.Min(cam.farClipPlane, settings.fogEnd + FogCullMargin);
-            DrawMeshes(view, camPos, limit, scene);
+            Material? current = null;
+            DrawStatics(view, camPos, limit, scene, ref current);
+            // Shadows go on the ground before the cars, so a car always covers its own.
             BillboardPass.DrawShadows(shadows, settings, shadowDisc, camPos, limit);
+            current = null;
+            foreach (var r in dynamicRenderers)
+                DrawRenderer(r, view, camPos, limit, scene, ref current);
+            Rlgl.EnableBackfaceCulling();
             RenderStats.particles = BillboardPass.DrawParticles(emitters, settings, softDisc, cam, limit);
             Raylib.EndMode3D();
         }
@@ -149,9 +155,8 @@ public sealed class RaylibRenderer : IFrameRenderer
         lastStaticVersion = MeshRenderer.staticVersion;
     }
 
-    void DrawMeshes(Frustum view, Vector3 camPos, float limit, Scene scene)
+    void DrawStatics(Frustum view, Vector3 camPos, float limit, Scene scene, ref Material? current)
     {
-        Material? current = null;
         foreach (var b in batches)
         {
             var bounds = b.mesh.bounds;
@@ -160,8 +165,6 @@ public sealed class RaylibRenderer : IFrameRenderer
             Draw(b.mesh, b.material, Matrix4x4.Identity, scene, ref current);
         }
         foreach (var r in bigStatics)
-            DrawRenderer(r, view, camPos, limit, scene, ref current);
-        foreach (var r in dynamicRenderers)
             DrawRenderer(r, view, camPos, limit, scene, ref current);
         Rlgl.EnableBackfaceCulling();
     }

@@ -110,7 +110,14 @@ public static class RenderShowcase
             camPoint = new Vector3(LoopRadius - 7f, 0, 12f);
             target = new Vector3(LoopRadius, Height(LoopRadius, 2f) + 0.3f, 2f);
         }
-        camPoint.Y = Height(camPoint.X, camPoint.Z) + (view == 1 ? 2.2f : 3.6f);
+        if (view == 2)
+        {
+            camPoint = new Vector3(LoopRadius - 2.9f, 0, 7.4f);
+            target = camPoint + new Vector3(0, -20f, 1f);
+        }
+        camPoint.Y = Height(camPoint.X, camPoint.Z) + (view == 1 ? 2.2f : view == 2 ? 12f : 3.6f);
+        if (view == 2)
+            target.Y = camPoint.Y - 20f;
         cam.transform.localPosition = camPoint;
         cam.transform.localRotation = LookRotation(target - camPoint);
         cam.AddComponent<Camera>().fieldOfView = 57f;

@@ -79,8 +79,9 @@ public static class BuggyModels
         if (root.GetComponent<BlobShadow>() == null)
         {
             var shadow = root.AddComponent<BlobShadow>();
-            shadow.width = shape.track * 2f + shape.wheelWidth + 0.3f;
-            shadow.length = shape.length + 0.6f;
+            // Larger than the footprint: the soft rim must show around the car to read as a shadow.
+            shadow.width = (shape.track * 2f + shape.wheelWidth) * 1.35f;
+            shadow.length = shape.length * 1.3f;
             shadow.fallbackDrop = -shape.wheelY + shape.wheelRadius;
         }
         AddEmitter(root, DustLeftName, positions[2] + new Vector3(0, -shape.wheelRadius * 0.6f, -shape.wheelRadius), ParticlePresets.Dust);

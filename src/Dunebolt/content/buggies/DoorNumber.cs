@@ -20,9 +20,7 @@ public static class DoorNumber
     {
         outward = Vector3.Normalize(outward);
         textRight = Vector3.Normalize(textRight);
-        var up = Vector3.Normalize(Vector3.Cross(textRight, outward));
-        if (Vector3.Dot(up, Vector3.UnitY) < 0)
-            up = -up;
+        var up = Vector3.Normalize(Vector3.Cross(outward, textRight));
         b.Disc(center, outward, radius, PlateThickness, 12, plate);
         var digits = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         float h = radius * (digits.Length == 1 ? 1.2f : 1.0f);
