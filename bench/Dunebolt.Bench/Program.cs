@@ -1,1 +1,21 @@
-class P { static void Main() {} }
+namespace Dunebolt.Bench;
+
+/// <summary>Runs one benchmark by name: dotnet run -c Release --project bench/Dunebolt.Bench -- NAME.</summary>
+static class Program
+{
+    static readonly Dictionary<string, (string what, Func<string[], int> run)> benches = new()
+    {
+    };
+
+    static int Main(string[] args)
+    {
+        if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))
+        {
+            Console.Error.WriteLine("Usage: Dunebolt.Bench NAME [options]");
+            foreach (var (name, (what, _)) in benches)
+                Console.Error.WriteLine($"  {name,-12} {what}");
+            return 2;
+        }
+        return bench.run(args[1..]);
+    }
+}

@@ -100,9 +100,10 @@ public sealed class Transform
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
         var q = MathUtil.FromEuler(eulerDegrees);
-        localRotation = worldSpace
-            ? Quaternion.Normalize(Quaternion.Inverse(rotation) * q * rotation * localRotation)
-            : Quaternion.Normalize(localRotation * q);
+        if (worldSpace)
+            rotation = Quaternion.Normalize(q * rotation);
+        else
+            localRotation = Quaternion.Normalize(localRotation * q);
     }
 
     /// <summary>The direct or deeper child with this name, or null.</summary>
