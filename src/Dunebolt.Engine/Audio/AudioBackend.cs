@@ -14,7 +14,8 @@ public abstract class AudioBackend : IAudioBackend
 
     public abstract bool isAudible { get; }
     public int voiceCount => voices.Count;
-    protected IReadOnlyList<AudioVoice> Voices => voices;
+    /// <summary>The voices sounding now (for inspection; change them through the backend).</summary>
+    public IReadOnlyList<AudioVoice> Voices => voices;
 
     public AudioVoice Play(AudioClip clip, bool loop, float volume, float pitch)
     {
