@@ -269,27 +269,12 @@ public sealed unsafe class RaylibAudio : AudioBackend
             BeginOutput(o);
             return;
         }
-        switch (o)
-        {
-            case SoundOutput s when run:
-                Raylib.ResumeSound(s.slot.sound);
-                break;
-            case SoundOutput s:
-                Raylib.PauseSound(s.slot.sound);
-                break;
-            case MusicOutput m when run:
-                Raylib.ResumeMusicStream(m.music);
-                break;
-            case MusicOutput m:
-                Raylib.PauseMusicStream(m.music);
-                break;
-            case StreamOutput st when run:
-                Raylib.ResumeAudioStream(st.stream);
-                break;
-            case StreamOutput st:
-                Raylib.PauseAudioStream(st.stream);
-                break;
-        }
+        if (StreamOf(o) is not { } stream)
+            return;
+        if (run)
+            Raylib.ResumeAudioStream(stream);
+        else
+            Raylib.PauseAudioStream(stream);
     }
 
     protected override void OnVolumeChanged(AudioVoice voice) => ApplyVolume(voice);
@@ -308,36 +293,25 @@ public sealed unsafe class RaylibAudio : AudioBackend
         }
     }
 
+    /// <summary>The device buffer behind any output: raylib's volume, pitch and pause all act on it.</summary>
+    static AudioStream? StreamOf(object? output) => output switch
+    {
+        SoundOutput s => s.slot.sound.Stream,
+        MusicOutput m => m.music.Stream,
+        StreamOutput st => st.stream,
+        _ => null,
+    };
+
     static void ApplyVolume(AudioVoice voice)
     {
-        switch (voice.output)
-        {
-            case SoundOutput s:
-                Raylib.SetSoundVolume(s.slot.sound, voice.volume);
-                break;
-            case MusicOutput m:
-                Raylib.SetMusicVolume(m.music, voice.volume);
-                break;
-            case StreamOutput st:
-                Raylib.SetAudioStreamVolume(st.stream, voice.volume);
-                break;
-        }
+        if (StreamOf(voice.output) is { } stream)
+            Raylib.SetAudioStreamVolume(stream, voice.volume);
     }
 
     static void ApplyPitch(AudioVoice voice)
     {
-        switch (voice.output)
-        {
-            case SoundOutput s:
-                Raylib.SetSoundPitch(s.slot.sound, voice.pitch);
-                break;
-            case MusicOutput m:
-                Raylib.SetMusicPitch(m.music, voice.pitch);
-                break;
-            case StreamOutput st:
-                Raylib.SetAudioStreamPitch(st.stream, voice.pitch);
-                break;
-        }
+        if (StreamOf(voice.output) is { } stream)
+            Raylib.SetAudioStreamPitch(stream, voice.pitch);
     }
 
     public override void Update()
@@ -382,6 +356,7 @@ public sealed unsafe class RaylibAudio : AudioBackend
                 Raylib.UnloadSound(d.baseSound);
         }
         clips.Clear();
-        Raylib.CloseAudioDevice();
+        if (ready)
+            Raylib.CloseAudioDevice();
     }
 }
