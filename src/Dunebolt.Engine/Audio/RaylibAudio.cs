@@ -17,8 +17,8 @@ public sealed unsafe class RaylibAudio : AudioBackend
     const double MaxLateStartSeconds = 0.25;
     /// <summary>Frames per half-buffer of a live stream: ~46 ms at 44.1 kHz.</summary>
     const int GeneratorBufferFrames = 2048;
-    /// <summary>Frames per half-buffer of a music stream: long enough to ride out a slow frame.</summary>
-    const int MusicBufferFrames = 8192;
+    /// <summary>Frames per half-buffer of a music stream (~0.37 s): rides out a scene load without a gap.</summary>
+    const int MusicBufferFrames = 16384;
 
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly Dictionary<AudioClip, ClipData> clips = new();
@@ -27,6 +27,7 @@ public sealed unsafe class RaylibAudio : AudioBackend
 
     public RaylibAudio()
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         initialised = true;
         ready = Raylib.IsAudioDeviceReady();
