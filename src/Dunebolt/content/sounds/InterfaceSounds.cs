@@ -54,6 +54,7 @@ public static class InterfaceSounds
         var noise = new NoiseSource(17);
         var band = new Biquad(FilterKind.BandPass, 400, 1.1f, b.sampleRate);
         var body = new Biquad(FilterKind.LowPass, 700, 0.7f, b.sampleRate);
+        var soften = new Biquad(FilterKind.LowPass, 4500, 0.6f, b.sampleRate);  // air, not hiss
         int n = b.length;
         for (int i = 0; i < n; i++)
         {
@@ -65,7 +66,7 @@ public static class InterfaceSounds
                 band.Set(FilterKind.BandPass, centre, 1.1f, b.sampleRate);
             float env = k < 0.4f ? MathF.Pow(k / 0.4f, 1.6f) : MathF.Pow(1 - (k - 0.4f) / 0.6f, 2.2f);
             float x = noise.Next();
-            b.samples[i] = (band.Process(x) + body.Process(x) * 0.35f) * env;
+            b.samples[i] = soften.Process(band.Process(x) + body.Process(x) * 0.35f) * env;
         }
         return Effects.Finish(b, SoundTuning.WhooshLevel);
     }
