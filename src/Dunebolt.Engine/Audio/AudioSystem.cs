@@ -142,8 +142,9 @@ public static class AudioSystem
     /// <summary>End of frame: volumes follow listener and distance, ended voices go, streams are fed.</summary>
     static void Pump()
     {
-        foreach (var s in sources.ToArray())
-            s.RefreshVoices();
+        // Refreshing never adds or removes sources, so no copy is needed (the pump allocates nothing).
+        for (int i = 0; i < sources.Count; i++)
+            sources[i].RefreshVoices();
         backend.Update();
     }
 }

@@ -218,9 +218,9 @@ public sealed unsafe class RaylibAudio : AudioBackend
 
     IAudioGenerator? FindGenerator(StreamOutput st)
     {
-        foreach (var v in Voices)
-            if (ReferenceEquals(v.output, st))
-                return v.clip.generator;
+        for (int i = 0; i < Voices.Count; i++)
+            if (ReferenceEquals(Voices[i].output, st))
+                return Voices[i].clip.generator;
         return null;
     }
 
@@ -320,8 +320,9 @@ public sealed unsafe class RaylibAudio : AudioBackend
         base.Update();
         if (!ready)
             return;
-        foreach (var v in Voices)
+        for (int i = 0; i < Voices.Count; i++)
         {
+            var v = Voices[i];
             switch (v.output)
             {
                 case PendingOutput:
