@@ -8,7 +8,7 @@ namespace Dunebolt.Frontend;
 /// <summary>
 /// The interface sound manager: one object for the whole run that plays the click, switch,
 /// panel, pickup, countdown and checkpoint sounds and the background music. Scenes make it
-/// from <see cref="template"/> when <see cref="access"/> is empty; the first one to start
+/// from <see cref="template"/> when <see cref="access"/> is empty; the first one made
 /// becomes the live one and is kept across scene loads.
 /// </summary>
 public sealed class Audio_Mngr : Component
@@ -16,7 +16,7 @@ public sealed class Audio_Mngr : Component
     /// <summary>Marks the manager's sounds as ones the result screen leaves audible.</summary>
     public const string KeepAudibleTag = "chup";
 
-    /// <summary>The live manager; empty until the first one has started.</summary>
+    /// <summary>The live manager; empty until the first one is made.</summary>
     public static Audio_Mngr? access;
 
     public AudioSource bg_music = null!;
@@ -30,11 +30,22 @@ public sealed class Audio_Mngr : Component
     /// <summary>The scenes' template ("Am") of the manager object.</summary>
     public static Prefab template { get; } = new("Am", Build);
 
+    /// <summary>
+    /// The first manager made becomes the live one at once (not a frame later at its start),
+    /// so a scene whose components all check <see cref="access"/> while starting makes one only.
+    /// </summary>
     protected override void OnCreate()
     {
-        // The saved volumes hold from the first screen, before the settings panel has run.
-        if (access != null)
+        if (access != null && access != this)
+        {
+            // A second manager stays idle; its music must not play over the live one's.
+            bg_music.playOnStart = false;
+            bg_music.Stop();
             return;
+        }
+        access = this;
+        GameObject.DontDestroyOnLoad(gameObject);
+        // The saved volumes hold from the first screen, before the settings panel has run.
         var prefs = PreferenceStore.Current;
         if (prefs.HasKey("sound"))
             AudioListener.volume = prefs.GetFloat("sound");
@@ -44,16 +55,8 @@ public sealed class Audio_Mngr : Component
 
     protected override void OnStart()
     {
-        if (access == null)
-        {
-            access = this;
-            GameObject.DontDestroyOnLoad(gameObject);
-        }
-        else if (access != this)
-        {
-            // A second manager stays idle; its music must not play over the live one's.
+        if (access != this)
             bg_music.Stop();
-        }
     }
 
     protected override void OnDestroyed()

@@ -67,6 +67,20 @@ public sealed class Audio_MngrTests : AudioHostFixture
     }
 
     [Fact]
+    public void Two_components_that_each_make_a_manager_while_starting_make_only_one()
+    {
+        SceneManager.Register(84, "two makers", () =>
+        {
+            new GameObject("scene manager").AddComponent<MakesManager>();
+            new GameObject("statistics").AddComponent<MakesManager>();
+        });
+        host.Load(84);
+        host.RunFrames(2);
+        Assert.Equal(1, Managers());
+        Assert.Single(GameObject.FindObjectsOfType<AudioSource>(), s => s.isPlaying);
+    }
+
+    [Fact]
     public void The_background_music_plays_on_from_the_template_and_loops()
     {
         host.Load(WithTemplate);
