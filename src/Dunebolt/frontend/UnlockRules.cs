@@ -14,10 +14,11 @@ public static class UnlockRules
     public const string ProgressSuffix = " %";
     const string ProgressFormat = "f1";
 
-    // Stars the chapter must hold for each level, written on the levels' lock notes. Each win on
-    // the level before opens the next one at one or two stars; each note is reachable from the
-    // earlier levels alone (at most 3 stars each), so a chapter can always be finished in order.
-    static readonly int[] levelLockNotes = [0, 1, 3, 5, 7];
+    // Stars the chapter must hold for each level, written on the levels' lock notes. They rise
+    // one level at a time: a win of any kind opens levels 2 and 3, the knock-out and the
+    // tournament ask for a better star here and there. Each note is reachable from the earlier
+    // levels alone (3 stars each), so a chapter can always be played in order.
+    static readonly int[] levelLockNotes = [0, 1, 2, 4, 6];
 
     /// <summary>The total stars chapter c needs: 0, 15, 30, 45, 60.</summary>
     public static int ChapterThreshold(int chapter) => StarsPerChapterLock * (chapter - 1);
