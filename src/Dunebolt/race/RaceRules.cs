@@ -49,7 +49,7 @@ public static class RaceRules
         race_type.Tournament => tournamentGrid,
         // The quick opponent is the chapter's template; a chapter outside 1 to 5 (a damaged
         // profile) would name a template that does not exist, so it races the nearest one.
-        _ => [new(Math.Clamp(chapter, 1, Numbering.Chapters), QuickSlot)],
+        _ => [new(Numbering.ClampNumber(chapter), QuickSlot)],
     };
 
     /// <summary>

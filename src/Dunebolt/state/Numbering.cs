@@ -26,6 +26,6 @@ public static class Numbering
     /// <summary>k = 3(b - 1) + a: buggy b owns 3b - 2 (top speed), 3b - 1 (steering), 3b (torque).</summary>
     public static int UpgradeIndex(int buggy, int attribute) => AttributesPerBuggy * (buggy - 1) + attribute;
 
-    /// <summary>Whether a saved chapter, level or buggy number is one of the five.</summary>
-    public static bool IsNumber(int n) => n is >= 1 and <= Chapters;
+    /// <summary>The nearest of the five chapter, level or buggy numbers, for values read from a damaged profile.</summary>
+    public static int ClampNumber(int n) => Math.Clamp(n, 1, Chapters);
 }

@@ -20,6 +20,18 @@ public sealed class TuningRulesTests
             TuningRules.player_tune(buggy, new UpgradeLevels(speed, steer, torque)));
     }
 
+    [Theory]
+    [InlineData(5, 1000, -50, 7, 250f, 33f, 3000f)]
+    [InlineData(0, 0, 0, 0, 150f, 25f, 2000f)]
+    [InlineData(-4, 6, 6, 6, 210f, 37f, 2600f)]
+    [InlineData(9, 0, 0, 0, 190f, 33f, 2400f)]
+    public void A_damaged_profile_tunes_within_the_buggies_and_levels_that_exist(
+        int buggy, int speed, int steer, int torque, float topSpeed, float angle, float engineTorque)
+    {
+        Assert.Equal(new PlayerTuning(topSpeed, angle, engineTorque),
+            TuningRules.player_tune(buggy, new UpgradeLevels(speed, steer, torque)));
+    }
+
     [Fact]
     public void The_levels_come_from_the_buggys_own_three_keys_only()
     {
