@@ -7,7 +7,8 @@ namespace Dunebolt.Results;
 /// <summary>How a finished race becomes a win or a loss, stars and coins, and how they are saved.</summary>
 public static class AwardRules
 {
-    /// <summary>Places better than this win the knock-out and the tournament.</summary>
+    /// <summary>Places better than this win the quick race; better than <see cref="PodiumLimit"/> the knock-out and the tournament.</summary>
+    public const int QuickPlaceLimit = 2;
     public const int PodiumLimit = 4;
     public const int CheckpointWorstWinningPlace = 2;
     /// <summary>Time attack: seconds left for three stars, and for two.</summary>
@@ -41,7 +42,7 @@ public static class AwardRules
     /// </summary>
     public static bool Won(race_type type, float rtime, int pos, int lap, int laps) => type switch
     {
-        race_type.Quick => pos < 2,
+        race_type.Quick => pos < QuickPlaceLimit,
         race_type.TimeAttack => rtime > 0f,
         race_type.CheckPoint => rtime > 0f && pos <= CheckpointWorstWinningPlace && lap >= laps,
         _ => pos < PodiumLimit,
