@@ -1,0 +1,103 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+
+namespace Dunebolt.Engine.UI;
+
+/// <summary>One graphic in drawing order, with the clip rectangle of the masks above it.</summary>
+public readonly record struct UiDrawItem(Graphic graphic, UiRect? clip);
+
+/// <summary>
+/// The root of a widget tree. It is laid out at the 1920x1080 reference size scaled uniformly
+/// to the window: the root rectangle covers the whole window in reference units, so centred
+/// widgets stay centred and edge-anchored ones hug the edges on any aspect ratio. Canvases draw
+/// in order of <see cref="sortOrder"/>, their widgets in hierarchy order.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 ReferenceSize = new(1920, 1080);
+
+    static readonly List<Canvas> live = new();
+    readonly List<UiDrawItem> items = new();
+
+    public int sortOrder;
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float scale { get; private set; } = 1f;
+
+    public RectTransform rectTransform => RectTransform.Of(gameObject);
+
+    /// <summary>The graphics of the last layout pass, in drawing order.</summary>
+    public IReadOnlyList<UiDrawItem> Items => items;
+
+    /// <summary>The live, active canvases in drawing order.</summary>
+    public static List<Canvas> Active()
+    {
+        var list = new List<Canvas>();
+        foreach (var c in live)
+            if (c.isActiveAndEnabled)
+                list.Add(c);
+        list.Sort((a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.order.CompareTo(b.order));
+        return list;
+    }
+
+    public static float ScaleFor(Vector2 screen) => MathF.Min(screen.X / ReferenceSize.X, screen.Y / ReferenceSize.Y);
+
+    protected internal override void OnCreate() => _ = rectTransform;
+
+    protected internal override void OnEnable()
+    {
+        if (!live.Contains(this))
+            live.Add(this);
+    }
+
+    protected internal override void OnDisable() => live.Remove(this);
+
+    protected internal override void OnDestroyed() => live.Remove(this);
+
+    protected internal override void OnUpdate() => UiInput.ProcessFrame();
+
+    /// <summary>Lays out every widget for a window of <paramref name="screenPixels"/> and collects the drawing order.</summary>
+    public void Layout(Vector2 screenPixels)
+    {
+        scale = MathF.Max(1e-4f, ScaleFor(screenPixels));
+        var root = rectTransform;
+        root.canvas = this;
+        root.LayoutRoot(new UiRect(0, 0, screenPixels.X / scale, screenPixels.Y / scale));
+        items.Clear();
+        Visit(gameObject, root, null, false);
+    }
+
+    void Visit(GameObject obj, RectTransform context, UiRect? clip, bool dimmed)
+    {
+        bool dimChildren = dimmed;
+        foreach (var c in obj.Components)
+        {
+            if (c is Graphic g && g.enabled)
+            {
+                g.dimmed = dimmed;
+                items.Add(new UiDrawItem(g, clip));
+            }
+            else if (c is Selectable s && s.enabled && !s.IsInteractableNow)
+                dimChildren = true;
+        }
+        var own = obj.GetComponent<RectTransform>() ?? context;
+        if (obj.GetComponent<RectMask>() is { enabled: true })
+            clip = clip is { } outer ? outer.Intersect(own.rect) : own.rect;
+        foreach (var child in obj.transform.Children)
+        {
+            var co = child.gameObject;
+            if (!co.activeSelf)
+                continue;
+            var rt = co.GetComponent<RectTransform>();
+            if (rt != null)
+            {
+                rt.canvas = this;
+                rt.Layout(own.layoutRect, own.mapping, own);
+            }
+            Visit(co, rt ?? own, clip, dimChildren);
+        }
+    }
+
+    /// <summary>Canvas point (canvas units) of a window pixel.</summary>
+    public Vector2 ScreenToCanvas(Vector2 pixel) => pixel / scale;
+}

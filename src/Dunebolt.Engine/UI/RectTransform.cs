@@ -1,0 +1,115 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+
+namespace Dunebolt.Engine.UI;
+
+/// <summary>
+/// Where a widget sits inside its parent, in canvas units (1920x1080 reference, y down):
+/// anchors are fractions of the parent's rectangle (0,0 top left), the pivot is a fraction of
+/// the widget's own size, the offset moves the pivot from the anchor point, and the size is
+/// added to the span between the anchors (so stretched widgets use it as a margin).
+/// The object's local scale (x) scales the widget and its children about the pivot.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 anchorMin = new(0.5f, 0.5f);
+    public Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 anchoredPosition;
+    public Vector2 sizeDelta = new(100, 100);
+
+    /// <summary>Extra scale for feedback (a pressed button shrinks a little), on top of the local scale.</summary>
+    internal float feedbackScale = 1f;
+
+    /// <summary>The widget's rectangle in canvas units, from the last layout pass.</summary>
+    public UiRect rect { get; private set; }
+
+    /// <summary>The rectangle in the parent's layout space, before any scale.</summary>
+    public UiRect layoutRect { get; private set; }
+
+    /// <summary>How this widget's layout space maps onto the canvas (includes every scale above it).</summary>
+    public UiMapping mapping { get; private set; } = UiMapping.Identity;
+
+    /// <summary>Product of the canvas groups' alpha above and on this object.</summary>
+    public float groupAlpha { get; private set; } = 1f;
+
+    /// <summary>False when a canvas group above switches interaction off.</summary>
+    public bool groupInteractable { get; private set; } = true;
+
+    /// <summary>False when a canvas group above lets the pointer pass through.</summary>
+    public bool groupBlocksRaycasts { get; private set; } = true;
+
+    public Canvas? canvas { get; internal set; }
+
+    public Vector2 size
+    {
+        get => layoutRect.size;
+    }
+
+    public void SetAnchors(Vector2 min, Vector2 max)
+    {
+        anchorMin = min;
+        anchorMax = max;
+    }
+
+    /// <summary>Fills the parent, less <paramref name="inset"/> on every side.</summary>
+    public RectTransform Stretch(float inset = 0)
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        pivot = new Vector2(0.5f, 0.5f);
+        anchoredPosition = Vector2.Zero;
+        sizeDelta = new Vector2(-2 * inset, -2 * inset);
+        return this;
+    }
+
+    /// <summary>A fixed-size widget whose pivot sits at <paramref name="anchor"/> of the parent, moved by <paramref name="offset"/>.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 offset, Vector2 widgetSize) => Place(anchor, anchor, offset, widgetSize);
+
+    public RectTransform Place(Vector2 anchor, Vector2 widgetPivot, Vector2 offset, Vector2 widgetSize)
+    {
+        anchorMin = anchorMax = anchor;
+        pivot = widgetPivot;
+        anchoredPosition = offset;
+        sizeDelta = widgetSize;
+        return this;
+    }
+
+    /// <summary>Lays this widget out inside <paramref name="parentRect"/> (the parent's layout space).</summary>
+    internal void Layout(UiRect parentRect, UiMapping parentMapping, RectTransform parent)
+    {
+        var aMin = parentRect.PointAt(anchorMin);
+        var aMax = parentRect.PointAt(anchorMax);
+        var span = aMax - aMin;
+        var sz = span + sizeDelta;
+        var pivotPoint = aMin + span * pivot + anchoredPosition;
+        var local = new UiRect(pivotPoint.X - sz.X * pivot.X, pivotPoint.Y - sz.Y * pivot.Y, sz.X, sz.Y);
+        layoutRect = local;
+        float s = transform.localScale.X * feedbackScale;
+        mapping = s == 1f ? parentMapping : parentMapping.ScaledAbout(pivotPoint, s);
+        rect = mapping.Apply(local);
+        InheritGroup(parent.groupAlpha, parent.groupInteractable, parent.groupBlocksRaycasts);
+    }
+
+    void InheritGroup(float alpha, bool interactable, bool blocks)
+    {
+        var group = GetComponent<CanvasGroup>();
+        groupAlpha = alpha * (group?.alpha ?? 1f);
+        groupInteractable = interactable && (group?.interactable ?? true);
+        groupBlocksRaycasts = blocks && (group?.blocksRaycasts ?? true);
+    }
+
+    /// <summary>Sets the root's rectangle directly (the canvas itself).</summary>
+    internal void LayoutRoot(UiRect screen)
+    {
+        layoutRect = screen;
+        rect = screen;
+        mapping = UiMapping.Identity;
+        InheritGroup(1f, true, true);
+    }
+
+    /// <summary>The canvas point (canvas units) in this widget's own layout space.</summary>
+    public Vector2 CanvasToLocal(Vector2 canvasPoint) => mapping.Invert(canvasPoint);
+
+    public static RectTransform Of(GameObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+
+namespace Dunebolt.Engine.UI;
+
+/// <summary>
+/// A horizontal window onto wider content: drag it (also starting on a button inside) or turn
+/// the wheel to scroll; a flick keeps gliding and slows down. The position runs 0 (left end)
+/// to 1 (right end) and can drive a <see cref="Scrollbar"/> both ways.
+/// </summary>
+public sealed class ScrollView : Component, IDragScroller
+{
+    const float GlideDecayPerSecond = 6f;
+    const float GlideStopSpeed = 5f;
+
+    float position;
+    float velocity;
+    bool dragging;
+    float dragStartPointer;
+    float dragStartOffset;
+    float lastPointer;
+    Scrollbar? bar;
+
+    /// <summary>The wide child that moves; anchored at the left edge of this viewport.</summary>
+    public RectTransform? content;
+
+    /// <summary>How far one wheel notch scrolls, as a fraction of the whole.</summary>
+    public float wheelStep = UiStyle.WheelScrollStep;
+
+    public UiEvent<float> onValueChanged { get; } = new();
+
+    public RectTransform rectTransform => RectTransform.Of(gameObject);
+
+    public Scrollbar? scrollbar
+    {
+        get => bar;
+        set
+        {
+            bar?.onValueChanged.RemoveListener(FromBar);
+            bar = value;
+            if (bar != null)
+            {
+                bar.SetValueWithoutNotify(position);
+                bar.onValueChanged.AddListener(FromBar);
+            }
+        }
+    }
+
+    public float horizontalNormalizedPosition
+    {
+        get => position;
+        set => Set(value, notify: true);
+    }
+
+    public bool AcceptsDrag => isActiveAndEnabled && Overflow > 0;
+
+    /// <summary>How much wider the content is than the viewport (layout units).</summary>
+    public float Overflow => content == null ? 0 : MathF.Max(0, content.layoutRect.width - rectTransform.layoutRect.width);
+
+    void FromBar(float v) => Set(v, notify: true, fromBar: true);
+
+    void Set(float v, bool notify, bool fromBar = false)
+    {
+        if (float.IsNaN(v))
+            return;
+        v = Math.Clamp(v, 0f, 1f);
+        if (v == position)
+            return;
+        position = v;
+        Place();
+        if (!fromBar)
+            bar?.SetValueWithoutNotify(v);
+        if (notify)
+            onValueChanged.Invoke(v);
+    }
+
+    protected internal override void OnCreate()
+    {
+        if (GetComponent<RectMask>() == null)
+            gameObject.AddComponent<RectMask>();
+        Place();
+    }
+
+    void Place()
+    {
+        if (content == null)
+            return;
+        content.anchorMin = new Vector2(0, content.anchorMin.Y);
+        content.anchorMax = new Vector2(0, content.anchorMax.Y);
+        content.pivot = new Vector2(0, content.pivot.Y);
+        content.anchoredPosition = new Vector2(-position * Overflow, content.anchoredPosition.Y);
+    }
+
+    protected internal override void OnLateUpdate()
+    {
+        if (!dragging && MathF.Abs(velocity) > GlideStopSpeed && Overflow > 0)
+        {
+            // Real time: the glide must not freeze while the game is slowed for a pause.
+            float dt = GameTime.unscaledDeltaTime;
+            Set(position - velocity * dt / Overflow, notify: true);
+            velocity *= MathF.Exp(-GlideDecayPerSecond * dt);
+            if (position is 0 or 1)
+                velocity = 0;
+        }
+        Place();
+    }
+
+    float PointerX(Vector2 canvasPoint) => rectTransform.CanvasToLocal(canvasPoint).X;
+
+    public void BeginDrag(Vector2 canvasPoint)
+    {
+        dragging = true;
+        velocity = 0;
+        dragStartPointer = lastPointer = PointerX(canvasPoint);
+        dragStartOffset = position * Overflow;
+    }
+
+    public void Drag(Vector2 canvasPoint)
+    {
+        float x = PointerX(canvasPoint);
+        float dt = MathF.Max(GameTime.unscaledDeltaTime, 1e-3f);
+        velocity = MathUtil.Lerp(velocity, (x - lastPointer) / dt, 0.5f);
+        lastPointer = x;
+        if (Overflow > 0)
+            Set((dragStartOffset - (x - dragStartPointer)) / Overflow, notify: true);
+    }
+
+    public void EndDrag() => dragging = false;
+
+    public void Scroll(float wheel)
+    {
+        velocity = 0;
+        Set(position - wheel * wheelStep, notify: true);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+
+namespace Dunebolt.Engine.UI;
+
+/// <summary>
+/// A widget the pointer can work: it shows hover, press and disabled states on its target
+/// graphic and shrinks a little while pressed. Pointer events arrive in canvas units.
+/// </summary>
+public abstract class Selectable : Component
+{
+    public bool interactable = true;
+
+    /// <summary>The graphic that shows the state (by default the image on the same object).</summary>
+    public Graphic? targetGraphic;
+
+    /// <summary>Whether a press shrinks the widget a touch, for feel.</summary>
+    public bool pressFeedback = true;
+
+    public RectTransform rectTransform => RectTransform.Of(gameObject);
+
+    /// <summary>Interactable, enabled, active and not switched off by a canvas group above.</summary>
+    public bool IsInteractableNow => interactable && isActiveAndEnabled && rectTransform.groupInteractable;
+
+    public bool isHovered => UiInput.Hovered == this;
+    public bool isPressed => UiInput.Pressed == this;
+    public bool isFocused => UiInput.Focused == this;
+
+    /// <summary>Focusable widgets get the keyboard after a press (sliders, fields).</summary>
+    public virtual bool Focusable => false;
+
+    protected internal override void OnCreate()
+    {
+        _ = rectTransform;
+        targetGraphic ??= GetComponent<Image>();
+    }
+
+    protected internal override void OnDisable()
+    {
+        UiInput.Forget(this);
+        ShowState();
+    }
+
+    protected internal override void OnLateUpdate() => ShowState();
+
+    /// <summary>Puts the current state onto the target graphic and the press scale.</summary>
+    public void ShowState()
+    {
+        var state = !IsInteractableNow ? TintState.Disabled
+            : isPressed && isHovered ? TintState.Pressed
+            : isHovered || isFocused ? TintState.Highlighted
+            : TintState.Normal;
+        if (targetGraphic != null)
+            targetGraphic.tint = state;
+        rectTransform.feedbackScale = pressFeedback && state == TintState.Pressed ? UiStyle.PressedScale : 1f;
+    }
+
+    internal virtual void PointerDown(Vector2 canvasPoint) { }
+    internal virtual void PointerDrag(Vector2 canvasPoint) { }
+    internal virtual void PointerUp(Vector2 canvasPoint, bool over) { }
+    internal virtual void PointerCancel() { }
+
+    /// <summary>Called each frame while focused, to read the keyboard.</summary>
+    internal virtual void KeyInput() { }
+    internal virtual void FocusLost() { }
+
+    /// <summary>Whether dragging this widget is its own business (a slider), so a scroll view must not take the drag.</summary>
+    internal virtual bool OwnsDrag => false;
+}

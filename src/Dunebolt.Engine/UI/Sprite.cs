@@ -1,0 +1,43 @@
+namespace Dunebolt.Engine.UI;
+
+/// <summary>
+/// A picture made in code: straight-alpha RGBA pixels, painted on first use (so the headless
+/// host never pays for them) and uploaded by the window's backend on first draw.
+/// </summary>
+public sealed class Sprite
+{
+    readonly Lazy<byte[]> pixels;
+
+    public Sprite(string name, int width, int height, Func<byte[]> paint)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"sprite '{name}' needs a positive size");
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        pixels = new Lazy<byte[]>(() =>
+        {
+            var p = paint();
+            if (p.Length != width * height * 4)
+                throw new InvalidOperationException($"sprite '{name}' painted {p.Length} bytes, expected {width * height * 4}");
+            return p;
+        });
+    }
+
+    public string name { get; }
+    public int width { get; }
+    public int height { get; }
+
+    /// <summary>Width over height, for keeping the picture's shape.</summary>
+    public float aspect => width / (float)height;
+
+    /// <summary>RGBA, row by row from the top.</summary>
+    public byte[] Pixels => pixels.Value;
+
+    public bool painted => pixels.IsValueCreated;
+
+    /// <summary>Backend-owned GPU handle; null until uploaded.</summary>
+    public object? gpu { get; set; }
+
+    public override string ToString() => $"Sprite '{name}' {width}x{height}";
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Input;
+
+namespace Dunebolt.Engine.UI;
+
+/// <summary>Takes the wheel and drags that start on its content (a scroll view).</summary>
+public interface IDragScroller
+{
+    bool AcceptsDrag { get; }
+    void BeginDrag(Vector2 canvasPoint);
+    void Drag(Vector2 canvasPoint);
+    void EndDrag();
+    void Scroll(float wheel);
+}
+
+/// <summary>
+/// Routes the pointer and keyboard to the widgets, once per frame: the top-most graphic under
+/// the pointer decides; the selectable on it or above it gets the pointer if it is interactable,
+/// and nothing beneath ever does, so clicks never fall through a panel. A drag that starts on a
+/// button inside a scroll view turns into a scroll once it passes a small threshold.
+/// <see cref="GameInput.Blocked"/> turns all of it off.
+/// </summary>
+public static class UiInput
+{
+    static long processedFrame = -1;
+    static Scene? processedScene;
+    static Vector2 pressStart;
+    static IDragScroller? pressScroller;
+    static IDragScroller? dragging;
+
+    public static Selectable? Hovered { get; private set; }
+    public static Selectable? Pressed { get; private set; }
+    public static Selectable? Focused { get; private set; }
+
+    /// <summary>The graphic under the pointer this frame (null over empty space).</summary>
+    public static Graphic? HitGraphic { get; private set; }
+
+    /// <summary>Whether the pointer is over any widget that blocks it, so the game can ignore that click.</summary>
+    public static bool PointerOverUi => HitGraphic != null;
+
+    /// <summary>Routes this frame's input unless it has been routed already.</summary>
+    public static void ProcessFrame()
+    {
+        // The scene is part of the key: a fresh engine restarts the frame count.
+        if (processedFrame == GameTime.frameCount && processedScene == SceneManager.ActiveScene)
+            return;
+        processedFrame = GameTime.frameCount;
+        processedScene = SceneManager.ActiveScene;
+        Process();
+    }
+
+    static void Process()
+    {
+        var screen = GameInput.screenSize;
+        var canvases = Canvas.Active();
+        foreach (var c in canvases)
+            c.Layout(screen);
+        if (GameInput.Blocked)
+        {
+            Release(cancel: true);
+            Hovered = null;
+            HitGraphic = null;
+            SetFocus(null);
+            return;
+        }
+        float scale = Canvas.ScaleFor(screen);
+        var p = GameInput.pointerPosition / MathF.Max(scale, 1e-4f);
+        HitGraphic = HitTest(canvases, p);
+        var handler = HandlerFor(HitGraphic);
+        var scroller = ScrollerFor(HitGraphic);
+        Hovered = handler;
+
+        if (GameInput.pointerDown)
+        {
+            Release(cancel: true);
+            Pressed = handler;
+            pressStart = p;
+            pressScroller = scroller;
+            SetFocus(handler is { Focusable: true } ? handler : null);
+            handler?.PointerDown(p);
+        }
+        else if (GameInput.pointerHeld)
+        {
+            bool pastThreshold = Vector2.Distance(p, pressStart) > UiStyle.DragThreshold;
+            if (dragging != null)
+                dragging.Drag(p);
+            else if (pressScroller != null && pastThreshold && (Pressed == null || !Pressed.OwnsDrag))
+            {
+                Pressed?.PointerCancel();
+                Pressed = null;
+                dragging = pressScroller;
+                dragging.BeginDrag(pressStart);
+                dragging.Drag(p);
+            }
+            else
+                Pressed?.PointerDrag(p);
+        }
+        else if (GameInput.pointerUp)
+        {
+            if (dragging != null)
+                dragging.EndDrag();
+            else
+                Pressed?.PointerUp(p, handler == Pressed);
+            dragging = null;
+            pressScroller = null;
+            Pressed = null;
+        }
+        else if (Pressed != null || dragging != null)
+            Release(cancel: true);  // the press ended while input was elsewhere
+
+        if (GameInput.wheel != 0 && scroller != null)
+            scroller.Scroll(GameInput.wheel);
+        if (Focused != null && !Focused.IsInteractableNow)
+            SetFocus(null);
+        Focused?.KeyInput();
+    }
+
+    static Graphic? HitTest(List<Canvas> canvases, Vector2 p)
+    {
+        for (int ci = canvases.Count - 1; ci >= 0; ci--)
+        {
+            var items = canvases[ci].Items;
+            for (int i = items.Count - 1; i >= 0; i--)
+            {
+                var (g, clip) = items[i];
+                if (!g.raycastTarget || !g.isActiveAndEnabled)
+                    continue;
+                var rt = g.rectTransform;
+                if (!rt.groupBlocksRaycasts || !rt.rect.Contains(p))
+                    continue;
+                if (clip is { } c && !c.Contains(p))
+                    continue;
+                return g;
+            }
+        }
+        return null;
+    }
+
+    static Selectable? HandlerFor(Graphic? g)
+    {
+        for (var t = g?.transform; t != null; t = t.parent)
+        {
+            var s = t.gameObject.GetComponent<Selectable>();
+            if (s != null && s.enabled)
+                return s.IsInteractableNow ? s : null;
+            if (t.gameObject.GetComponent<Canvas>() != null)
+                break;
+        }
+        return null;
+    }
+
+    static IDragScroller? ScrollerFor(Graphic? g)
+    {
+        for (var t = g?.transform; t != null; t = t.parent)
+        {
+            foreach (var c in t.gameObject.Components)
+                if (c is IDragScroller d && c.isActiveAndEnabled && d.AcceptsDrag)
+                    return d;
+            if (t.gameObject.GetComponent<Canvas>() != null)
+                break;
+        }
+        return null;
+    }
+
+    static void Release(bool cancel)
+    {
+        if (cancel)
+            Pressed?.PointerCancel();
+        dragging?.EndDrag();
+        dragging = null;
+        pressScroller = null;
+        Pressed = null;
+    }
+
+    static void SetFocus(Selectable? s)
+    {
+        if (Focused == s)
+            return;
+        var old = Focused;
+        Focused = s;
+        old?.FocusLost();
+    }
+
+    /// <summary>Gives the keyboard to a widget from code (a field that should take typing at once).</summary>
+    public static void Focus(Selectable? s) => SetFocus(s is { Focusable: true } ? s : null);
+
+    /// <summary>Drops every reference to a widget that went away.</summary>
+    internal static void Forget(Selectable s)
+    {
+        if (Hovered == s)
+            Hovered = null;
+        if (Pressed == s)
+        {
+            Pressed = null;
+            dragging = null;
+            pressScroller = null;
+        }
+        if (Focused == s)
+            SetFocus(null);
+    }
+
+    /// <summary>Forgets all state (a fresh engine).</summary>
+    public static void Reset()
+    {
+        processedFrame = -1;
+        processedScene = null;
+        Hovered = Pressed = Focused = null;
+        HitGraphic = null;
+        dragging = null;
+        pressScroller = null;
+    }
+}
