@@ -43,6 +43,7 @@ public sealed class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Clipboard.Backend = Raylib.SetClipboardText;
         Raylib.SetWindowMinSize(640, 360);
         if (options.Fullscreen)
             ToggleFullscreen();
@@ -81,6 +82,7 @@ public sealed class WindowHost
         session.Dispose();
         foreach (var r in renderers)
             r.Dispose();
+        Clipboard.Backend = null;
         Raylib.CloseWindow();
         return 0;
     }
