@@ -15,6 +15,7 @@ public static class GameApp
     public static void RegisterScenes()
     {
         SceneManager.Register(LoadingSceneIndex, "Loading", LoadingScene.Build);
+        SceneManager.Register(MenuSceneIndex, "Menu", MenuScene.Build);
     }
 
     public static HostOptions ToHostOptions(GameOptions o) => new()
