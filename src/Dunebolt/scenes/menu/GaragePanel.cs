@@ -50,7 +50,7 @@ static class GaragePanel
         Button(m, "Change Buggy", "CHANGE BUGGY", UiFactory.BottomCenter, new Vector2(0, -70), new Vector2(420, 110), () => g.moveTo(2), UiStyle.Secondary);
         BigButton(m, "Race", "RACE", MenuArt.Flag, UiFactory.BottomRight, new Vector2(-300, -70), new Vector2(440, 130), () => menu.moveTo(2));
         Button(m, "Get Coins", "+ COINS", UiFactory.TopRight, new Vector2(-150, 170), new Vector2(220, 76), () => menu.moveTo(6), UiStyle.Gold)
-            .GetComponentInChildren<Text>()!.color = Color.Hex("#3B2A06");
+            .GetComponentInChildren<Text>(includeInactive: true)!.color = Color.Hex("#3B2A06");
 
         // Upgrade container: child 0 the upgrade view, then the buggy-change view.
         var container = UiFactory.Node(p, "Upgrade Panel").gameObject;
