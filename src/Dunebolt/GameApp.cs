@@ -16,9 +16,8 @@ public static class GameApp
     public static void RegisterScenes()
     {
         SceneManager.Register(LoadingSceneIndex, "Loading", LoadingScene.Build);
+        SceneManager.Register(MenuSceneIndex, "Menu", MenuScene.Build);
         SceneManager.Register(RaceSceneIndex, "Race", RaceScene.Build);
-        if (!SceneManager.IsRegistered(MenuSceneIndex))
-            SceneManager.Register(MenuSceneIndex, "Menu", MenuStandIn.Build);
     }
 
     public static HostOptions ToHostOptions(GameOptions o) => new()

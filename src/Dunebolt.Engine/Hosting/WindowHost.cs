@@ -44,6 +44,7 @@ public sealed class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Clipboard.Backend = Raylib.SetClipboardText;
         Raylib.SetWindowMinSize(640, 360);
         if (options.Fullscreen)
             ToggleFullscreen();
@@ -83,6 +84,7 @@ public sealed class WindowHost
         session.Dispose();
         foreach (var r in renderers)
             r.Dispose();
+        Clipboard.Backend = null;
         Raylib.CloseWindow();
         return 0;
     }

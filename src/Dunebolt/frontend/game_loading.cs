@@ -1,51 +1,92 @@
+using System.Collections;
+using Dunebolt.Ads;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 
 namespace Dunebolt.Frontend;
 
 /// <summary>
-/// Runs the loading screen: the bar fills in 4 s of game time from the moment the scene
-/// loaded and the slider mirrors it. On the screen that follows the app start, <see cref="Am1"/>
-/// (the race-only line) is switched off.
+/// Runs the loading screen: the bar fills in 4 s; after the app starts it waits for the loading
+/// interstitial and then the menu opens, before a race it asks for the level-loading ad at 2 s
+/// and loads the race at 5 s.
 /// </summary>
 public sealed class game_loading : Component
 {
-    /// <summary>Bar fill per second since the scene loaded.</summary>
     public const float FillPerSecond = 0.25f;
+    public const float ShowAdAfter = 3f;
+    public const float LevelAdAfter = 2f;
+    public const float RaceAfterAd = 3f;
 
-    /// <summary>False until the menu has been created once in this run; nothing clears it.</summary>
+    /// <summary>Longest wait for the loading interstitial's report before the menu opens anyway.</summary>
+    public const float MenuFallbackAfter = 10f;
+
+    /// <summary>True once the menu has been created in this run.</summary>
     public static bool game_open;
 
-    /// <summary>Switched off on the loading screen that follows the app start.</summary>
     public GameObject? Am1;
-
-    /// <summary>The progress bar.</summary>
     public Image? filler;
-
-    /// <summary>The interface-sound template (wired with the sound manager).</summary>
-    public Prefab? Am;
-
-    /// <summary>Mirrors the bar's fill amount.</summary>
     public Slider? sb;
 
     protected override void OnStart()
     {
-        if (!game_open)
+        SoundBridge.EnsureManager();
+        if (game_open)
+            StartCoroutine(LoadScene());
+        else
+        {
+            Invoke(showad, ShowAdAfter);
             Am1?.SetActive(false);
+        }
         if (filler != null)
         {
             filler.fillAmount = 0;
-            if (sb != null)
-                sb.value = filler.fillAmount;
+            sb?.SetValueWithoutNotify(filler.fillAmount);
         }
+        _ = AdsManager.defaultManager;
     }
 
     protected override void OnUpdate()
     {
         if (filler == null || filler.fillAmount >= 1)
             return;
-        filler.fillAmount = FillPerSecond * GameTime.timeSinceLevelLoad;  // clamped to 1 by the image
-        if (sb != null)
-            sb.value = filler.fillAmount;
+        filler.fillAmount = FillPerSecond * GameTime.timeSinceLevelLoad;
+        sb?.SetValueWithoutNotify(filler.fillAmount);
+    }
+
+    IEnumerator LoadScene()
+    {
+        yield return Wait.Seconds(LevelAdAfter);
+        Show_Ad();
+        yield return Wait.Seconds(RaceAfterAd);
+        if (SceneManager.IsRegistered(GameApp.RaceSceneIndex))
+            SceneManager.LoadScene(GameApp.RaceSceneIndex);
+        else
+        {
+            Log.Error("The race scene is missing from this build; back to the menu");
+            SceneManager.LoadScene(GameApp.MenuSceneIndex);
+        }
+    }
+
+    public void Show_Ad()
+    {
+        if (game_open)
+            AdsManager.defaultManager.Level_Loading_Ad();
+    }
+
+    public void showad()
+    {
+        PreferenceStore.Current.SetInt(ProfileKeys.Next, 0);
+        AdsManager.defaultManager.RequestInterstitial1();
+        Invoke(menu_anyway, MenuFallbackAfter);
+    }
+
+    /// <summary>The interstitial never reported: the player is not kept waiting any longer.</summary>
+    void menu_anyway()
+    {
+        if (SceneManager.PendingLoad != null || AdsManager.defaultManager.loadingInterstitialShowing)
+            return;
+        Log.Warning($"No word from the loading interstitial after {MenuFallbackAfter} s; opening the menu");
+        SceneManager.LoadScene(GameApp.MenuSceneIndex);
     }
 }

@@ -3,6 +3,7 @@ using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.UI;
 using Dunebolt.Presentation;
+using Dunebolt.Content.Sprites;
 using Dunebolt.Race;
 using static Dunebolt.Engine.UI.UiFactory;
 
@@ -86,7 +87,7 @@ public static class RaceHud
 
         var bars = Node(root.transform, "Progress Bars");
         bars.Place(MiddleLeft, MiddleLeft, new Vector2(Edge, 0), new Vector2(BarSpacing * BarCount, BarLength));
-        var navBar = ProgressBar(bars.transform, "Player Bar", 0, Portraits.BuggyColors[1]);
+        var navBar = ProgressBar(bars.transform, "Player Bar", 0, UiStyle.Primary);
         var oppBars = new List<Slider?> { null };
         for (int i = 1; i < BarCount; i++)
         {
@@ -98,7 +99,7 @@ public static class RaceHud
         var controls = Node(root.transform, "Driving Controls");
         var nitro = Button(controls.transform, "Nitro", "", UiStyle.Primary.WithAlpha(0f));
         nitro.pressFeedback = false;
-        var gauge = Image(controls.transform, "Nitro Gauge", Icons.Ring, UiStyle.Secondary);
+        var gauge = Image(controls.transform, "Nitro Gauge", RaceSprites.Ring, UiStyle.Secondary);
         gauge.fillMethod = FillMethod.Radial;
         gauge.fillAmount = 1f;
 

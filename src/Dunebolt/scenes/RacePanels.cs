@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dunebolt.Content.Sprites;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.UI;
@@ -98,7 +99,7 @@ public static class RacePanels
         var stars = new List<Image?> { null };
         for (int k = 1; k <= 3; k++)
         {
-            var slot = Image(card.transform, $"Star {k}", Icons.StarSlot);
+            var slot = Image(card.transform, $"Star {k}", Icons.StarEmpty);
             float size = k == 2 ? 220 : 180;
             slot.rectTransform.Place(TopCenter, TopCenter, new Vector2((k - 2) * 250, k == 2 ? 250 : 290), new Vector2(size, size));
             slot.gameObject.AddComponent<StarPop>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dunebolt.Content.Sprites;
 using Dunebolt.Content.Tracks;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Physics;
@@ -71,13 +72,13 @@ public static class RaceScene
 
         game.nav_bar = hud.nav_bar;
         game.opp_bar = hud.opp_bar;
-        game.chara_img = Portraits.All;
+        game.chara_img = RaceSprites.Portraits();
 
         dialog.r = race;
         dialog.title = briefing.title;
         dialog.main_txt = briefing.main_txt;
         dialog.opponent_image = briefing.opponent_image;
-        dialog.oppo_img = Portraits.All;
+        dialog.oppo_img = game.chara_img;
         dialog.laps = briefing.laps;
         dialog.Reward = briefing.reward;
         dialog.oppo = briefing.oppo;
@@ -100,7 +101,7 @@ public static class RaceScene
         rewards.coins_collected = hud.coins_collected;
         rewards.Pack = hud.Pack;
         rewards.lvl_img = result.lvl_img;
-        rewards.l_im = Icons.RaceTypes;
+        rewards.l_im = RaceSprites.RaceTypes();
         rewards.lvl_status = result.lvl_status;
         rewards.rew_btn = result.rew_btn;
         rewards.conti = result.conti;
@@ -129,7 +130,7 @@ public static class RaceScene
         race.opponent_place.AddRange(Enumerable.Repeat<Pose?>(null, 11));
         for (int l = 1; l <= Levels; l++)
         {
-            var track = RaceTrackSource.Get(l);
+            var track = TrackLibrary.Get(l);
             var objects = TrackPhysics.AddTo(track);
             var root = objects.root;
             var waypoints = objects.waypoints.gameObject;

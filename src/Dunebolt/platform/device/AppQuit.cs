@@ -1,0 +1,17 @@
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Hosting;
+
+namespace Dunebolt.Platform.Device;
+
+/// <summary>Leaves the app: the window host ends its loop after this frame.</summary>
+public static class AppQuit
+{
+    /// <summary>Whether a quit has been asked for in this run (the headless host watches it too).</summary>
+    public static bool Requested => WindowHost.QuitRequested;
+
+    public static void Quit()
+    {
+        Log.Info("Quit requested");
+        WindowHost.QuitRequested = true;
+    }
+}

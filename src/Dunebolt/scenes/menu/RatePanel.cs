@@ -1,0 +1,54 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.UI;
+using Dunebolt.Frontend;
+using static Dunebolt.Scenes.Menu.MenuKit;
+
+namespace Dunebolt.Scenes.Menu;
+
+/// <summary>The rating panel: five stars to click; a high rating points to the store, a low one asks what to fix.</summary>
+static class RatePanel
+{
+    const int GoodRating = 4;
+
+    public static GameObject Build(Transform canvas, Menu_Mngr menu)
+    {
+        var (panel, card) = Modal(canvas, "Rate Panel", new Vector2(1100, 700), "ENJOYING DUNEBOLT?");
+        var bar = panel.AddComponent<RatingBar>();
+        var row = UiFactory.Node(card, "Stars");
+        row.Place(C, new Vector2(0, -130), new Vector2(5 * 130, 120));
+        for (int i = 0; i < 5; i++)
+        {
+            int index = i;
+            var b = UiFactory.Button(row.transform, $"Star {i + 1}", "", Color.Clear);
+            b.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(i * 130 + 5, 0), new Vector2(120, 120));
+            ((Image)b.targetGraphic!).rimWidth = 0;
+            var empty = UiFactory.Image(b.transform, "Empty", MenuArt.StarEmpty ?? ChapterSprites.Star, new Color(10, 16, 28, 220));
+            empty.rectTransform.Stretch(6);
+            var lit = UiFactory.Image(b.transform, "Lit", MenuArt.Star ?? ChapterSprites.Star, UiStyle.Gold);
+            lit.rectTransform.Stretch(6);
+            lit.enabled = false;
+            b.onClick.AddListener(() => bar.onStarCheck(index));
+            bar.stars.Add(lit);
+        }
+
+        // A happy player goes to the store page; anyone else can tell us what to do better.
+        var store = UiFactory.Node(card, "Store Part");
+        Label(store.transform, "Thanks", "Thank you! A rating on the store helps a lot.", C, new Vector2(0, 20), new Vector2(900, 60));
+        Button(store.transform, "Rate On Store", "RATE ON STORE", UiFactory.BottomCenter, new Vector2(170, -50), new Vector2(380, 100), bar.OkFeedback);
+
+        var feedback = UiFactory.Node(card, "Feedback Part");
+        bar.nameInput = UiFactory.InputField(feedback.transform, "Feedback Field", "What should we make better?", 300);
+        bar.nameInput.rectTransform.Place(C, new Vector2(0, 40), new Vector2(900, 90));
+        Button(feedback.transform, "Send Feedback", "SEND", UiFactory.BottomCenter, new Vector2(170, -50), new Vector2(380, 100), bar.sendMail);
+
+        Button(card, "Close Rate", "LATER", UiFactory.BottomCenter, new Vector2(-250, -50), new Vector2(260, 100), () => menu.moveTo(17), UiStyle.Secondary);
+        bar.onRatingSet.AddListener(r =>
+        {
+            store.gameObject.SetActive(r >= GoodRating);
+            feedback.gameObject.SetActive(r < GoodRating);
+        });
+        return panel;
+    }
+}
