@@ -7,8 +7,12 @@ public partial class MobileControls
 
     partial void AfterCreate() => access = this;
 
-    // Every car collected at start is held on the grid until the countdown releases them.
-    partial void AfterStart() => star(false);
+    // In a race every car collected at start is held on the grid until the countdown releases them.
+    partial void AfterStart()
+    {
+        if (FindObjectOfType<Dunebolt.Race.Race_Manager>() != null)
+            star(false);
+    }
 
     /// <summary>Releases (true) or locks with a full handbrake (false) every car in the list.</summary>
     public void star(bool b)

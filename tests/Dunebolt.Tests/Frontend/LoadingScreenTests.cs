@@ -21,6 +21,7 @@ public sealed class LoadingScreenTests : IDisposable
     public void Dispose()
     {
         game_loading.game_open = wasOpen;
+        Dunebolt.Ads.AdsManager.defaultManager.reportsLoadingFailure = true;
         host.Dispose();
         profile.Dispose();
     }
@@ -28,6 +29,8 @@ public sealed class LoadingScreenTests : IDisposable
     game_loading Load(bool gameOpen)
     {
         game_loading.game_open = gameOpen;
+        // The bar is watched past the moment a failed interstitial would open the menu.
+        Dunebolt.Ads.AdsManager.defaultManager.reportsLoadingFailure = false;
         host.Load(0);
         host.Frame();
         return GameObject.FindObjectOfType<game_loading>()!;
