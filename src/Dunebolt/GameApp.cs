@@ -78,5 +78,5 @@ public static class GameApp
             prefs.SetInt("active_buggy", 1);
     }
 
-    static IFrameRenderer[] MakeRenderers() => [];
+    static IFrameRenderer[] MakeRenderers() => [new RaylibRenderer(), new UiRenderer()];
 }
