@@ -15,11 +15,13 @@ static class PhysicsBench
 {
     const int SceneIndex = 77;
     const int WarmSteps = 500;
-    const int MeasuredSteps = 5000;
+    const int DefaultSteps = 5000;
     const int Cars = 5;
 
+    /// <summary>Optional argument: the number of measured steps.</summary>
     public static int Run(string[] args)
     {
+        int measuredSteps = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : DefaultSteps;
         var profile = Path.Combine(Path.GetTempPath(), "dunebolt-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(profile);
         PhysicsWorld.WarmUp();
@@ -51,11 +53,11 @@ static class PhysicsBench
             for (int i = 0; i < WarmSteps; i++)
                 Step(scene);
 
-            var times = new double[MeasuredSteps];
-            var worldTimes = new double[MeasuredSteps];
+            var times = new double[measuredSteps];
+            var worldTimes = new double[measuredSteps];
             int gcBefore = GC.CollectionCount(0);
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < MeasuredSteps; i++)
+            for (int i = 0; i < measuredSteps; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
                 Step(scene);
@@ -70,7 +72,7 @@ static class PhysicsBench
             Console.WriteLine($"physics step, {Cars} cars, {track.collisionIndices.Length / 3} ground triangles, {Environment.ProcessorCount} cores");
             Console.WriteLine($"  step   median {Pct(times, 0.5):F3} ms  p99 {Pct(times, 0.99):F3} ms  max {times[^1]:F3} ms");
             Console.WriteLine($"  world  median {Pct(worldTimes, 0.5):F3} ms  p99 {Pct(worldTimes, 0.99):F3} ms");
-            Console.WriteLine($"  allocated {bytes / (double)MeasuredSteps:F1} bytes per step, gen-0 collections {gcs}");
+            Console.WriteLine($"  allocated {bytes / (double)measuredSteps:F1} bytes per step, gen-0 collections {gcs}");
             var names = Enum.GetNames<Jitter2.World.Timings>();
             var timings = world.world.DebugTimings;
             for (int i = 0; i < timings.Length && i < names.Length; i++)
