@@ -75,9 +75,11 @@ static class PhysicsBench
             Console.WriteLine($"  allocated {bytes / (double)measuredSteps:F1} bytes per step, gen-0 collections {gcs}");
             var names = Enum.GetNames<Jitter2.World.Timings>();
             var timings = world.world.DebugTimings;
+            Console.Write("  world stages of the last step (ms):");
             for (int i = 0; i < timings.Length && i < names.Length; i++)
                 Console.Write($" {names[i]} {timings[i]:F3}");
             Console.WriteLine();
+            MeasureRays(world);
             int laps = 0;
             foreach (var ai in Component.FindObjectsOfType<AIVehicleController>())
                 laps += ai.lap;
@@ -104,6 +106,22 @@ static class PhysicsBench
         {
             GameTime.LeavePhysics();
         }
+    }
+
+    /// <summary>Wheel-style rays that skip one car's body: time and bytes per ray.</summary>
+    static void MeasureRays(PhysicsWorld world)
+    {
+        var car = Component.FindObjectOfType<VehicleController>()!;
+        var from = car.transform.position;
+        const int rays = 20000;
+        world.Raycast(from, -System.Numerics.Vector3.UnitY, 3f, out _, car.body);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < rays; i++)
+            world.Raycast(from, -System.Numerics.Vector3.UnitY, 3f, out _, car.body);
+        double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0 / rays;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Console.WriteLine($"  ray skipping its own car: {us:F2} us, {bytes / (double)rays:F1} bytes per ray");
     }
 
     static double Pct(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];

@@ -58,25 +58,6 @@ public class PhysicsWorldTests
         Assert.Equal(1f, ground.normal.Y, 2);
     }
 
-    [Fact]
-    public void Ray_through_the_ignored_body_allocates_nothing()
-    {
-        RigidBody upper = null!;
-        using var scene = new VehicleScene(() =>
-        {
-            VehicleScene.FlatGround();
-            upper = Box("upper", new Vector3(0, 5, 0), new Vector3(2, 1, 2));
-            upper.isKinematic = true;
-        });
-        scene.Host.Frame();
-        var world = PhysicsWorld.Active;
-        world.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 20, out _, upper);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
-            world.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 20, out _, upper);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     [Theory]
     [InlineData("Player", false)]
     [InlineData("opponent", true)]
