@@ -53,6 +53,30 @@ public class VehicleDrivingTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData(0.4f, false)]
+    [InlineData(6f, true)]
+    public void Only_a_hard_landing_overloads_a_wheel_and_the_car_settles_after_it(float dropHeight, bool overloads)
+    {
+        VehicleController car = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            VehicleScene.FlatGround();
+            car = Car(Buggy1, new Vector3(0.3f, 0.62f + dropHeight, 0.2f));
+        });
+        float peak = 0;
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            scene.Host.Frame();
+            foreach (var w in car.wheels)
+                peak = MathF.Max(peak, w.contactForce);
+        }
+        output.WriteLine($"drop {dropHeight} m: peak wheel force {peak:F0} N");
+        Assert.Equal(overloads, peak > 10000f);
+        Assert.True(car.transform.up.Y > 0.99f, $"tipped: up {car.transform.up}");
+        Assert.True(car.body!.velocity.Length() < 0.05f, $"still moving at {car.body.velocity}");
+    }
+
+    [Theory]
     [InlineData(1f, 0f, 0.05f)]
     [InlineData(0f, 1.5f, 1000f)]
     public void Held_car_stays_put_on_a_slope_and_a_released_one_rolls(float handbrake, float minMoved, float maxMoved)

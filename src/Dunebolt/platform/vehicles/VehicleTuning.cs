@@ -49,6 +49,7 @@ public static class VehicleTuning
     public const float RestCompression = 0.45f;
     public const float DampingRatio = 0.55f;
     public const float BumpStopStiffness = 9f;     // times the spring rate past full compression
+    public const float BumpStopDamping = 3f;       // times the damper rate past full compression
     public const float AntiRoll = 9000f;           // N per metre of left/right compression difference
 
     // Tyres.

@@ -12,6 +12,7 @@ namespace Dunebolt.Platform.Vehicles;
 public partial class VehicleWheel : Component
 {
     float previousCompression;
+    bool wasGrounded;
     float spinDegrees;
 
     public float radius = 0.42f;
@@ -61,6 +62,7 @@ public partial class VehicleWheel : Component
             contactForce = 0;
             compression = 0;
             previousCompression = 0;
+            wasGrounded = false;
             lateralSlip = 0;
             groundCollider = null;
             spinDegrees += step.freeSpinSpeed / radius * step.dt * MathUtil.Rad2Deg;
@@ -68,14 +70,22 @@ public partial class VehicleWheel : Component
             return;
         }
 
+        // Past full compression the bump stop takes over; the damper works on the whole travel,
+        // bump stop included, so a hard landing is soaked up rather than bounced back.
         float hang = hit.distance - radius;
         float bottomedBy = hang < 0 ? -hang : 0f;
+        float squeeze = suspensionTravel - hang;
         compression = suspensionTravel - MathF.Max(0f, hang);
-        float compressionSpeed = (compression - previousCompression) / step.dt;
-        previousCompression = compression;
+        // Touching down, there is no previous squeeze to difference: the anchor's own speed serves.
+        float compressionSpeed = wasGrounded
+            ? (squeeze - previousCompression) / step.dt
+            : -Vector3.Dot(body.GetPointVelocity(anchor), up);
+        previousCompression = squeeze;
+        wasGrounded = true;
+        float damping = damperRate * (bottomedBy > 0 ? VehicleTuning.BumpStopDamping : 1f);
         float force = springRate * compression
             + springRate * VehicleTuning.BumpStopStiffness * bottomedBy
-            + damperRate * compressionSpeed;
+            + damping * compressionSpeed;
         force = MathF.Max(0f, force + step.antiRollForce);
         contactForce = force;
         contactPoint = hit.point;
