@@ -177,4 +177,43 @@ public class AIDrivingTests(ITestOutputHelper output)
         Assert.Contains(car, controls.vehicles);
         Assert.True(lapTime > 0, "no lap completed");
     }
+
+    [Fact]
+    public void Held_grid_stays_put_and_once_released_drives_off_without_wrecks()
+    {
+        var track = TestTrack.Build();
+        var field = new List<AIVehicleController>();
+        using var scene = new VehicleScene(() =>
+        {
+            TrackPhysics.AddTo(track);
+            for (int i = 0; i < 5; i++)
+            {
+                var slot = track.grid[i];
+                var root = VehicleFactory.Build(VehicleSpec.Buggy("Bot " + i, 160, 27, 2200), VehicleRole.Opponent, slot.position, slot.rotation);
+                var ai = root.GetComponent<AIVehicleController>()!;
+                ai.skillTemplate = i + 1;
+                var car = root.GetComponent<VehicleController>()!;
+                car.controlEnabled = false;
+                car.handbrakeInput = 1f;
+                field.Add(ai);
+            }
+        });
+        scene.RunSeconds(1.5f);
+        var parked = field.ConvertAll(a => a.transform.position);
+        scene.RunSeconds(3f);
+        for (int i = 0; i < field.Count; i++)
+            Assert.True(Vector3.Distance(parked[i], field[i].transform.position) < 0.05f, $"car {i} crept");
+
+        foreach (var ai in field)
+        {
+            ai.carController!.controlEnabled = true;
+            ai.carController.handbrakeInput = 0f;
+        }
+        scene.RunSeconds(15f);
+        foreach (var ai in field)
+        {
+            Assert.True(ai.transform.up.Y > 0.8f, $"{ai.name} is on its side");
+            Assert.True(ai.currentWaypoint >= 4, $"{ai.name} only reached waypoint {ai.currentWaypoint}");
+        }
+    }
 }

@@ -193,4 +193,29 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         scene.RunSeconds(2f);
         Assert.InRange(car.nitrous, after + 2f, after + 10f);
     }
+
+    [Fact]
+    public void Sound_hooks_follow_the_driving()
+    {
+        var (scene, car) = OnFlat(Buggy1, true);
+        using var _ = scene;
+        scene.RunSeconds(1f);
+        Assert.InRange(car.engineRevs, 0f, 0.3f);
+        car.throttleInput = 1f;
+        scene.RunSeconds(4f);
+        Assert.Equal(1f, car.throttle);
+        Assert.InRange(car.engineRevs, 0.4f, 1f);
+        Assert.InRange(car.skidAmount, 0f, 0.1f);
+
+        car.throttleInput = 0f;
+        car.handbrakeInput = 1f;
+        car.steerInput = 1f;
+        float skid = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            scene.Host.Frame();
+            skid = MathF.Max(skid, car.skidAmount);
+        }
+        Assert.InRange(skid, 0.5f, 1f);
+    }
 }

@@ -150,4 +150,40 @@ public class VehicleSetupTests
         Assert.False(controls.Button(ControlButton.SteerLeft).visible);
         Assert.Equal(steer, controls.currentCommand.steer, 2);
     }
+
+    [Fact]
+    public void Gamepad_triggers_and_stick_drive_with_a_deadzone()
+    {
+        MobileControls controls = null!;
+        using var scene = new VehicleScene(() => controls = new GameObject("Controls").AddComponent<MobileControls>());
+        var pad = scene.Host.Input.State;
+        pad.padPresent = true;
+        pad.padAxes[(int)PadAxis.RightTrigger] = 1f;
+        pad.padAxes[(int)PadAxis.LeftX] = 0.1f;
+        scene.Host.RunFrames(2);
+        Assert.Equal(1f, controls.currentCommand.throttle);
+        Assert.Equal(0f, controls.currentCommand.steer);
+
+        pad.padAxes[(int)PadAxis.LeftX] = -1f;
+        pad.padButtons[(int)PadButton.South] = true;
+        scene.Host.RunFrames(2);
+        Assert.Equal(-1f, controls.currentCommand.steer);
+        Assert.True(controls.currentCommand.nitro);
+    }
+
+    [Fact]
+    public void On_screen_wheel_steers_by_the_pointer_offset_from_its_centre()
+    {
+        MobileControls controls = null!;
+        using var scene = new VehicleScene(() => controls = new GameObject("Controls").AddComponent<MobileControls>());
+        controls.wheelSteering = true;
+        var half = controls.steeringWheelCenter + new Vector2(VehicleTuning.SteeringWheelRadius / 2, 0);
+        scene.Host.Input.Pointer(half, true);
+        scene.Host.RunFrames(2);
+        Assert.Equal(SteeringScheme.Wheel, controls.steeringScheme);
+        Assert.Equal(0.5f, controls.currentCommand.steer, 2);
+        scene.Host.Input.Pointer(half, false);
+        scene.Host.RunFrames(2);
+        Assert.Equal(0f, controls.currentCommand.steer);
+    }
 }
