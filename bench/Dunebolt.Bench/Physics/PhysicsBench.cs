@@ -17,6 +17,7 @@ static class PhysicsBench
     const int WarmSteps = 500;
     const int DefaultSteps = 5000;
     const int Cars = 5;
+    const int Coins = 40;
 
     /// <summary>Optional argument: the number of measured steps.</summary>
     public static int Run(string[] args)
@@ -44,6 +45,15 @@ static class PhysicsBench
                     box.isTrigger = true;
                     box.size = new System.Numerics.Vector3(16, 4, 2);
                 }
+                // Coins along the racing line, as a race has them.
+                for (int i = 0; i < Coins; i++)
+                {
+                    var coin = new GameObject("Coin " + i);
+                    coin.transform.position = track.waypoints[i % track.waypoints.Length] + System.Numerics.Vector3.UnitY;
+                    var ball = coin.AddComponent<SphereCollider>();
+                    ball.isTrigger = true;
+                    ball.radius = 1.2f;
+                }
             });
             host.Load(SceneIndex);
             host.Frame();
@@ -55,6 +65,7 @@ static class PhysicsBench
 
             var times = new double[measuredSteps];
             var worldTimes = new double[measuredSteps];
+            var triggerTimes = new double[measuredSteps];
             int gcBefore = GC.CollectionCount(0);
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < measuredSteps; i++)
@@ -63,15 +74,18 @@ static class PhysicsBench
                 Step(scene);
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 worldTimes[i] = world.lastStepSeconds * 1000.0;
+                triggerTimes[i] = world.lastTriggerSeconds * 1000.0;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             int gcs = GC.CollectionCount(0) - gcBefore;
 
             Array.Sort(times);
             Array.Sort(worldTimes);
-            Console.WriteLine($"physics step, {Cars} cars, {track.collisionIndices.Length / 3} ground triangles, {Environment.ProcessorCount} cores");
+            Array.Sort(triggerTimes);
+            Console.WriteLine($"physics step, {Cars} cars, {Cars + Coins} triggers, {track.collisionIndices.Length / 3} ground triangles, {Environment.ProcessorCount} cores");
             Console.WriteLine($"  step   median {Pct(times, 0.5):F3} ms  p99 {Pct(times, 0.99):F3} ms  max {times[^1]:F3} ms");
             Console.WriteLine($"  world  median {Pct(worldTimes, 0.5):F3} ms  p99 {Pct(worldTimes, 0.99):F3} ms");
+            Console.WriteLine($"  triggers median {Pct(triggerTimes, 0.5):F3} ms  p99 {Pct(triggerTimes, 0.99):F3} ms");
             Console.WriteLine($"  allocated {bytes / (double)measuredSteps:F1} bytes per step, gen-0 collections {gcs}");
             var names = Enum.GetNames<Jitter2.World.Timings>();
             var timings = world.world.DebugTimings;

@@ -57,6 +57,9 @@ public sealed class PhysicsWorld : ISceneService
     /// <summary>Wall-clock seconds the last world step took (for the benchmark and diagnostics).</summary>
     public double lastStepSeconds { get; private set; }
 
+    /// <summary>Wall-clock seconds the last trigger check took, callbacks included.</summary>
+    public double lastTriggerSeconds { get; private set; }
+
     void ISceneService.PhysicsStep(float dt) => Step(dt);
 
     /// <summary>One step: teleports from code, the solver, transforms follow, trigger entries.</summary>
@@ -71,7 +74,9 @@ public sealed class PhysicsWorld : ISceneService
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].SyncToTransform();
         lastStepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        long triggerStart = System.Diagnostics.Stopwatch.GetTimestamp();
         triggers.Detect();
+        lastTriggerSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(triggerStart).TotalSeconds;
     }
 
     /// <summary>
