@@ -136,4 +136,28 @@ public class PhysicsWorldTests
         Assert.InRange(rb.position.Z, 10f, 14.6f);
         Assert.InRange(rb.position.Y, 0.3f, 1.2f);
     }
+
+    [Fact]
+    public void Static_collider_with_an_offset_centre_follows_its_object_when_resynced()
+    {
+        BoxCollider box = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            var post = new GameObject("post");
+            box = post.AddComponent<BoxCollider>();
+            box.size = new Vector3(1, 4, 1);
+            box.center = new Vector3(0, 0, 5);
+        });
+        scene.Host.Frame();
+        var world = PhysicsWorld.Active;
+        Assert.True(world.Raycast(new Vector3(0.1f, 10, 5.1f), -Vector3.UnitY, 20, out var before));
+        Assert.Equal(2f, before.point.Y, 2);
+
+        box.transform.position = new Vector3(30, 0, 0);
+        box.SyncTransform();
+        Assert.False(world.Raycast(new Vector3(0.1f, 10, 5.1f), -Vector3.UnitY, 20, out _));
+        Assert.True(world.Raycast(new Vector3(30.1f, 10, 5.1f), -Vector3.UnitY, 20, out var after));
+        Assert.Same(box, after.collider);
+        Assert.False(world.Raycast(new Vector3(30.1f, 10, 10.1f), -Vector3.UnitY, 20, out _));
+    }
 }
