@@ -218,4 +218,34 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         }
         Assert.InRange(skid, 0.5f, 1f);
     }
+
+    [Fact]
+    public void Handbrake_flick_at_speed_slides_and_recovers_without_spinning_out()
+    {
+        var (scene, car) = OnFlat(Buggy1, true);
+        using var _ = scene;
+        scene.RunSeconds(1f);
+        car.throttleInput = 1f;
+        scene.Host.RunUntil(() => car.speed >= 100f, 60 * 30);
+        float startYaw = MathF.Atan2(car.transform.forward.X, car.transform.forward.Z);
+        car.steerInput = 1f;
+        car.handbrakeInput = 1f;
+        float maxSkid = 0;
+        for (int i = 0; i < 42; i++)
+        {
+            scene.Host.Frame();
+            maxSkid = MathF.Max(maxSkid, car.skidAmount);
+        }
+        car.handbrakeInput = 0f;
+        car.steerInput = 0f;
+        car.throttleInput = 0.5f;
+        scene.RunSeconds(3f);
+        float endYaw = MathF.Atan2(car.transform.forward.X, car.transform.forward.Z);
+        float turned = MathF.Abs(MathUtil.Wrap360((endYaw - startYaw) * MathUtil.Rad2Deg + 180f) - 180f);
+        output.WriteLine($"turned {turned:F0} deg, max skid {maxSkid:F2}, yaw rate {car.body!.angularVelocity.Y:F2}, speed {car.speed:F0}");
+        Assert.InRange(maxSkid, 0.4f, 1f);
+        Assert.InRange(turned, 10f, 120f);
+        Assert.True(MathF.Abs(car.body.angularVelocity.Y) < 0.1f, "still rotating");
+        Assert.True(car.forwardSpeed > 5f, "ended up going backwards");
+    }
 }
