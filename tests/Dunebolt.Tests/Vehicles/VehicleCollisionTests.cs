@@ -66,6 +66,7 @@ public class VehicleCollisionTests
         scene.RunSeconds(3f);
         Assert.True(car.transform.up.Y < -0.8f, "it should still lie on its roof");
         Assert.All(car.wheels, w => Assert.False(w.isGrounded));
+        Assert.InRange(car.upsideDownSeconds, 1.5f, 3f);
         float ground = TestTrack.Height(car.transform.position.X, car.transform.position.Z);
         Assert.InRange(car.transform.position.Y - ground, 0.3f, 1.5f);
     }

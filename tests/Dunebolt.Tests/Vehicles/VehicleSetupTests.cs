@@ -169,6 +169,14 @@ public class VehicleSetupTests
         scene.Host.RunFrames(2);
         Assert.Equal(-1f, controls.currentCommand.steer);
         Assert.True(controls.currentCommand.nitro);
+        Assert.False(controls.resetPressed);
+
+        // The reset request is one frame long, on the press.
+        pad.padButtons[(int)PadButton.North] = true;
+        scene.Host.Frame();
+        Assert.True(controls.resetPressed);
+        scene.Host.Frame();
+        Assert.False(controls.resetPressed);
     }
 
     [Fact]

@@ -83,6 +83,9 @@ public partial class VehicleController : Component
     public bool nitroActive => nitroBurning;
     public bool isGrounded { get; private set; }
 
+    /// <summary>How long the car has lain on its side or roof without a wheel on the ground, seconds (0 upright).</summary>
+    public float upsideDownSeconds { get; private set; }
+
     /// <summary>The steering lock at the current speed, degrees.</summary>
     public float currentSteerLock
     {
@@ -181,6 +184,7 @@ public partial class VehicleController : Component
             }
         }
         isGrounded = grounded >= 2;
+        upsideDownSeconds = grounded == 0 && up.Y < VehicleTuning.FlippedUp ? upsideDownSeconds + dt : 0f;
         UpdateAntiRoll();
         ApplyDrag(body);
         if (isGrounded)
