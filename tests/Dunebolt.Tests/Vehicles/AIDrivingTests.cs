@@ -54,6 +54,21 @@ public class AIDrivingTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Opponent_templates_in_their_own_buggies_lap_cleanly_and_faster_by_number()
+    {
+        float previous = float.MaxValue;
+        for (int template = 1; template <= VehicleCatalog.Count; template++)
+        {
+            var run = TwoLaps(VehicleCatalog.Opponent(template), template, 150f, output);
+            Assert.True(run.twoLaps < 100f, $"template {template}: two laps took {run.twoLaps} s");
+            Assert.Equal(0, run.recoveries);
+            Assert.True(run.maxWheelForce < 10000f);
+            Assert.True(run.twoLaps < previous, $"template {template} ({run.twoLaps} s) is not faster than the one before ({previous} s)");
+            previous = run.twoLaps;
+        }
+    }
+
+    [Fact]
     public void Higher_templates_lap_faster()
     {
         var slow = TwoLaps(VehicleSpec.Buggy("One", 170, 27, 2200), 1, 200f, output);

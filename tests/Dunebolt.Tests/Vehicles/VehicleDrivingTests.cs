@@ -52,6 +52,33 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         Assert.InRange(car.transform.up.Y, 0.999f, 1.001f);
     }
 
+    public static TheoryData<string, int> Catalog()
+    {
+        var data = new TheoryData<string, int>();
+        for (int n = 1; n <= VehicleCatalog.Count; n++)
+        {
+            data.Add("player", n);
+            data.Add("opponent", n);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Catalog))]
+    public void Every_catalogue_buggy_sits_level_and_pulls_straight(string kind, int number)
+    {
+        var spec = kind == "player" ? VehicleCatalog.Player(number) : VehicleCatalog.Opponent(number);
+        var (scene, car) = OnFlat(spec, true);
+        using var _ = scene;
+        scene.RunSeconds(2f);
+        Assert.InRange(car.transform.up.Y, 0.999f, 1.001f);
+        Assert.All(car.wheels, w => Assert.InRange(w.contactForce, 1000f, 4000f));
+        car.throttleInput = 1f;
+        scene.RunSeconds(6f);
+        Assert.True(car.speed > 80f, $"{spec.name}: {car.speed} km/h");
+        Assert.True(MathF.Abs(car.transform.position.X - 0.3f) < 1f, $"{spec.name} drifted sideways to x {car.transform.position.X}");
+    }
+
     [Theory]
     [InlineData(0.4f, false)]
     [InlineData(6f, true)]

@@ -162,6 +162,8 @@ public partial class VehicleController : Component
             bodyPosition = body.position,
             bodyRotation = rot,
             up = up,
+            linearVelocity = body.velocity,
+            angularVelocity = body.angularVelocity,
         };
         int grounded = 0;
         float slip = 0;

@@ -107,7 +107,9 @@ public partial class VehicleWheel : Component
         forward = Vector3.Normalize(forward);
         var side = Vector3.Cross(normal, forward);
 
-        var v = body.GetPointVelocity(point);
+        // From the car's motion at the start of the step: each wheel sees the same car, whatever
+        // the order the wheels push in (reading it live pulled cars towards the first wheel's side).
+        var v = step.linearVelocity + Vector3.Cross(step.angularVelocity, point - step.bodyPosition);
         float vLong = Vector3.Dot(v, forward);
         float vLat = Vector3.Dot(v, side);
         lateralSlip = vLat;
@@ -153,6 +155,8 @@ internal struct WheelStepInput
     public Vector3 bodyPosition;
     public Quaternion bodyRotation;
     public Vector3 up;
+    public Vector3 linearVelocity;
+    public Vector3 angularVelocity;
     public float driveForce;
     public float brakeForce;
     public float gripScale;
