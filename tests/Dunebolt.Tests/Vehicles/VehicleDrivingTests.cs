@@ -275,4 +275,20 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         Assert.True(MathF.Abs(car.body.angularVelocity.Y) < 0.1f, "still rotating");
         Assert.True(car.forwardSpeed > 5f, "ended up going backwards");
     }
+
+    [Fact]
+    public void Car_locked_at_speed_stops_straight_on_its_handbrake()
+    {
+        var (scene, car) = OnFlat(Buggy1, true);
+        using var _ = scene;
+        scene.RunSeconds(1f);
+        car.throttleInput = 1f;
+        scene.Host.RunUntil(() => car.speed >= 120f, 60 * 30);
+        var heading = car.transform.forward;
+        car.controlEnabled = false;
+        car.handbrakeInput = 1f;
+        scene.RunSeconds(6f);
+        Assert.True(car.speed < 1f, $"still rolling at {car.speed} km/h");
+        Assert.True(Vector3.Dot(heading, car.transform.forward) > 0.98f, "swerved while stopping");
+    }
 }

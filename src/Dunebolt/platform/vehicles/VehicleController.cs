@@ -125,6 +125,10 @@ public partial class VehicleController : Component
         float brakeIn = controlEnabled ? Math.Clamp(brakeInput, 0f, 1f) : 0f;
         float steerIn = controlEnabled ? Math.Clamp(steerInput, -1f, 1f) : 0f;
         float handbrake = Math.Clamp(handbrakeInput, 0f, 1f);
+        // A car held by the race (control off) is parked: the handbrake brakes all four wheels
+        // in a straight line. Only a driver's handbrake locks the rear and lets the tail slide.
+        float driftBrake = controlEnabled ? handbrake : 0f;
+        float parkingBrake = controlEnabled ? 0f : handbrake;
         bool nitroWanted = controlEnabled && nitroInput;
 
         var rot = body.rotation;
@@ -147,6 +151,7 @@ public partial class VehicleController : Component
             brakeTotal = throttleIn * VehicleTuning.BrakeForce;
             throttleIn = 0;
         }
+        brakeTotal += parkingBrake * VehicleTuning.BrakeForce;
         float pedal = reversing ? brakeIn : throttleIn;
         appliedThrottle = pedal;
         float drive = gearbox.Step(dt, vFwd, pedal, reversing, topMs * topBoost, engineTorque, pullBoost);
@@ -173,11 +178,11 @@ public partial class VehicleController : Component
             bool rear = !w.isFront;
             w.steerAngle = w.isFront ? steerAngle : 0f;
             step.driveForce = drive / VehicleSpec.WheelCount;
-            step.brakeForce = brakeTotal / VehicleSpec.WheelCount + (rear ? handbrake * VehicleTuning.HandbrakeForce / 2f : 0f);
-            step.gripScale = rear && handbrake > 0 ? 1f - handbrake * (1f - VehicleTuning.HandbrakeRearGrip) : 1f;
+            step.brakeForce = brakeTotal / VehicleSpec.WheelCount + (rear ? driftBrake * VehicleTuning.HandbrakeForce / 2f : 0f);
+            step.gripScale = rear && driftBrake > 0 ? 1f - driftBrake * (1f - VehicleTuning.HandbrakeRearGrip) : 1f;
             step.antiRollForce = antiRoll[i];
             step.freeSpinSpeed = drive > 0 ? topMs * pedal : 0f;
-            step.wheelLocked = rear && handbrake > 0.5f;
+            step.wheelLocked = rear && driftBrake > 0.5f;
             w.Simulate(step, world, body);
             if (w.isGrounded)
             {
@@ -190,12 +195,12 @@ public partial class VehicleController : Component
         UpdateAntiRoll();
         ApplyDrag(body);
         if (isGrounded)
-            StabiliseYaw(body, up, vFwd, steerAngle, handbrake, dt);
+            StabiliseYaw(body, up, vFwd, steerAngle, driftBrake, dt);
         else
             body.angularVelocity *= 1f - VehicleTuning.AirAngularDamping * dt;
 
         float skidTarget = isGrounded && MathF.Abs(vFwd) > 2f ? Math.Clamp(slip / VehicleTuning.FullSkidSlip, 0f, 1f) : 0f;
-        if (isGrounded && handbrake > 0.5f && MathF.Abs(vFwd) > 4f)
+        if (isGrounded && driftBrake > 0.5f && MathF.Abs(vFwd) > 4f)
             skidTarget = MathF.Max(skidTarget, 0.6f);
         skid += (skidTarget - skid) * 0.25f;
 
