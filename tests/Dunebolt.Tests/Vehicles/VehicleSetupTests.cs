@@ -47,6 +47,22 @@ public class VehicleSetupTests
     }
 
     [Fact]
+    public void Opponent_template_instantiates_at_its_slot_with_its_own_skill()
+    {
+        GameObject placed = null!;
+        var slot = new Vector3(12, 1, -30);
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        using var scene = new VehicleScene(() => placed = Component.Instantiate(VehicleFactory.OpponentPrefab(4), slot, facing));
+        scene.Host.Frame();
+        var ai = placed.GetComponent<AIVehicleController>()!;
+        Assert.Equal(4, ai.skillTemplate);
+        Assert.Same(AISkillTable.Templates[4], ai.skill);
+        Assert.Equal(VehicleCatalog.Opponent(4).topSpeed, placed.GetComponent<VehicleController>()!.topSpeed);
+        Assert.True(Vector3.Distance(slot, placed.transform.position) < 0.1f);
+        Assert.True(placed.transform.forward.X > 0.99f);
+    }
+
+    [Fact]
     public void Visual_wheels_steer_and_ride_the_suspension()
     {
         VehicleController car = null!;

@@ -88,6 +88,17 @@ public static class VehicleFactory
         return root;
     }
 
+    /// <summary>Opponent template 1 to 5 from the catalogue, with the bot skill of that template.</summary>
+    public static GameObject Opponent(int template, Vector3 position, Quaternion rotation)
+    {
+        var root = Build(VehicleCatalog.Opponent(template), VehicleRole.Opponent, position, rotation);
+        root.GetComponent<AIVehicleController>()!.skillTemplate = template;
+        return root;
+    }
+
+    public static Prefab OpponentPrefab(int template) =>
+        new(VehicleCatalog.Opponent(template).name, () => Opponent(template, Vector3.Zero, Quaternion.Identity));
+
     /// <summary>A template that builds a fresh car of this spec and role each time it is instantiated.</summary>
     public static Prefab Prefab(VehicleSpec spec, VehicleRole role) =>
         new(spec.name, () => Build(spec, role, Vector3.Zero, Quaternion.Identity));
