@@ -10,7 +10,7 @@ public class AIDrivingTests(ITestOutputHelper output)
     sealed record LapRun(float firstLap, float twoLaps, float maxWheelForce, int recoveries);
 
     /// <summary>Races one opponent of the given template two laps round the test loop.</summary>
-    static LapRun TwoLaps(VehicleSpec spec, int template, float limitSeconds, ITestOutputHelper log)
+    static LapRun TwoLaps(VehicleSpec blueprint, int template, float limitSeconds, ITestOutputHelper log)
     {
         AIVehicleController ai = null!;
         var track = TestTrack.Build();
@@ -18,7 +18,7 @@ public class AIDrivingTests(ITestOutputHelper output)
         {
             TrackPhysics.AddTo(track);
             var start = track.playerStart;
-            ai = VehicleFactory.Build(spec, VehicleRole.Opponent, start.position, start.rotation).GetComponent<AIVehicleController>()!;
+            ai = VehicleFactory.Build(blueprint, VehicleRole.Opponent, start.position, start.rotation).GetComponent<AIVehicleController>()!;
             ai.skillTemplate = template;
         });
         var car = ai.carController!;
@@ -40,7 +40,7 @@ public class AIDrivingTests(ITestOutputHelper output)
             if ((int)(t * 60) % 600 == 0)
                 log.WriteLine($"t {t:F0} wp {ai.currentWaypoint} lap {ai.lap} speed {car.speed:F0} target {ai.Driver.targetSpeed * 3.6f:F0}");
         }
-        log.WriteLine($"template {template} top {spec.topSpeed}: first lap {firstLap:F1} s, two laps {t:F1} s, max wheel force {maxForce:F0} N, recoveries {recoveries}");
+        log.WriteLine($"template {template} top {blueprint.topSpeed}: first lap {firstLap:F1} s, two laps {t:F1} s, max wheel force {maxForce:F0} N, recoveries {recoveries}");
         return new LapRun(firstLap, ai.lap >= 2 ? t : float.PositiveInfinity, maxForce, recoveries);
     }
 

@@ -7,19 +7,19 @@ namespace Dunebolt.Tests.Vehicles;
 
 public class VehicleDrivingTests(ITestOutputHelper output)
 {
-    static VehicleController Car(VehicleSpec spec, Vector3 at, Quaternion? rot = null) =>
-        VehicleFactory.Build(spec, VehicleRole.Player, at, rot ?? Quaternion.Identity).GetComponent<VehicleController>()!;
+    static VehicleController Car(VehicleSpec blueprint, Vector3 at, Quaternion? rot = null) =>
+        VehicleFactory.Build(blueprint, VehicleRole.Player, at, rot ?? Quaternion.Identity).GetComponent<VehicleController>()!;
 
     static VehicleSpec Buggy1 => VehicleSpec.Buggy("Buggy 1", 150, 25, 2000);
 
     /// <summary>One car on flat ground; a long ground and a start near its end for speed runs.</summary>
-    static (VehicleScene scene, VehicleController car) OnFlat(VehicleSpec spec, bool longRun = false)
+    static (VehicleScene scene, VehicleController car) OnFlat(VehicleSpec blueprint, bool longRun = false)
     {
         VehicleController car = null!;
         var scene = new VehicleScene(() =>
         {
             VehicleScene.FlatGround(longRun ? 2500f : 200f);
-            car = Car(spec, new Vector3(0.3f, 1.2f, longRun ? -2400f : 0.2f));
+            car = Car(blueprint, new Vector3(0.3f, 1.2f, longRun ? -2400f : 0.2f));
         });
         return (scene, car);
     }
@@ -67,16 +67,16 @@ public class VehicleDrivingTests(ITestOutputHelper output)
     [MemberData(nameof(Catalog))]
     public void Every_catalogue_buggy_sits_level_and_pulls_straight(string kind, int number)
     {
-        var spec = kind == "player" ? VehicleCatalog.Player(number) : VehicleCatalog.Opponent(number);
-        var (scene, car) = OnFlat(spec, true);
+        var blueprint = kind == "player" ? VehicleCatalog.Player(number) : VehicleCatalog.Opponent(number);
+        var (scene, car) = OnFlat(blueprint, true);
         using var _ = scene;
         scene.RunSeconds(2f);
         Assert.InRange(car.transform.up.Y, 0.999f, 1.001f);
         Assert.All(car.wheels, w => Assert.InRange(w.contactForce, 1000f, 4000f));
         car.throttleInput = 1f;
         scene.RunSeconds(6f);
-        Assert.True(car.speed > 80f, $"{spec.name}: {car.speed} km/h");
-        Assert.True(MathF.Abs(car.transform.position.X - 0.3f) < 1f, $"{spec.name} drifted sideways to x {car.transform.position.X}");
+        Assert.True(car.speed > 80f, $"{blueprint.name}: {car.speed} km/h");
+        Assert.True(MathF.Abs(car.transform.position.X - 0.3f) < 1f, $"{blueprint.name} drifted sideways to x {car.transform.position.X}");
     }
 
     [Theory]
@@ -140,9 +140,9 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         Assert.Equal(VehicleTuning.NitroMax, car.nitrous);
     }
 
-    static (float seconds, float topKmh) Accelerate(VehicleSpec spec, float toKmh, float maxSeconds, ITestOutputHelper? log = null)
+    static (float seconds, float topKmh) Accelerate(VehicleSpec blueprint, float toKmh, float maxSeconds, ITestOutputHelper? log = null)
     {
-        var (scene, car) = OnFlat(spec, true);
+        var (scene, car) = OnFlat(blueprint, true);
         using var _ = scene;
         scene.RunSeconds(1f);
         car.throttleInput = 1f;

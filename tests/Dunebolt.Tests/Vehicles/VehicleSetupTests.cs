@@ -8,7 +8,7 @@ namespace Dunebolt.Tests.Vehicles;
 
 public class VehicleSetupTests
 {
-    static VehicleSpec Spec => VehicleSpec.Buggy("Buggy", 150, 25, 2000);
+    static VehicleSpec Blueprint => VehicleSpec.Buggy("Buggy", 150, 25, 2000);
 
     [Theory]
     [InlineData(VehicleRole.Player)]
@@ -16,7 +16,7 @@ public class VehicleSetupTests
     public void Factory_builds_the_tree_the_game_relies_on(VehicleRole role)
     {
         GameObject root = null!;
-        using var scene = new VehicleScene(() => root = VehicleFactory.Build(Spec, role, new Vector3(0, 1, 0), Quaternion.Identity));
+        using var scene = new VehicleScene(() => root = VehicleFactory.Build(Blueprint, role, new Vector3(0, 1, 0), Quaternion.Identity));
         scene.Host.Frame();
 
         foreach (var child in new[] { "All Audio Sources", "Body", "Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR" })
@@ -69,13 +69,13 @@ public class VehicleSetupTests
         using var scene = new VehicleScene(() =>
         {
             VehicleScene.FlatGround();
-            car = VehicleFactory.Build(Spec, VehicleRole.Player, new Vector3(0.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
+            car = VehicleFactory.Build(Blueprint, VehicleRole.Player, new Vector3(0.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
         });
         scene.RunSeconds(2f);
         var fl = car.transform.Find("Wheel FL")!;
         var rl = car.transform.Find("Wheel RL")!;
         // At rest the visual wheel centre sits one radius above the ground.
-        Assert.InRange(fl.position.Y, Spec.wheelRadius - 0.03f, Spec.wheelRadius + 0.03f);
+        Assert.InRange(fl.position.Y, Blueprint.wheelRadius - 0.03f, Blueprint.wheelRadius + 0.03f);
         car.steerInput = 1f;
         scene.RunSeconds(0.5f);
         float frontYaw = MathUtil.ToEuler(fl.localRotation).Y;
@@ -91,8 +91,8 @@ public class VehicleSetupTests
         using var scene = new VehicleScene(() =>
         {
             VehicleScene.FlatGround();
-            player = VehicleFactory.Build(Spec, VehicleRole.Player, new Vector3(0.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
-            opponent = VehicleFactory.Build(Spec, VehicleRole.Opponent, new Vector3(10.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
+            player = VehicleFactory.Build(Blueprint, VehicleRole.Player, new Vector3(0.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
+            opponent = VehicleFactory.Build(Blueprint, VehicleRole.Opponent, new Vector3(10.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
             controls = new GameObject("Controls").AddComponent<MobileControls>();
         });
         scene.Host.Frame();

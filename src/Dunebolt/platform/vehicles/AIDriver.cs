@@ -109,7 +109,7 @@ public sealed class AIDriver
         // Pure pursuit: the wheel angle whose arc passes through the aim point.
         float alpha = MathF.Atan2(local.X, local.Z);
         float reach = MathF.Max(1f, new Vector2(local.X, local.Z).Length());
-        float wheelbase = car.spec?.wheelbase ?? 2.65f;
+        float wheelbase = car.blueprint?.wheelbase ?? 2.65f;
         float angle = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / reach) * MathUtil.Rad2Deg * VehicleTuning.PursuitGain;
         if (local.Z < 0)
             angle = MathF.Sign(local.X) * 90f;

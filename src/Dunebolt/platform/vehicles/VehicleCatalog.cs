@@ -53,7 +53,7 @@ public static class VehicleCatalog
         new Vector3(0, b.chassisLift, 0),
         VehicleSpec.Symmetric(b.halfTrack, b.frontZ, b.rearZ, -0.2f),
         b.wheelRadius,
-        SuspensionSpec.ForMass(b.mass, b.travel),
+        SuspensionSetup.ForMass(b.mass, b.travel),
         topSpeed,
         torque,
         steer);

@@ -49,7 +49,7 @@ public partial class VehicleController : Component
     public VehicleWheel[] wheels { get; private set; } = [];
     public VehicleWheel? frontLeftWheel => wheels.Length > 0 ? wheels[VehicleSpec.FrontLeft] : null;
     public Transform?[] wheelVisuals { get; private set; } = [];
-    public VehicleSpec? spec { get; internal set; }
+    public VehicleSpec? blueprint { get; internal set; }
 
     /// <summary>Every live car of the loaded scenes, in creation order.</summary>
     public static IReadOnlyList<VehicleController> All => all;
@@ -263,7 +263,7 @@ public partial class VehicleController : Component
     /// <summary>Damps yaw beyond what the steering asks for, so slides recover instead of spinning out.</summary>
     void StabiliseYaw(RigidBody rb, Vector3 up, float vFwd, float steerDeg, float handbrake, float dt)
     {
-        float wheelbase = spec?.wheelbase ?? 2.6f;
+        float wheelbase = blueprint?.wheelbase ?? 2.6f;
         float demanded = vFwd * MathF.Tan(steerDeg * MathUtil.Deg2Rad) / wheelbase;
         var w = rb.angularVelocity;
         float yaw = Vector3.Dot(w, up);
