@@ -155,7 +155,7 @@ public partial class VehicleController : Component
         float pedal = reversing ? brakeIn : throttleIn;
         appliedThrottle = pedal;
         float drive = gearbox.Step(dt, vFwd, pedal, reversing, topMs * topBoost, engineTorque, pullBoost);
-        if (pedal <= 0 && !reversing && MathF.Abs(vFwd) > 0.5f)
+        if (pedal <= 0 && !reversing && MathF.Abs(vFwd) > VehicleTuning.EngineBrakingSpeed)
             brakeTotal += VehicleTuning.EngineBraking;
 
         UpdateSteering(dt, steerIn);
@@ -182,7 +182,7 @@ public partial class VehicleController : Component
             step.gripScale = rear && driftBrake > 0 ? 1f - driftBrake * (1f - VehicleTuning.HandbrakeRearGrip) : 1f;
             step.antiRollForce = antiRoll[i];
             step.freeSpinSpeed = drive > 0 ? topMs * pedal : 0f;
-            step.wheelLocked = rear && driftBrake > 0.5f;
+            step.wheelLocked = rear && driftBrake > VehicleTuning.HandbrakeLockInput;
             w.Simulate(step, world, body);
             if (w.isGrounded)
             {
@@ -199,10 +199,10 @@ public partial class VehicleController : Component
         else
             body.angularVelocity *= 1f - VehicleTuning.AirAngularDamping * dt;
 
-        float skidTarget = isGrounded && MathF.Abs(vFwd) > 2f ? Math.Clamp(slip / VehicleTuning.FullSkidSlip, 0f, 1f) : 0f;
-        if (isGrounded && driftBrake > 0.5f && MathF.Abs(vFwd) > 4f)
-            skidTarget = MathF.Max(skidTarget, 0.6f);
-        skid += (skidTarget - skid) * 0.25f;
+        float skidTarget = isGrounded && MathF.Abs(vFwd) > VehicleTuning.SkidMinSpeed ? Math.Clamp(slip / VehicleTuning.FullSkidSlip, 0f, 1f) : 0f;
+        if (isGrounded && driftBrake > VehicleTuning.HandbrakeLockInput && MathF.Abs(vFwd) > VehicleTuning.SkidMinSpeed * 2f)
+            skidTarget = MathF.Max(skidTarget, VehicleTuning.HandbrakeSkid);
+        skid += (skidTarget - skid) * VehicleTuning.SkidSmoothing;
 
         if (handbrake >= VehicleTuning.HoldInput && grounded >= 2 && body.velocity.Length() < VehicleTuning.HoldSpeed)
             Hold(body, world, dt);
@@ -263,15 +263,15 @@ public partial class VehicleController : Component
     /// <summary>Damps yaw beyond what the steering asks for, so slides recover instead of spinning out.</summary>
     void StabiliseYaw(RigidBody rb, Vector3 up, float vFwd, float steerDeg, float handbrake, float dt)
     {
-        float wheelbase = blueprint?.wheelbase ?? 2.6f;
+        float wheelbase = blueprint?.wheelbase ?? VehicleTuning.DefaultWheelbase;
         float demanded = vFwd * MathF.Tan(steerDeg * MathUtil.Deg2Rad) / wheelbase;
         var w = rb.angularVelocity;
         float yaw = Vector3.Dot(w, up);
-        float allowed = MathF.Abs(demanded) + 0.15f;
+        float allowed = MathF.Abs(demanded) + VehicleTuning.YawSlack;
         float excess = MathF.Abs(yaw) - allowed;
         if (excess <= 0)
             return;
-        float share = MathF.Min(1f, VehicleTuning.YawStability * (1f - 0.7f * handbrake) * dt);
+        float share = MathF.Min(1f, VehicleTuning.YawStability * (1f - VehicleTuning.HandbrakeYawFreedom * handbrake) * dt);
         rb.AddAngularVelocity(-up * (MathF.Sign(yaw) * excess * share));
     }
 
