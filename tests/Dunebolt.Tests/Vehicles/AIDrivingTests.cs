@@ -231,4 +231,40 @@ public class AIDrivingTests(ITestOutputHelper output)
             Assert.True(ai.currentWaypoint >= 4, $"{ai.name} only reached waypoint {ai.currentWaypoint}");
         }
     }
+
+    sealed class FinishLine : Component
+    {
+        public readonly Dictionary<string, int> crossings = new();
+        protected internal override void OnTriggerEnter(Dunebolt.Engine.Physics.Collider other) =>
+            crossings[other.gameObject.tag] = crossings.GetValueOrDefault(other.gameObject.tag) + 1;
+    }
+
+    [Fact]
+    public void Field_of_five_races_two_laps_through_the_finish_line()
+    {
+        var track = TestTrack.Build();
+        FinishLine finish = null!;
+        var bots = new List<AIVehicleController>();
+        using var scene = new VehicleScene(() =>
+        {
+            TrackPhysics.AddTo(track);
+            var line = new GameObject("Finish");
+            // A little past waypoint 0, across the course, so the grid starts behind it.
+            line.transform.SetPositionAndRotation(track.waypoints[0], track.finishLine.rotation);
+            var box = line.AddComponent<Dunebolt.Engine.Physics.BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(40, 6, 2);
+            finish = line.AddComponent<FinishLine>();
+            VehicleFactory.Build(VehicleCatalog.Player(1), VehicleRole.Player, track.playerStart.position, track.playerStart.rotation);
+            for (int i = 1; i <= 4; i++)
+                bots.Add(VehicleFactory.Opponent(i + 1, track.grid[i].position, track.grid[i].rotation).GetComponent<AIVehicleController>()!);
+            new GameObject("Controls").AddComponent<MobileControls>().autopilot = true;
+        });
+        bool done = scene.Host.RunUntil(() => bots.TrueForAll(b => b.lap >= 2), 60 * 150);
+        Assert.True(done, "the field did not finish two laps in 150 s");
+        Assert.InRange(finish.crossings.GetValueOrDefault("Player"), 2, 3);
+        // Four opponents, two laps each (plus at most one more lap for the quick ones).
+        Assert.InRange(finish.crossings.GetValueOrDefault("opponent"), 8, 12);
+        Assert.False(finish.crossings.ContainsKey("Untagged"));
+    }
 }
