@@ -246,14 +246,20 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         Assert.InRange(skid, 0.5f, 1f);
     }
 
+    /// <summary>Settles the car, then full throttle until it reaches the speed (km/h).</summary>
+    static void UpToSpeed(VehicleScene scene, VehicleController car, float kmh)
+    {
+        scene.RunSeconds(1f);
+        car.throttleInput = 1f;
+        Assert.True(scene.Host.RunUntil(() => car.speed >= kmh, 60 * 30), $"never reached {kmh} km/h");
+    }
+
     [Fact]
     public void Handbrake_flick_at_speed_slides_and_recovers_without_spinning_out()
     {
         var (scene, car) = OnFlat(Buggy1, true);
         using var _ = scene;
-        scene.RunSeconds(1f);
-        car.throttleInput = 1f;
-        scene.Host.RunUntil(() => car.speed >= 100f, 60 * 30);
+        UpToSpeed(scene, car, 100f);
         float startYaw = MathF.Atan2(car.transform.forward.X, car.transform.forward.Z);
         car.steerInput = 1f;
         car.handbrakeInput = 1f;
@@ -281,9 +287,7 @@ public class VehicleDrivingTests(ITestOutputHelper output)
     {
         var (scene, car) = OnFlat(Buggy1, true);
         using var _ = scene;
-        scene.RunSeconds(1f);
-        car.throttleInput = 1f;
-        scene.Host.RunUntil(() => car.speed >= 120f, 60 * 30);
+        UpToSpeed(scene, car, 120f);
         var heading = car.transform.forward;
         car.controlEnabled = false;
         car.handbrakeInput = 1f;
