@@ -169,27 +169,10 @@ public partial class VehicleController : Component
             up = up,
             linearVelocity = body.velocity,
             angularVelocity = body.angularVelocity,
+            driveForce = drive / VehicleSpec.WheelCount,
+            freeSpinSpeed = drive > 0 ? topMs * pedal : 0f,
         };
-        int grounded = 0;
-        float slip = 0;
-        for (int i = 0; i < VehicleSpec.WheelCount; i++)
-        {
-            var w = wheels[i];
-            bool rear = !w.isFront;
-            w.steerAngle = w.isFront ? steerAngle : 0f;
-            step.driveForce = drive / VehicleSpec.WheelCount;
-            step.brakeForce = brakeTotal / VehicleSpec.WheelCount + (rear ? driftBrake * VehicleTuning.HandbrakeForce / 2f : 0f);
-            step.gripScale = rear && driftBrake > 0 ? 1f - driftBrake * (1f - VehicleTuning.HandbrakeRearGrip) : 1f;
-            step.antiRollForce = antiRoll[i];
-            step.freeSpinSpeed = drive > 0 ? topMs * pedal : 0f;
-            step.wheelLocked = rear && driftBrake > VehicleTuning.HandbrakeLockInput;
-            w.Simulate(step, world, body);
-            if (w.isGrounded)
-            {
-                grounded++;
-                slip = MathF.Max(slip, MathF.Abs(w.lateralSlip));
-            }
-        }
+        int grounded = StepWheels(ref step, world, steerAngle, brakeTotal, driftBrake, out float slip);
         isGrounded = grounded >= 2;
         upsideDownSeconds = grounded == 0 && up.Y < VehicleTuning.FlippedUp ? upsideDownSeconds + dt : 0f;
         UpdateAntiRoll();
@@ -199,10 +182,7 @@ public partial class VehicleController : Component
         else
             body.angularVelocity *= 1f - VehicleTuning.AirAngularDamping * dt;
 
-        float skidTarget = isGrounded && MathF.Abs(vFwd) > VehicleTuning.SkidMinSpeed ? Math.Clamp(slip / VehicleTuning.FullSkidSlip, 0f, 1f) : 0f;
-        if (isGrounded && driftBrake > VehicleTuning.HandbrakeLockInput && MathF.Abs(vFwd) > VehicleTuning.SkidMinSpeed * 2f)
-            skidTarget = MathF.Max(skidTarget, VehicleTuning.HandbrakeSkid);
-        skid += (skidTarget - skid) * VehicleTuning.SkidSmoothing;
+        UpdateSkid(vFwd, slip, driftBrake);
 
         if (handbrake >= VehicleTuning.HoldInput && grounded >= 2 && body.velocity.Length() < VehicleTuning.HoldSpeed)
             Hold(body, world, dt);
@@ -223,6 +203,38 @@ public partial class VehicleController : Component
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.spinAngle * MathUtil.Deg2Rad);
         }
         AfterUpdate();
+    }
+
+    /// <summary>Each wheel reads the ground and pushes the car; returns how many touch it and the worst sideways slide.</summary>
+    int StepWheels(ref WheelStepInput step, PhysicsWorld world, float steerAngle, float brakeTotal, float driftBrake, out float slip)
+    {
+        int grounded = 0;
+        slip = 0;
+        for (int i = 0; i < VehicleSpec.WheelCount; i++)
+        {
+            var w = wheels[i];
+            bool rear = !w.isFront;
+            w.steerAngle = w.isFront ? steerAngle : 0f;
+            step.brakeForce = brakeTotal / VehicleSpec.WheelCount + (rear ? driftBrake * VehicleTuning.HandbrakeForce / 2f : 0f);
+            step.gripScale = rear && driftBrake > 0 ? 1f - driftBrake * (1f - VehicleTuning.HandbrakeRearGrip) : 1f;
+            step.antiRollForce = antiRoll[i];
+            step.wheelLocked = rear && driftBrake > VehicleTuning.HandbrakeLockInput;
+            w.Simulate(step, world, body!);
+            if (w.isGrounded)
+            {
+                grounded++;
+                slip = MathF.Max(slip, MathF.Abs(w.lateralSlip));
+            }
+        }
+        return grounded;
+    }
+
+    void UpdateSkid(float vFwd, float slip, float driftBrake)
+    {
+        float target = isGrounded && MathF.Abs(vFwd) > VehicleTuning.SkidMinSpeed ? Math.Clamp(slip / VehicleTuning.FullSkidSlip, 0f, 1f) : 0f;
+        if (isGrounded && driftBrake > VehicleTuning.HandbrakeLockInput && MathF.Abs(vFwd) > VehicleTuning.SkidMinSpeed * 2f)
+            target = MathF.Max(target, VehicleTuning.HandbrakeSkid);
+        skid += (target - skid) * VehicleTuning.SkidSmoothing;
     }
 
     void UpdateNitro(float dt, bool wanted)
