@@ -26,7 +26,8 @@ public sealed class Gearbox
     /// </summary>
     public float Step(float dt, float speed, float throttle, bool reversing, float topSpeedMs, float torque, float pullBoost)
     {
-        float basePull = torque * VehicleTuning.DriveForcePerTorque * (1f + pullBoost);
+        topSpeedMs = MathF.Max(topSpeedMs, 1f);
+        float basePull = MathF.Max(0f, torque) * VehicleTuning.DriveForcePerTorque * (1f + pullBoost);
         if (reversing)
         {
             gear = -1;
