@@ -295,4 +295,26 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         Assert.True(car.speed < 1f, $"still rolling at {car.speed} km/h");
         Assert.True(Vector3.Dot(heading, car.transform.forward) > 0.98f, "swerved while stopping");
     }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(-30f)]
+    public void Car_leaving_a_crest_pitching_lands_on_its_wheels(float pitchDegrees)
+    {
+        VehicleController car = null!;
+        var pitch = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * MathUtil.Deg2Rad);
+        using var scene = new VehicleScene(() =>
+        {
+            VehicleScene.FlatGround(400f);
+            car = Car(Buggy1, new Vector3(0.3f, 9f, 0.2f), pitch);
+        });
+        scene.Host.Frame();
+        car.body!.velocity = new Vector3(0, 3f, 25f);
+        car.body.angularVelocity = new Vector3(pitchDegrees > 0 ? 1.2f : -1.2f, 0, 0);
+        bool landed = scene.Host.RunUntil(() => car.isGrounded, 60 * 5);
+        Assert.True(landed);
+        Assert.True(car.transform.up.Y > 0.85f, $"landed tilted: up {car.transform.up}");
+        scene.RunSeconds(2f);
+        Assert.True(car.transform.up.Y > 0.95f);
+    }
 }

@@ -180,7 +180,7 @@ public partial class VehicleController : Component
         if (isGrounded)
             StabiliseYaw(body, up, vFwd, steerAngle, driftBrake, dt);
         else
-            body.angularVelocity *= 1f - VehicleTuning.AirAngularDamping * dt;
+            Glide(body, up, grounded, dt);
 
         UpdateSkid(vFwd, slip, driftBrake);
 
@@ -285,6 +285,16 @@ public partial class VehicleController : Component
             return;
         float share = MathF.Min(1f, VehicleTuning.YawStability * (1f - VehicleTuning.HandbrakeYawFreedom * handbrake) * dt);
         rb.AddAngularVelocity(-up * (MathF.Sign(yaw) * excess * share));
+    }
+
+    /// <summary>In the air the spin calms and the car eases level, so jumps end on the wheels.</summary>
+    static void Glide(RigidBody rb, Vector3 up, int grounded, float dt)
+    {
+        rb.angularVelocity *= 1f - VehicleTuning.AirAngularDamping * dt;
+        if (grounded > 0 || up.Y < VehicleTuning.FlippedUp)
+            return;
+        var tilt = Vector3.Cross(up, Vector3.UnitY);
+        rb.AddAngularVelocity(tilt * (VehicleTuning.AirLevelling * dt));
     }
 
     /// <summary>Full handbrake at a crawl: cancel what would move the car along the ground this step.</summary>

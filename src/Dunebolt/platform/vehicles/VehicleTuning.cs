@@ -74,6 +74,8 @@ public static class VehicleTuning
     public const float HandbrakeYawFreedom = 0.7f; // share of the yaw damping a pulled handbrake gives up
     public const float DefaultWheelbase = 2.65f;   // metres, for a car built without a blueprint
     public const float AirAngularDamping = 0.6f;
+    /// <summary>How hard an airborne car is eased level (rad/s^2 per unit of tilt).</summary>
+    public const float AirLevelling = 4f;
 
     // Handbrake hold: at full handbrake and below this speed (m/s) the car is held in place.
     public const float HoldSpeed = 1.5f;
