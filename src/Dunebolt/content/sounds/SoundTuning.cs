@@ -31,10 +31,10 @@ public static class SoundTuning
     public const float EngineOutput = 0.55f;
 
     // Vehicle sources: engine volume between idle and full load, skid above a threshold.
-    public const float EngineVolumeIdle = 0.35f;
-    public const float EngineVolumeFull = 0.8f;
+    public const float EngineVolumeIdle = 0.25f;
+    public const float EngineVolumeFull = 0.6f;
     public const float EngineVolumeFromRevs = 0.4f;
-    public const float SkidVolume = 0.7f;
+    public const float SkidVolume = 0.5f;
     public const float SkidThreshold = 0.15f;
     public const float SkidPitchLow = 0.9f;
     public const float SkidPitchHigh = 1.15f;
