@@ -29,6 +29,10 @@ public static class SoundTuning
     public const float EngineThrottleCutoffHz = 1500f;
     public const float EngineRevsCutoffHz = 1700f;
     public const float EngineOutput = 0.55f;
+    /// <summary>How far engines are tuned apart (share of pitch, either way).</summary>
+    public const float EngineTuningSpread = 0.04f;
+    /// <summary>How much one firing's strength differs from the next.</summary>
+    public const float EngineFiringSpread = 0.18f;
 
     // Vehicle sources: engine volume between idle and full load, skid above a threshold.
     public const float EngineVolumeIdle = 0.25f;
