@@ -38,7 +38,7 @@ public static class MusicTrack
         _ => [55, 59, 64],
     };
 
-    static readonly string[] Lead =
+    internal static readonly string[] Lead =
     [
         "A4:.5 C5:.5 E5:1 D5:.5 C5:.5 E5:1",
         "F5:1 E5:.5 C5:.5 A4:1.5 -:.5",
