@@ -44,6 +44,7 @@ public sealed class Audio_Mngr : Component
             return;
         }
         access = this;
+        transform.SetParent(null);  // kept alive on its own, never with a scene object it was made under
         GameObject.DontDestroyOnLoad(gameObject);
         // The saved volumes hold from the first screen, before the settings panel has run.
         var prefs = PreferenceStore.Current;

@@ -81,6 +81,21 @@ public sealed class Audio_MngrTests : AudioHostFixture
     }
 
     [Fact]
+    public void A_manager_made_under_a_scene_object_is_kept_alone()
+    {
+        var holder = new GameObject("canvas");
+        var m = Instantiate(holder);
+        Assert.Null(m.transform.parent);
+        SceneManager.LoadScene(WithTemplateToo);
+        host.Frame();
+        Assert.Null(GameObject.Find("canvas"));
+        Assert.Same(m, Audio_Mngr.access);
+    }
+
+    static Audio_Mngr Instantiate(GameObject parent) =>
+        Audio_Mngr.template.Instantiate(default, System.Numerics.Quaternion.Identity, parent.transform).GetComponent<Audio_Mngr>()!;
+
+    [Fact]
     public void The_background_music_plays_on_from_the_template_and_loops()
     {
         host.Load(WithTemplate);
