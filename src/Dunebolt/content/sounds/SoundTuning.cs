@@ -18,7 +18,7 @@ public static class SoundTuning
 
     // Music.
     public const double MusicBpm = 120;
-    public const int MusicBars = 16;
+    public const int MusicBars = 24;
     public const int BeatsPerBar = 4;
 
     // Engine note: firing frequency from idle to the limiter, smoothing of revs and throttle.
