@@ -13,11 +13,7 @@ public sealed class Audio_MngrTests : AudioHostFixture
     /// <summary>What a scene that needs sounds does when it starts: make the manager if none is live.</summary>
     sealed class MakesManager : Component
     {
-        protected internal override void OnStart()
-        {
-            if (Audio_Mngr.access == null)
-                Instantiate(Audio_Mngr.template, default, System.Numerics.Quaternion.Identity);
-        }
+        protected internal override void OnStart() => Audio_Mngr.EnsureFrom(Audio_Mngr.template);
     }
 
     public Audio_MngrTests()
