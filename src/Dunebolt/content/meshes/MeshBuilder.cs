@@ -12,9 +12,17 @@ namespace Dunebolt.Content.Meshes;
 /// </summary>
 public sealed class MeshBuilder
 {
-    readonly List<Vector3> positions = new();
-    readonly List<Vector3> normals = new();
-    readonly List<Color> colors = new();
+    readonly List<Vector3> positions;
+    readonly List<Vector3> normals;
+    readonly List<Color> colors;
+
+    /// <param name="triangleCapacity">Triangles to make room for up front (saves regrowing big meshes).</param>
+    public MeshBuilder(int triangleCapacity = 64)
+    {
+        positions = new List<Vector3>(triangleCapacity * 3);
+        normals = new List<Vector3>(triangleCapacity * 3);
+        colors = new List<Color>(triangleCapacity * 3);
+    }
 
     /// <summary>Applied to every point added from now on.</summary>
     public Matrix4x4 transform { get; set; } = Matrix4x4.Identity;

@@ -26,16 +26,18 @@ public sealed class SceneryPlacer
     readonly TrackDesign design;
     readonly TrackPath path;
     readonly Func<float, float, float> heightAt;
+    readonly TrackTerrain terrain;
     readonly Landscape land;
     readonly Random rng;
     readonly Vector2 min, max;
     readonly List<SceneryItem> items;
 
-    public SceneryPlacer(TrackDesign design, TrackPath path, Func<float, float, float> heightAt, Landscape land, List<SceneryItem> items)
+    public SceneryPlacer(TrackDesign design, TrackPath path, TrackTerrain terrain, Landscape land, List<SceneryItem> items)
     {
         this.design = design;
         this.path = path;
-        this.heightAt = heightAt;
+        this.terrain = terrain;
+        heightAt = terrain.field.HeightAt;
         this.land = land;
         this.items = items;
         rng = new Random(design.seed);
@@ -126,13 +128,20 @@ public sealed class SceneryPlacer
                 var p = path.PointAt(s, u);
                 float scale = minScale + (float)rng.NextDouble() * (maxScale - minScale);
                 float radius = mesh.bounds.size.X * scale / 2;
-                var (_, _, d) = path.Nearest(p.X, p.Z);
+                float d = Distance(p);
                 if (d - radius < design.halfWidth + near || InPond(p, radius) || NearGrid(p))
                     continue;
                 Add(mesh, p, scale, (float)rng.NextDouble() * 360f, d - design.halfWidth < SolidReach, trunk);
                 break;
             }
         }
+    }
+
+    /// <summary>Distance to the centre line; exact near the road, "far" where the grid says it is.</summary>
+    float Distance(Vector3 p)
+    {
+        float atLeast = terrain.DistanceAtLeast(p.X, p.Z);
+        return atLeast > design.halfWidth + SolidReach ? atLeast : path.Nearest(p.X, p.Z).distance;
     }
 
     bool InPond(Vector3 p, float radius) =>
@@ -188,7 +197,7 @@ public sealed class SceneryPlacer
             float a = MathF.Tau * (i + 0.4f * (float)rng.NextDouble()) / palms;
             float r = land.pondRadius + 6f + 14f * (float)rng.NextDouble();
             var p = new Vector3(c.X + MathF.Cos(a) * r, 0, c.Y + MathF.Sin(a) * r);
-            var (_, _, d) = path.Nearest(p.X, p.Z);
+            float d = Distance(p);
             if (d < design.halfWidth + MinClearance + 2f)
                 continue;
             // Palms lean out over the water.

@@ -24,25 +24,29 @@ public static class TerrainMesher
 
     public static List<Mesh> Chunks(TrackTerrain terrain, Shading shading, string name)
     {
-        var meshes = new List<Mesh>();
         var fine = terrain.field.fine;
-        for (int cj = 0; cj < fine.cellsZ; cj += FineChunk)
+        var coarse = terrain.field.coarse;
+        int fineX = (fine.cellsX + FineChunk - 1) / FineChunk, fineZ = (fine.cellsZ + FineChunk - 1) / FineChunk;
+        int coarseX = (coarse.cellsX + CoarseChunk - 1) / CoarseChunk, coarseZ = (coarse.cellsZ + CoarseChunk - 1) / CoarseChunk;
+        int fineCount = fineX * fineZ;
+        var built = new Mesh?[fineCount + coarseX * coarseZ];
+        // Chunks are independent: build them side by side.
+        Parallel.For(0, built.Length, k =>
         {
-            for (int ci = 0; ci < fine.cellsX; ci += FineChunk)
+            if (k < fineCount)
             {
-                var b = new MeshBuilder();
+                int ci = k % fineX * FineChunk, cj = k / fineX * FineChunk;
+                var b = new MeshBuilder(FineChunk * FineChunk * 2);
                 for (int j = cj; j < Math.Min(cj + FineChunk, fine.cellsZ); j++)
                     for (int i = ci; i < Math.Min(ci + FineChunk, fine.cellsX); i++)
                         AddCell(b, fine, i, j, terrain.distance, shading);
-                meshes.Add(b.Build($"{name} ground {meshes.Count}"));
+                built[k] = b.Build($"{name} ground {k}");
             }
-        }
-        var coarse = terrain.field.coarse;
-        for (int cj = 0; cj < coarse.cellsZ; cj += CoarseChunk)
-        {
-            for (int ci = 0; ci < coarse.cellsX; ci += CoarseChunk)
+            else
             {
-                var b = new MeshBuilder();
+                int c = k - fineCount;
+                int ci = c % coarseX * CoarseChunk, cj = c / coarseX * CoarseChunk;
+                var b = new MeshBuilder(CoarseChunk * CoarseChunk * 2);
                 for (int j = cj; j < Math.Min(cj + CoarseChunk, coarse.cellsZ); j++)
                 {
                     for (int i = ci; i < Math.Min(ci + CoarseChunk, coarse.cellsX); i++)
@@ -53,9 +57,13 @@ public static class TerrainMesher
                     }
                 }
                 if (b.triangleCount > 0)
-                    meshes.Add(b.Build($"{name} far ground {meshes.Count}"));
+                    built[k] = b.Build($"{name} far ground {c}");
             }
-        }
+        });
+        var meshes = new List<Mesh>(built.Length);
+        foreach (var m in built)
+            if (m != null)
+                meshes.Add(m);
         return meshes;
     }
 

@@ -30,6 +30,23 @@ public sealed class TrackTerrain
     /// <summary>Per fine node: horizontal distance to the centre line (infinity beyond the road's reach).</summary>
     public float[] distance { get; }
 
+    /// <summary>
+    /// A lower bound on the distance from (x, z) to the centre line, from the nearest fine nodes;
+    /// infinity where the road is out of the grid's reach.
+    /// </summary>
+    public float DistanceAtLeast(float x, float z)
+    {
+        var g = field.fine;
+        if (!g.Contains(x, z))
+            return float.PositiveInfinity;
+        int i = Math.Min((int)((x - g.originX) / g.cell), g.cellsX - 1);
+        int j = Math.Min((int)((z - g.originZ) / g.cell), g.cellsZ - 1);
+        int n = j * g.nodesX + i;
+        float d = MathF.Min(MathF.Min(distance[n], distance[n + 1]), MathF.Min(distance[n + g.nodesX], distance[n + g.nodesX + 1]));
+        // No point of a cell is further than its diagonal from a corner.
+        return d - g.cell * 1.4143f;
+    }
+
     public static TrackTerrain Build(TrackPath path, float halfWidth, Landscape land)
     {
         var (min, max) = Bounds(path);
@@ -58,7 +75,7 @@ public sealed class TrackTerrain
         var (dist, along, side) = Splat(path, fine, reach);
 
         float flat = halfWidth + TrackDesigns.Shoulder;
-        for (int j = 0; j <= fcz; j++)
+        Parallel.For(0, fcz + 1, j =>
         {
             for (int i = 0; i <= fcx; i++)
             {
@@ -75,7 +92,7 @@ public sealed class TrackTerrain
                 }
                 fine.heights[n] = h + land.Rise(x, z, d, halfWidth);
             }
-        }
+        });
 
         var field = new Heightfield(fine, coarse);
         field.StitchBorder(StitchBand);
