@@ -17,6 +17,8 @@ public static class TerrainMesher
     const float SteepSlope = 0.35f;
     /// <summary>Width of the colour fade from the shoulder into the land.</summary>
     const float ShoulderFade = 6f;
+    /// <summary>Faces this far inside the road edge (on average) are drawn in the road's colour.</summary>
+    const float RoadInset = 2f;
     /// <summary>Grass ring round the oasis pond.</summary>
     const float GrassRing = 20f;
 
@@ -83,8 +85,8 @@ public static class TerrainMesher
             dd = distance[n + g.nodesX + 1];
         }
         uint cellHash = TerrainNoise.Hash(i, j, 77u);
-        b.AddWorldTriangle(pa, pd, pb, Shade(pa, pd, pb, MathF.Min(da, MathF.Min(dd, db)), cellHash, sh));
-        b.AddWorldTriangle(pa, pc, pd, Shade(pa, pc, pd, MathF.Min(da, MathF.Min(dc, dd)), cellHash * 2654435761u + 1u, sh));
+        b.AddWorldTriangle(pa, pd, pb, Shade(pa, pd, pb, (da + dd + db) / 3f, cellHash, sh));
+        b.AddWorldTriangle(pa, pc, pd, Shade(pa, pc, pd, (da + dc + dd) / 3f, cellHash * 2654435761u + 1u, sh));
     }
 
     static Vector3 Node(HeightGrid g, int i, int j) => new(g.NodeX(i), g[i, j], g.NodeZ(j));
@@ -109,7 +111,9 @@ public static class TerrainMesher
                 col = Color.Lerp(p.accent, col, (r - sh.land.pondRadius) / GrassRing);
         }
         float edge = sh.halfWidth + TrackDesigns.Shoulder;
-        if (distance < sh.halfWidth)
+        // Faces wholly under the road take its colour; the rest of the edge is shoulder, so no
+        // stair-stepped grid faces show beside the road's straight edge.
+        if (distance < sh.halfWidth - RoadInset)
             col = p.road;
         else if (distance < edge + ShoulderFade)
             col = Color.Lerp(p.shoulder, col, (distance - edge) / ShoulderFade);
