@@ -153,6 +153,26 @@ public class TrackGeometryTests
     }
 
     [Theory, MemberData(nameof(Levels))]
+    public void Turns_bank_up_on_the_outside(int level)
+    {
+        var t = TrackLibrary.Get(level);
+        float w = t.trackWidth / 2;
+        int banked = 0;
+        for (int i = 0; i < t.path.count; i++)
+        {
+            float k = t.path.curvature[i];
+            if (MathF.Abs(k) < 1f / 80f || MathF.Abs(t.path.bank[i]) < 0.02f)
+                continue;
+            float s = i * t.path.spacing;
+            var outside = t.path.PointAt(s, -MathF.Sign(k) * w);
+            var inside = t.path.PointAt(s, MathF.Sign(k) * w);
+            Assert.True(t.heightAt(outside.X, outside.Z) > t.heightAt(inside.X, inside.Z), $"the turn at s={s:0} leans outwards");
+            banked++;
+        }
+        Assert.True(banked > 0, "no banked turn");
+    }
+
+    [Theory, MemberData(nameof(Levels))]
     public void Jump_rises_clearly_and_no_slope_is_steep_enough_to_flip_a_car(int level)
     {
         var t = TrackLibrary.Get(level);
