@@ -23,6 +23,13 @@ static class TrackMaps
             var file = Path.Combine(dir, $"track{level}.png");
             Draw(t, file);
             Console.WriteLine($"{file}: {t.name}, lap {t.lapLength:0} m, {t.waypoints.Length} waypoints, {t.drawnTriangles} drawn triangles, {t.collisionIndices.Length / 3} collision triangles");
+            float tightest = float.MaxValue;
+            foreach (var k in t.path.curvature)
+                tightest = MathF.Min(tightest, 1f / MathF.Max(1e-4f, MathF.Abs(k)));
+            Console.Write($"  tightest turn {tightest:0} m radius;");
+            foreach (var j in t.jumps)
+                Console.Write($" jump at {j.start:0}-{j.start + j.length:0} m turning {t.path.Turning(j.start, j.length) * 180f / MathF.PI:0} degrees;");
+            Console.WriteLine();
         }
         return 0;
     }

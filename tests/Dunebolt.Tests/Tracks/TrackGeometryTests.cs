@@ -192,6 +192,8 @@ public class TrackGeometryTests
                 rise = MathF.Max(rise, p.Frame(j.start + x).center.Y - (before + (after - before) * x / j.length));
             Assert.True(rise > 1f, $"jump at s={j.start:0} rises only {rise:0.0} m");
             Assert.True(MathF.Abs(p.Frame(j.start + j.length / 2).bank) < 0.01f, "the jump is banked");
+            float turning = p.Turning(j.start, j.length) * 180f / MathF.PI;
+            Assert.True(turning < 20f, $"the jump at s={j.start:0} sits in a {turning:0} degree bend");
         }
     }
 
@@ -388,16 +390,21 @@ public class TrackGeometryTests
     public void Tracks_are_distinct_in_theme_and_shape()
     {
         var themes = new HashSet<TrackTheme>();
-        var starts = new List<Vector3>();
         for (int level = 1; level <= 5; level++)
-        {
-            var t = TrackLibrary.Get(level);
-            themes.Add(t.theme);
-            starts.Add(t.waypoints[t.waypoints.Length / 2]);
-        }
+            themes.Add(TrackLibrary.Get(level).theme);
         Assert.Equal(5, themes.Count);
-        for (int i = 0; i < 5; i++)
-            for (int j = i + 1; j < 5; j++)
-                Assert.True(Flat(starts[i], starts[j]) > 20f, $"tracks {i + 1} and {j + 1} run the same way");
+        // All laps start at the same spot heading the same way; past that they must part.
+        for (int i = 1; i <= 5; i++)
+        {
+            for (int j = i + 1; j <= 5; j++)
+            {
+                var a = TrackLibrary.Get(i).waypoints;
+                var b = TrackLibrary.Get(j).waypoints;
+                float sum = 0;
+                foreach (var p in a)
+                    sum += b.Min(q => Flat(p, q));
+                Assert.True(sum / a.Length > 15f, $"tracks {i} and {j} run much the same way");
+            }
+        }
     }
 }

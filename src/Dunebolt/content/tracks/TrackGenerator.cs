@@ -31,7 +31,7 @@ public static class TrackGenerator
         baseHeight /= path.count;
         var shading = new TerrainMesher.Shading(palette, baseHeight, design.halfWidth, land, design.theme == TrackTheme.Oasis);
         var ground = TerrainMesher.Chunks(terrain, shading, design.name);
-        ground.AddRange(TrackSurfaceMesh.Build(path, design.halfWidth, field, palette, jumps, design.name));
+        ground.AddRange(TrackSurfaceMesh.Build(path, design, field, palette, jumps));
         var (cv, ci) = TerrainMesher.Collision(terrain, design.halfWidth + TrackDesigns.CollisionReach);
 
         var barriers = new List<BoxVolume>();
