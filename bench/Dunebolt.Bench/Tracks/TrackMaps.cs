@@ -26,7 +26,10 @@ static class TrackMaps
             float tightest = float.MaxValue;
             foreach (var k in t.path.curvature)
                 tightest = MathF.Min(tightest, 1f / MathF.Max(1e-4f, MathF.Abs(k)));
-            Console.Write($"  tightest turn {tightest:0} m radius;");
+            int solids = 0;
+            foreach (var s in t.scenery)
+                solids += s.solid.HasValue ? 1 : 0;
+            Console.Write($"  {t.barriers.Count} barriers, {t.outOfBounds.Count} zones, {t.scenery.Count} scenery ({solids} solid); tightest turn {tightest:0} m radius;");
             foreach (var j in t.jumps)
                 Console.Write($" jump at {j.start:0}-{j.start + j.length:0} m turning {t.path.Turning(j.start, j.length) * 180f / MathF.PI:0} degrees;");
             Console.WriteLine();

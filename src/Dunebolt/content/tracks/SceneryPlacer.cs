@@ -18,6 +18,8 @@ public sealed class SceneryPlacer
     const float SolidShrink = 0.8f;
     /// <summary>How far pieces sit into the ground so they never float on a slope; small props barely.</summary>
     const float Sink = 0.25f, PropSink = 0.03f;
+    /// <summary>Share of a piece's width, either side of its centre, over which it looks for the lowest ground.</summary>
+    const float FootprintShare = 0.35f;
     const int Attempts = 40;
     const float MesaNear = 320f, MesaFar = 620f;
     const float TyreCurvature = 1f / 110f, TyreSpacing = 5f, TyreOffset = 3f;
@@ -155,7 +157,15 @@ public sealed class SceneryPlacer
 
     void Add(Mesh mesh, Vector3 at, float scale, float yawDegrees, bool solid, Func<float, (Vector3 center, Vector3 size)>? trunk, float sink = Sink)
     {
-        at.Y = heightAt(at.X, at.Z) - sink * scale;
+        // Stand on the lowest ground under the piece, so it never floats over a slope.
+        float r = MathF.Max(mesh.bounds.size.X, mesh.bounds.size.Z) * scale * FootprintShare;
+        float ground = heightAt(at.X, at.Z);
+        for (int k = 0; k < 4; k++)
+        {
+            float a = k * MathF.PI / 2;
+            ground = MathF.Min(ground, heightAt(at.X + MathF.Cos(a) * r, at.Z + MathF.Sin(a) * r));
+        }
+        at.Y = ground - sink * scale;
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
         BoxVolume? box = null;
         if (solid)
