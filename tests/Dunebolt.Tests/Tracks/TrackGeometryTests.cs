@@ -123,12 +123,13 @@ public class TrackGeometryTests
             Assert.True(n.Y > 0, $"collision triangle {i / 3} faces down");
         }
         // Every road point has collision cells under it: covered means inside the mesh's footprint.
+        var g = t.heightfield.fine;
         var cells = new HashSet<(int, int)>();
         foreach (var p in v)
-            cells.Add(((int)MathF.Round(p.X / TrackTerrain.FineCell), (int)MathF.Round(p.Z / TrackTerrain.FineCell)));
+            cells.Add(((int)MathF.Round((p.X - g.originX) / g.cell), (int)MathF.Round((p.Z - g.originZ) / g.cell)));
         foreach (var p in RoadPoints(t, 0f))
         {
-            int i = (int)MathF.Floor(p.X / TrackTerrain.FineCell), j = (int)MathF.Floor(p.Z / TrackTerrain.FineCell);
+            int i = (int)MathF.Floor((p.X - g.originX) / g.cell), j = (int)MathF.Floor((p.Z - g.originZ) / g.cell);
             Assert.True(cells.Contains((i, j)) && cells.Contains((i + 1, j + 1)), $"no collision under {p}");
         }
     }

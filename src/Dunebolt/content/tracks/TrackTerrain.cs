@@ -19,6 +19,11 @@ public sealed class TrackTerrain
     public const float FineMargin = 84f;
     /// <summary>Fine nodes eased onto the coarse surface at the fine grid's border.</summary>
     public const int StitchBand = 8;
+    /// <summary>
+    /// Shifts the grid off round coordinates: the laps are drawn on round numbers, and a wheel's
+    /// ray running exactly down a triangle edge can slip between the two triangles.
+    /// </summary>
+    static readonly Vector2 LatticeOffset = new(0.173f, 0.291f);
 
     TrackTerrain(Heightfield field, float[] distance)
     {
@@ -51,8 +56,8 @@ public sealed class TrackTerrain
     {
         var (min, max) = Bounds(path);
         // Both grids share the coarse lattice so the seam lies on coarse cell edges.
-        float ox = MathF.Floor((min.X - WorldMargin) / CoarseCell) * CoarseCell;
-        float oz = MathF.Floor((min.Y - WorldMargin) / CoarseCell) * CoarseCell;
+        float ox = MathF.Floor((min.X - WorldMargin) / CoarseCell) * CoarseCell + LatticeOffset.X;
+        float oz = MathF.Floor((min.Y - WorldMargin) / CoarseCell) * CoarseCell + LatticeOffset.Y;
         int cx = (int)MathF.Ceiling((max.X + WorldMargin - ox) / CoarseCell);
         int cz = (int)MathF.Ceiling((max.Y + WorldMargin - oz) / CoarseCell);
         var coarse = new HeightGrid(ox, oz, CoarseCell, cx, cz);
