@@ -52,6 +52,22 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void Pickups_are_closed_shapes_round_their_origin()
+    {
+        AssertFacesOut(Dunebolt.Content.Scenery.Pickups.Coin, Vector3.Zero);
+        AssertFacesOut(Dunebolt.Content.Scenery.Pickups.Bubble, Vector3.Zero);
+    }
+
+    [Fact]
+    public void Triangles_without_area_are_left_out()
+    {
+        var b = new MeshBuilder();
+        b.AddTriangle(Vector3.Zero, Vector3.UnitX, Vector3.UnitX * 2, Paint);
+        b.AddTriangle(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, Paint);
+        Assert.Equal(1, b.triangleCount);
+    }
+
+    [Fact]
     public void Transform_places_turns_and_scales_what_is_added()
     {
         var b = new MeshBuilder { transform = MeshBuilder.Place(new Vector3(10, 0, 0), 90f, new Vector3(2, 1, 1)) };
