@@ -41,7 +41,7 @@ static class TrackViews
         var vp = view * proj;
         var rgb = new byte[Width * Height * 3];
         var depth = new float[Width * Height];
-        Array.Fill(depth, float.MaxValue);
+        Array.Fill(depth, 0f);
         var sky = Color.Hex("#9CC8E8");
         var fog = Color.Hex("#E8D6B0");
         for (int y = 0; y < Height; y++)
@@ -89,7 +89,7 @@ static class TrackViews
                 var h = Vector4.Transform(new Vector4(p, 1), vp);
                 if (h.W < 0.5f)
                     clip = true;
-                return new Vector3((h.X / h.W * 0.5f + 0.5f) * Width, (0.5f - h.Y / h.W * 0.5f) * Height, h.W);
+                return new Vector3((h.X / h.W * 0.5f + 0.5f) * Width, (0.5f - h.Y / h.W * 0.5f) * Height, 1f / h.W);
             }
             screen[0] = W(a, ref clipped);
             screen[1] = W(b, ref clipped);
@@ -124,7 +124,8 @@ static class TrackViews
                     continue;
                 float z = wa * a.Z + wb * b.Z + wc * c.Z;
                 int k = y * Width + x;
-                if (z >= depth[k])
+                // 1/w interpolates linearly on screen: larger is nearer.
+                if (z <= depth[k])
                     continue;
                 depth[k] = z;
                 rgb[k * 3] = col.r;

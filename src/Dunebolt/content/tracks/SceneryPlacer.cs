@@ -21,7 +21,7 @@ public sealed class SceneryPlacer
     /// <summary>Share of a piece's width, either side of its centre, over which it looks for the lowest ground.</summary>
     const float FootprintShare = 0.35f;
     const int Attempts = 40;
-    const float MesaNear = 320f, MesaFar = 620f;
+    const float MesaNear = 380f, MesaFar = 650f, MesaClearance = 160f;
     const float TyreCurvature = 1f / 110f, TyreSpacing = 5f, TyreOffset = 3f;
     const float ConeSpacing = 24f, ConeOffset = 1.6f;
 
@@ -188,7 +188,7 @@ public sealed class SceneryPlacer
             var mesh = SceneryMeshes.Mesa(rng.Next(SceneryMeshes.MesaVariants), rock, band);
             float scale = 0.7f + 0.7f * (float)rng.NextDouble();
             var (_, _, d) = path.Nearest(p.X, p.Z);
-            if (d < design.halfWidth + SolidReach + 60f * scale)
+            if (d < MesaClearance + 60f * scale)
                 continue;
             Add(mesh, p, scale, (float)rng.NextDouble() * 360f, false, null);
         }
