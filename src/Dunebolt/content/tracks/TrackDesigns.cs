@@ -23,8 +23,8 @@ public static class TrackDesigns
     public const float OutOfBoundsDepth = 26f;
     public const float OutOfBoundsHeight = 60f;
     public const float OutOfBoundsLength = 36f;
-    /// <summary>Wall boxes: offset from the road edge, thickness and height.</summary>
-    public const float WallOffset = 1.5f;
+    /// <summary>Wall boxes: offset from the road edge (where the canyon rock starts to rise), thickness and height.</summary>
+    public const float WallOffset = 3.8f;
     public const float WallThickness = 1f;
     public const float WallHeight = 3f;
     /// <summary>Cars' start poses are lifted this far above the road so they settle on their wheels.</summary>
