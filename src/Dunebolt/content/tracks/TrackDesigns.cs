@@ -39,7 +39,7 @@ public static class TrackDesigns
             level = 1, name = "Golden Dunes", theme = TrackTheme.Dunes, seed = 1101,
             control = new Vector2[]
             {
-                new(0, 0), new(0, 100), new(-20, 190), new(20, 260), new(110, 280), new(200, 250), new(240, 170), new(250, 60), new(260, -50), new(265, -140), new(225, -200), new(155, -195), new(90, -220), new(30, -195), new(0, -120),
+                new(0, 0), new(0, 100), new(-20, 190), new(20, 260), new(110, 280), new(200, 250), new(240, 170), new(250, 60), new(260, -50), new(258, -140), new(235, -195), new(175, -222), new(100, -235), new(30, -210), new(0, -130),
             },
             lapLength = 1295f, halfWidth = 7f, rollingHeight = 4f,
             bankPerCurvature = 420f, maxBankDegrees = 9f,
@@ -87,7 +87,7 @@ public static class TrackDesigns
             level = 5, name = "Badlands", theme = TrackTheme.Badlands, seed = 5505,
             control = new Vector2[]
             {
-                new(0, 0), new(0, 90), new(30, 150), new(90, 150), new(120, 100), new(170, 90), new(200, 140), new(250, 150), new(275, 100), new(275, 20), new(275, -60), new(250, -110), new(200, -100), new(150, -130), new(100, -170), new(40, -160), new(0, -90),
+                new(0, 0), new(0, 90), new(30, 150), new(90, 150), new(120, 100), new(170, 90), new(200, 140), new(250, 150), new(275, 100), new(275, 20), new(275, -60), new(262, -112), new(215, -125), new(160, -135), new(100, -170), new(40, -160), new(0, -90),
             },
             lapLength = 1295f, halfWidth = 6.5f, rollingHeight = 5f,
             bankPerCurvature = 450f, maxBankDegrees = 11f,
