@@ -24,6 +24,7 @@ public sealed class SceneryPlacer
     const float MesaNear = 380f, MesaFar = 650f, MesaClearance = 160f;
     const float TyreCurvature = 1f / 110f, TyreSpacing = 5f, TyreOffset = 3f;
     const float ConeSpacing = 24f, ConeOffset = 1.6f;
+    const float PostSpacing = 30f, PostOffset = 2.6f;
 
     readonly TrackDesign design;
     readonly TrackPath path;
@@ -63,6 +64,8 @@ public sealed class SceneryPlacer
             _ => Color.Hex("#B5603A"),
         };
         var mesaBand = mesaRock.Scale(0.82f);
+        if (design.theme is TrackTheme.Dunes or TrackTheme.Oasis or TrackTheme.Badlands)
+            Posts(TrackPalette.For(design.theme).edgeB);
         switch (design.theme)
         {
             case TrackTheme.Dunes:
@@ -213,6 +216,21 @@ public sealed class SceneryPlacer
             // Palms lean out over the water.
             float yaw = -a * 180f / MathF.PI + 180f;
             Add(SceneryMeshes.Palm, p, 0.8f + 0.4f * (float)rng.NextDouble(), yaw, d - design.halfWidth < SolidReach, Trunk(0.7f, 6f));
+        }
+    }
+
+    /// <summary>Marker posts along both edges, so the course reads from a distance.</summary>
+    void Posts(Color band)
+    {
+        var post = SceneryMeshes.MarkerPost(band);
+        for (float s = PostSpacing / 2; s < path.length; s += PostSpacing)
+        {
+            foreach (float sign in new[] { -1f, 1f })
+            {
+                var p = path.PointAt(s, sign * (design.halfWidth + PostOffset));
+                if (!NearGrid(p))
+                    Add(post, p, 1f, 0f, false, null, 0f);
+            }
         }
     }
 
