@@ -111,6 +111,31 @@ public class TrackGeometryTests
     }
 
     [Theory, MemberData(nameof(Levels))]
+    public void Drawn_ground_lies_on_the_height_function_so_it_has_no_cracks(int level)
+    {
+        var t = TrackLibrary.Get(level);
+        int checkedVertices = 0;
+        foreach (var m in t.groundMeshes)
+        {
+            if (m.name.Contains(" road "))
+                continue;
+            for (int i = 0; i < m.vertices.Length; i += 7)
+            {
+                var v = m.vertices[i];
+                Assert.True(MathF.Abs(v.Y - t.heightAt(v.X, v.Z)) < 0.01f, $"{m.name}: vertex {v} is off the ground by {v.Y - t.heightAt(v.X, v.Z):0.000} m");
+                checkedVertices++;
+            }
+            // The middle of every face too: a face on big cells must lie on the small ones' surface.
+            for (int f = 0; f < m.indices.Length; f += 3 * 11)
+            {
+                var c = (m.vertices[m.indices[f]] + m.vertices[m.indices[f + 1]] + m.vertices[m.indices[f + 2]]) / 3f;
+                Assert.True(MathF.Abs(c.Y - t.heightAt(c.X, c.Z)) < 0.01f, $"{m.name}: face at {c} floats {c.Y - t.heightAt(c.X, c.Z):0.000} m");
+            }
+        }
+        Assert.True(checkedVertices > 10000);
+    }
+
+    [Theory, MemberData(nameof(Levels))]
     public void Collision_triangles_face_up_and_cover_the_road(int level)
     {
         var t = TrackLibrary.Get(level);

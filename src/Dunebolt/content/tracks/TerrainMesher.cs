@@ -39,9 +39,20 @@ public static class TerrainMesher
             {
                 int ci = k % fineX * FineChunk, cj = k / fineX * FineChunk;
                 var b = new MeshBuilder(FineChunk * FineChunk * 2);
-                for (int j = cj; j < Math.Min(cj + FineChunk, fine.cellsZ); j++)
-                    for (int i = ci; i < Math.Min(ci + FineChunk, fine.cellsX); i++)
-                        AddCell(b, fine, i, j, terrain.distance, shading);
+                for (int j = cj; j < Math.Min(cj + FineChunk, fine.cellsZ); j += 2)
+                {
+                    for (int i = ci; i < Math.Min(ci + FineChunk, fine.cellsX); i += 2)
+                    {
+                        if (terrain.simple[j / 2 * terrain.simpleBlocksX + i / 2])
+                        {
+                            AddCell(b, fine, i, j, terrain.distance, shading, 2);
+                            continue;
+                        }
+                        for (int dj = 0; dj < 2; dj++)
+                            for (int di = 0; di < 2; di++)
+                                AddCell(b, fine, i + di, j + dj, terrain.distance, shading);
+                    }
+                }
                 built[k] = b.Build($"{name} ground {k}");
             }
             else
@@ -69,20 +80,21 @@ public static class TerrainMesher
         return meshes;
     }
 
-    static void AddCell(MeshBuilder b, HeightGrid g, int i, int j, float[]? distance, Shading sh)
+    /// <summary>One cell of <paramref name="size"/> x <paramref name="size"/> grid cells, as two triangles.</summary>
+    static void AddCell(MeshBuilder b, HeightGrid g, int i, int j, float[]? distance, Shading sh, int size = 1)
     {
         var pa = Node(g, i, j);
-        var pb = Node(g, i + 1, j);
-        var pc = Node(g, i, j + 1);
-        var pd = Node(g, i + 1, j + 1);
+        var pb = Node(g, i + size, j);
+        var pc = Node(g, i, j + size);
+        var pd = Node(g, i + size, j + size);
         float da = float.PositiveInfinity, db = da, dc = da, dd = da;
         if (distance != null)
         {
             int n = j * g.nodesX + i;
             da = distance[n];
-            db = distance[n + 1];
-            dc = distance[n + g.nodesX];
-            dd = distance[n + g.nodesX + 1];
+            db = distance[n + size];
+            dc = distance[n + size * g.nodesX];
+            dd = distance[n + size * g.nodesX + size];
         }
         uint cellHash = TerrainNoise.Hash(i, j, 77u);
         b.AddWorldTriangle(pa, pd, pb, Shade(pa, pd, pb, (da + dd + db) / 3f, cellHash, sh));
