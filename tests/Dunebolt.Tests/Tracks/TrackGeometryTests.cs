@@ -338,6 +338,23 @@ public class TrackGeometryTests
     }
 
     [Theory, MemberData(nameof(Levels))]
+    public void Waypoint_poses_stand_on_their_waypoint_facing_the_next_one(int level)
+    {
+        var t = TrackLibrary.Get(level);
+        for (int i = -1; i <= t.waypoints.Length; i++)
+        {
+            var pose = t.WaypointPose(i);
+            var w = t.waypoints[(i + t.waypoints.Length) % t.waypoints.Length];
+            var next = t.waypoints[(i + 1 + t.waypoints.Length) % t.waypoints.Length];
+            Assert.True(Flat(pose.position, w) < 0.01f);
+            Assert.InRange(pose.position.Y - w.Y, 0f, 1f);
+            var fwd = Vector3.Transform(Vector3.UnitZ, pose.rotation);
+            var toNext = Vector3.Normalize(new Vector3(next.X - w.X, 0, next.Z - w.Z));
+            Assert.True(Vector3.Dot(fwd, toNext) > 0.5f, $"pose {i} faces away from the next waypoint");
+        }
+    }
+
+    [Theory, MemberData(nameof(Levels))]
     public void Coins_and_bubbles_float_over_the_road(int level)
     {
         var t = TrackLibrary.Get(level);
