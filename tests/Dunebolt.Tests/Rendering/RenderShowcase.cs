@@ -13,7 +13,7 @@ namespace Dunebolt.Tests.Rendering;
 /// </summary>
 public static class RenderShowcase
 {
-    public const int SceneIndex = 90;
+    public const int SceneIndex = 91;
     const float Extent = 260f;
     const float LoopRadius = 70f;
     const float TrackHalfWidth = 7f;
