@@ -5,6 +5,7 @@ static class Program
 {
     static readonly Dictionary<string, (string what, Func<string[], int> run)> benches = new()
     {
+        ["frames"] = ("3D frame times in a window (race-like scene)", FrameBench.Run),
     };
 
     static int Main(string[] args)

@@ -15,6 +15,10 @@ public sealed class RaylibRenderer : IFrameRenderer
     /// <summary>Past the fog's end plus this margin nothing shows: skip it.</summary>
     const float FogCullMargin = 20f;
 
+    /// <summary>Where the sky quad sits, as a share of the far plane distance.</summary>
+    const float SkyDistance = 0.98f;
+    const int QuadsMode = 0x0007;
+
     readonly GpuMeshCache cache = new();
     readonly List<MeshRenderer> dynamicRenderers = new();
     readonly List<MeshRenderer> bigStatics = new();
@@ -81,7 +85,6 @@ public sealed class RaylibRenderer : IFrameRenderer
         if (cam != null)
         {
             float aspect = Screen.aspect;
-            DrawSky(cam, settings, aspect);
             var view = Frustum.FromViewProjection(cam.ViewProjection(aspect));
             var camPos = cam.transform.position;
             Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
@@ -96,6 +99,8 @@ public sealed class RaylibRenderer : IFrameRenderer
             foreach (var r in dynamicRenderers)
                 DrawRenderer(r, view, camPos, limit, scene, ref current);
             Rlgl.EnableBackfaceCulling();
+            // Sky after the solid world: the depth test leaves only the uncovered pixels to shade.
+            DrawSky(cam, settings, aspect);
             RenderStats.particles = BillboardPass.DrawParticles(emitters, settings, softDisc, cam, limit);
             Raylib.EndMode3D();
         }
@@ -246,8 +251,17 @@ public sealed class RaylibRenderer : IFrameRenderer
         SetVec3(sky, locs.skySunDir, s.sunDirection);
         SetVec3(sky, locs.skySunColor, Vec(s.sunColor));
         Raylib.SetShaderValue(sky, locs.sunSize, s.sunGlowSize, ShaderUniformDataType.Float);
+        // A screen-filling quad just inside the far plane; the shader works from the pixel's view ray.
+        float d = cam.farClipPlane * SkyDistance;
+        var c = t.position + t.forward * d;
+        var right = -t.right * (tanHalf * aspect * d * 1.05f);
+        var up = t.up * (tanHalf * d * 1.05f);
         Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), RlColor.White);
+        Rlgl.Begin(QuadsMode);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        foreach (var corner in new[] { c - right - up, c + right - up, c + right + up, c - right + up })
+            Rlgl.Vertex3f(corner.X, corner.Y, corner.Z);
+        Rlgl.End();
         Raylib.EndShaderMode();
         RenderStats.drawCalls++;
     }

@@ -29,8 +29,11 @@ public static class RenderShowcase
     public static int cars { get; set; } = 5;
     public static bool opponents { get; set; }
 
-    /// <summary>0 = chase view down the grid, 1 = close look at the front row from ahead.</summary>
+    /// <summary>0 = chase view down the grid, 1 = close look at the front row from ahead, 2 = from above.</summary>
     public static int view { get; set; }
+
+    /// <summary>Drives the camera round the loop at race speed (for timing frames that keep changing).</summary>
+    public static bool driveCamera { get; set; }
 
     public static void Register() => SceneManager.Register(SceneIndex, "Render showcase", Build);
 
@@ -121,6 +124,39 @@ public static class RenderShowcase
         cam.transform.localPosition = camPoint;
         cam.transform.localRotation = LookRotation(target - camPoint);
         cam.AddComponent<Camera>().fieldOfView = 57f;
+        if (driveCamera)
+            cam.AddComponent<LoopDriver>();
+    }
+
+    /// <summary>Follows the track loop at about 90 km/h, 3.5 m above it, with the grid driving ahead of it.</summary>
+    sealed class LoopDriver : Component
+    {
+        const float Speed = 25f;
+        float angle = -0.25f;
+        List<GameObject> grid = new();
+
+        protected internal override void OnStart() =>
+            grid = SceneManager.ActiveScene.Objects.Where(o => o.name.StartsWith("Buggy ", StringComparison.Ordinal)).ToList();
+
+        protected internal override void OnUpdate()
+        {
+            angle += Speed / LoopRadius * GameTime.deltaTime;
+            for (int i = 0; i < grid.Count; i++)
+            {
+                float a = angle + 0.12f + i * 0.07f;
+                float r = LoopRadius + (i % 2 == 0 ? -2.9f : 2.9f);
+                var c = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+                c.Y = Height(c.X, c.Z) + 0.78f;
+                grid[i].transform.localPosition = c;
+                grid[i].transform.localRotation = LookRotation(new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)));
+            }
+            var p = new Vector3(MathF.Cos(angle) * LoopRadius, 0, MathF.Sin(angle) * LoopRadius);
+            p.Y = Height(p.X, p.Z) + 3.5f;
+            var ahead = new Vector3(MathF.Cos(angle + 0.3f) * LoopRadius, 0, MathF.Sin(angle + 0.3f) * LoopRadius);
+            ahead.Y = Height(ahead.X, ahead.Z) + 1f;
+            transform.localPosition = p;
+            transform.localRotation = LookRotation(ahead - p);
+        }
     }
 
     static Quaternion LookRotation(Vector3 dir)
@@ -142,7 +178,7 @@ public static class RenderShowcase
     static IEnumerable<Mesh> GroundChunks()
     {
         int cells = groundCells;
-        const int chunkCells = 96;
+        const int chunkCells = 56;
         float step = Extent * 2f / cells;
         for (int cz = 0; cz < cells; cz += chunkCells)
         {
