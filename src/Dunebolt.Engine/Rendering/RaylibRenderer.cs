@@ -225,8 +225,8 @@ public sealed class RaylibRenderer : IFrameRenderer
 
     void SetMaterialUniforms(Material m)
     {
-        Raylib.SetShaderValue(lit, locs.emissive, m.emissive, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locs.unlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locs.glow, m.unlit ? 1f : Math.Clamp(m.emissive, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locs.twoSided, m.doubleSided ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(lit, locs.flatShade, m.flatShading ? 1f : 0f, ShaderUniformDataType.Float);
         var sc = m.stripeColor;
         Raylib.SetShaderValue(lit, locs.stripeColor, new Vector4(sc.r, sc.g, sc.b, sc.a) / 255f, ShaderUniformDataType.Vec4);
@@ -304,8 +304,8 @@ public sealed class RaylibRenderer : IFrameRenderer
             fogColor = Raylib.GetShaderLocation(lit, "fogColor");
             fogRange = Raylib.GetShaderLocation(lit, "fogRange");
             camPos = Raylib.GetShaderLocation(lit, "camPos");
-            emissive = Raylib.GetShaderLocation(lit, "emissive");
-            unlit = Raylib.GetShaderLocation(lit, "unlit");
+            glow = Raylib.GetShaderLocation(lit, "glow");
+            twoSided = Raylib.GetShaderLocation(lit, "twoSided");
             flatShade = Raylib.GetShaderLocation(lit, "flatShade");
             stripeColor = Raylib.GetShaderLocation(lit, "stripeColor");
             stripeWidth = Raylib.GetShaderLocation(lit, "stripeWidth");
@@ -323,7 +323,7 @@ public sealed class RaylibRenderer : IFrameRenderer
         }
 
         public readonly int sunDir, sunColor, ambSky, ambGround, fogColor, fogRange, camPos;
-        public readonly int emissive, unlit, flatShade, stripeColor, stripeWidth;
+        public readonly int glow, twoSided, flatShade, stripeColor, stripeWidth;
         public readonly int resolution, camF, camR, camU, tanFov, skyTop, skyHorizon, skyBelow, skySunDir, skySunColor, sunSize;
     }
 }

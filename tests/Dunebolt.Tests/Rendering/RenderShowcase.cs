@@ -54,7 +54,7 @@ public static class RenderShowcase
         SkyLooks.Get(look).Apply(settings);
         settings.groundHeight = Height;
 
-        var ground = new Material("Sand") { flatShading = true };
+        var ground = new Material("Sand");
         foreach (var chunk in GroundChunks())
             MeshRenderer.Add(new GameObject("Ground"), chunk, ground, isStatic: true);
 
