@@ -3,6 +3,19 @@ namespace Dunebolt.Engine.Rendering;
 /// <summary>GLSL 330 programs of the 3D renderer: the lit, fogged surface shader and the sky.</summary>
 internal static class ShaderSources
 {
+    // Sun with wrapped falloff (the shaded side stays readable), hemisphere ambient, and the glow of
+    // emissive or unlit materials; needs sunDir, sunColor, ambSky, ambGround, glow and twoSided.
+    const string LightFunction = """
+        vec3 light(vec3 n)
+        {
+            float d = dot(n, sunDir);
+            if (twoSided > 0.5) d = abs(d);
+            float wrap = clamp((d + 0.35) / 1.35, 0.0, 1.0);
+            vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
+            return mix(amb + sunColor * (0.8 * max(d, 0.0) + 0.2 * wrap), vec3(1.0), glow);
+        }
+        """;
+
     // Light and fog are worked out per vertex (the meshes are low-poly, so nothing is lost and the
     // software rasteriser shades far fewer vertices than pixels); faceted materials relight per pixel.
     public const string LitVertex = """
@@ -27,14 +40,7 @@ internal static class ShaderSources
         out vec3 localPos;
         out vec3 vLight;
         out vec4 vFog;
-        vec3 light(vec3 n)
-        {
-            float d = dot(n, sunDir);
-            if (twoSided > 0.5) d = abs(d);
-            float wrap = clamp((d + 0.35) / 1.35, 0.0, 1.0);
-            vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
-            return mix(amb + sunColor * (0.8 * max(d, 0.0) + 0.2 * wrap), vec3(1.0), glow);
-        }
+        """ + LightFunction + """
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -65,10 +71,12 @@ internal static class ShaderSources
         uniform vec3 ambSky;
         uniform vec3 ambGround;
         uniform float glow;
+        uniform float twoSided;
         uniform float flatShade;
         uniform vec4 stripeColor;
         uniform float stripeWidth;
         out vec4 finalColor;
+        """ + LightFunction + """
         void main()
         {
             vec4 tint = colDiffuse;
@@ -80,13 +88,7 @@ internal static class ShaderSources
             vec4 base = fragColor * tint;
             vec3 l = vLight;
             if (flatShade > 0.5)
-            {
-                vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
-                float d = dot(n, sunDir);
-                float wrap = clamp((d + 0.35) / 1.35, 0.0, 1.0);
-                vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
-                l = mix(amb + sunColor * (0.8 * max(d, 0.0) + 0.2 * wrap), vec3(1.0), glow);
-            }
+                l = light(normalize(cross(dFdx(fragPos), dFdy(fragPos))));
             finalColor = vec4(mix(base.rgb * l, vFog.rgb, vFog.a), base.a);
         }
         """;
