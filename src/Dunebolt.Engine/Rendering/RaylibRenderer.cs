@@ -56,6 +56,9 @@ public sealed class RaylibRenderer : IFrameRenderer
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(softDisc, TextureFilter.Bilinear);
         Raylib.SetTextureFilter(shadowDisc, TextureFilter.Bilinear);
+        // The scene's start steps (the camera's field of view by aspect) read the size before the first draw.
+        Screen.width = Raylib.GetScreenWidth();
+        Screen.height = Raylib.GetScreenHeight();
         ready = true;
     }
 
