@@ -12,7 +12,7 @@ internal static class ShaderSources
             if (twoSided > 0.5) d = abs(d);
             float wrap = clamp((d + 0.35) / 1.35, 0.0, 1.0);
             vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
-            return mix(amb + sunColor * (0.8 * max(d, 0.0) + 0.2 * wrap), vec3(1.0), glow);
+            return mix(amb + sunColor * (0.75 * max(d, 0.0) + 0.3 * wrap), vec3(1.0), glow);
         }
         """;
 

@@ -88,8 +88,16 @@ public static class RenderShowcase
             float z = -2f + i * 5.2f;
             var pos = new Vector3(LoopRadius + lane, 0, z);
             pos.Y = Height(pos.X, pos.Z) + 0.78f;
+            float yaw = (i - 2) * 0.06f;
+            if (view == 3)
+            {
+                // Line-up facing the camera, for telling the five shapes apart.
+                pos = new Vector3(LoopRadius - (i - 2) * 5f, 0, 0);
+                pos.Y = Height(pos.X, pos.Z) + 0.78f;
+                yaw = MathF.PI * 1.15f;
+            }
             root.transform.localPosition = pos;
-            root.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i - 2) * 0.06f);
+            root.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
             BuggyModels.Build(root, n, opponents ? i % 2 == 1 : false);
             foreach (var name in new[] { BuggyModels.DustLeftName, BuggyModels.DustRightName })
             {
@@ -113,12 +121,17 @@ public static class RenderShowcase
             camPoint = new Vector3(LoopRadius - 7f, 0, 12f);
             target = new Vector3(LoopRadius, Height(LoopRadius, 2f) + 0.3f, 2f);
         }
+        if (view == 3)
+        {
+            camPoint = new Vector3(LoopRadius + 2f, 0, -13f);
+            target = new Vector3(LoopRadius, Height(LoopRadius, 0f) + 0.6f, 0f);
+        }
         if (view == 2)
         {
             camPoint = new Vector3(LoopRadius - 2.9f, 0, 7.4f);
             target = camPoint + new Vector3(0, -20f, 1f);
         }
-        camPoint.Y = Height(camPoint.X, camPoint.Z) + (view == 1 ? 2.2f : view == 2 ? 12f : 3.6f);
+        camPoint.Y = Height(camPoint.X, camPoint.Z) + (view == 1 ? 2.2f : view == 2 ? 12f : view == 3 ? 3f : 3.6f);
         if (view == 2)
             target.Y = camPoint.Y - 20f;
         cam.transform.localPosition = camPoint;
