@@ -186,7 +186,7 @@ public static class BuggyBody
 
     static void AddWing(PartBuilder b, BuggyShape s, BuggyLivery l)
     {
-        float z = -s.length * 0.5f + 0.05f;
+        float z = -s.length * 0.5f + 0.35f;
         float y = s.cageHeight + 0.4f;
         float span = s.halfWidth * 1.25f;
         foreach (float x in new[] { -0.45f, 0.45f })
