@@ -127,9 +127,10 @@ public sealed class RaylibRenderer : IFrameRenderer
         emitters.Clear();
         foreach (var s in SceneManager.LiveScenes)
         {
-            foreach (var c in s.Components)
+            var components = s.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                switch (c)
+                switch (components[i])
                 {
                     case MeshRenderer r when r.isActiveAndEnabled && r.mesh != null:
                         GpuMeshCache.Reference(r.mesh, r.gameObject.scene, frame);
@@ -262,12 +263,16 @@ public sealed class RaylibRenderer : IFrameRenderer
         Raylib.BeginShaderMode(sky);
         Rlgl.Begin(QuadsMode);
         Rlgl.Color4ub(255, 255, 255, 255);
-        foreach (var corner in new[] { c - right - up, c + right - up, c + right + up, c - right + up })
-            Rlgl.Vertex3f(corner.X, corner.Y, corner.Z);
+        SkyCorner(c - right - up);
+        SkyCorner(c + right - up);
+        SkyCorner(c + right + up);
+        SkyCorner(c - right + up);
         Rlgl.End();
         Raylib.EndShaderMode();
         RenderStats.drawCalls++;
     }
+
+    static void SkyCorner(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     static void SetVec3(Shader sh, int loc, Vector3 v) => Raylib.SetShaderValue(sh, loc, v, ShaderUniformDataType.Vec3);
 
