@@ -94,11 +94,11 @@ public static class RenderShowcase
                 // Line-up facing the camera, for telling the five shapes apart.
                 pos = new Vector3(LoopRadius - (i - 2) * 5f, 0, 0);
                 pos.Y = Height(pos.X, pos.Z) + 0.78f;
-                yaw = MathF.PI * 1.15f;
+                yaw = MathF.PI * 1.25f;
             }
             root.transform.localPosition = pos;
             root.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-            BuggyModels.Build(root, n, opponents ? i % 2 == 1 : false);
+            BuggyModels.Build(root, n, opponents && (view == 3 || i % 2 == 1));
             foreach (var name in new[] { BuggyModels.DustLeftName, BuggyModels.DustRightName })
             {
                 var e = root.transform.Find(name)!.gameObject.GetComponent<ParticleEmitter>()!;
