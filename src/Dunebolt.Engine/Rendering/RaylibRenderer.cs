@@ -134,6 +134,8 @@ public sealed class RaylibRenderer : IFrameRenderer
                 {
                     case MeshRenderer r when r.isActiveAndEnabled && r.mesh != null:
                         GpuMeshCache.Reference(r.mesh, r.gameObject.scene, frame);
+                        if (r.lodMesh != null)
+                            GpuMeshCache.Reference(r.lodMesh, r.gameObject.scene, frame);
                         if (StaticBatcher.Batchable(r))
                             staticSources.Add(r);
                         else if (r.isStatic)
@@ -184,7 +186,7 @@ public sealed class RaylibRenderer : IFrameRenderer
         var bounds = Frustum.TransformBounds(r.mesh!.bounds, world);
         if (!Visible(bounds, view, camPos, limit, r.drawDistance))
             return;
-        Draw(r.mesh, r.material, world, scene, ref current);
+        Draw(r.MeshAt(Frustum.DistanceTo(bounds, camPos))!, r.material, world, scene, ref current);
     }
 
     static bool Visible(Bounds bounds, Frustum view, Vector3 camPos, float limit, float drawDistance)

@@ -12,6 +12,17 @@ public static class WheelModel
 
     const int Sides = 16;
     const int Blocks = 12;
+    const int FarSides = 10;
+
+    /// <summary>The same wheel for far away: a plain tyre and rims, a tenth of the vertices.</summary>
+    public static Mesh BuildFar(float radius, float width, Color rim, string name)
+    {
+        var b = new PartBuilder();
+        b.Cylinder(Vector3.Zero, Vector3.UnitX, radius, width, FarSides, Tread);
+        foreach (float side in new[] { -1f, 1f })
+            b.Disc(new Vector3(side * width * 0.5f, 0, 0), Vector3.UnitX, radius * 0.62f, 0.04f, FarSides, rim);
+        return b.ToMesh(name);
+    }
 
     public static Mesh Build(float radius, float width, Color rim, string name)
     {
