@@ -202,6 +202,9 @@ public sealed class RaylibRenderer : IFrameRenderer
 
     unsafe void Draw(Mesh mesh, Material material, Matrix4x4 world, Scene scene, ref Material? current)
     {
+        // Without indices raylib would draw the vertices as a raw triangle list.
+        if (mesh.indices.Length < 3)
+            return;
         var handle = cache.Get(mesh, scene, frame);
         if (!ReferenceEquals(current, material))
         {
