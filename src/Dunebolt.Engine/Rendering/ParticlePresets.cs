@@ -27,19 +27,20 @@ public static class ParticlePresets
     /// <summary>Nitro flame out of the exhausts; the emitter points backwards.</summary>
     public static readonly ParticleLook NitroFlame = new()
     {
-        lifetime = 0.22f,
-        lifetimeJitter = 0.3f,
-        speed = 9f,
-        spreadDegrees = 8f,
-        drag = 2f,
-        startSize = 0.45f,
-        endSize = 0.12f,
-        startColor = Color.Hex("#9FE8FF"),
-        midColor = Color.Hex("#FF9A2E"),
+        lifetime = 0.26f,
+        lifetimeJitter = 0.35f,
+        speed = 8f,
+        spreadDegrees = 6f,
+        startRadius = 0.08f,
+        drag = 2.5f,
+        startSize = 0.32f,
+        endSize = 0.1f,
+        startColor = Color.Hex("#4FA8FF70"),
+        midColor = Color.Hex("#FF8A2A60"),
         endColor = Color.Hex("#FF3B1000"),
         additive = true,
-        rate = 90f,
-        maxParticles = 48,
+        rate = 70f,
+        maxParticles = 40,
     };
 
     /// <summary>Gold glitter when a coin is collected (burst).</summary>

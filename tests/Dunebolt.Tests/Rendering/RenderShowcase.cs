@@ -126,12 +126,18 @@ public static class RenderShowcase
             camPoint = new Vector3(LoopRadius + 2f, 0, -13f);
             target = new Vector3(LoopRadius, Height(LoopRadius, 0f) + 0.6f, 0f);
         }
+        if (view == 4)
+        {
+            // The follow camera's place behind the front car.
+            camPoint = new Vector3(LoopRadius - 2.9f, 0, -8.5f);
+            target = new Vector3(LoopRadius - 2.9f, Height(LoopRadius - 2.9f, 4f) + 1.2f, 4f);
+        }
         if (view == 2)
         {
             camPoint = new Vector3(LoopRadius - 2.9f, 0, 7.4f);
             target = camPoint + new Vector3(0, -20f, 1f);
         }
-        camPoint.Y = Height(camPoint.X, camPoint.Z) + (view == 1 ? 2.2f : view == 2 ? 12f : view == 3 ? 3f : 3.6f);
+        camPoint.Y = Height(camPoint.X, camPoint.Z) + (view == 1 ? 2.2f : view == 2 ? 12f : view == 3 ? 3f : view == 4 ? 2.8f : 3.6f);
         if (view == 2)
             target.Y = camPoint.Y - 20f;
         cam.transform.localPosition = camPoint;
