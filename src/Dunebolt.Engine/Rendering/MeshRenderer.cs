@@ -35,7 +35,10 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>Promises the object never moves, so the renderer may merge it with others of its material.</summary>
+    /// <summary>
+    /// Promises the object never moves, so the renderer may merge it with others of its material
+    /// (moving it afterwards leaves the drawn copy behind: keep anything that turns or slides dynamic).
+    /// </summary>
     public bool isStatic
     {
         get => staticValue;

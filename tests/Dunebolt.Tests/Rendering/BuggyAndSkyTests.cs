@@ -77,6 +77,7 @@ public sealed class BuggyAndSkyTests : IDisposable
         Assert.Equal(Vector3.Normalize(look.sunDirection), s.sunDirection);
         Assert.Same(ground, s.groundHeight);
 
+        Assert.Same(look, SkyLooks.SkyBoxes()[3]);
         var banners = SkyLooks.MakeBannerMaterials();
         Assert.Equal(6, banners.Length);
         Assert.Equal(look.bannerColor, banners[3].color);

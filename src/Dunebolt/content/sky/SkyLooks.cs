@@ -128,6 +128,9 @@ public static class SkyLooks
         return k >= 6 ? k % 5 : k;
     }
 
+    /// <summary>The looks as the race scene lists its skies: entry k for look k, entry 0 unused (look 1).</summary>
+    public static SkyLook[] SkyBoxes() => [BrightNoon, .. looks];
+
     /// <summary>The banner materials as the race scene lists them: entry k for look k, entry 0 unused (look 1's).</summary>
     public static Material[] MakeBannerMaterials()
     {
