@@ -163,6 +163,16 @@ public sealed class BuggyAndSkyTests : IDisposable
     }
 
     [Fact]
+    public void The_turntable_is_cached_and_its_deck_is_at_ground_level()
+    {
+        var m = Turntable.Mesh();
+        Assert.Same(m, Turntable.Mesh());
+        Assert.InRange(m.bounds.max.Y, 0f, 0.05f);
+        Assert.True(m.bounds.size.X > 6f);
+        RenderComponentTests.AssertWindingMatchesNormals(m);
+    }
+
+    [Fact]
     public void Every_livery_has_its_own_colour_and_number()
     {
         var liveries = Enumerable.Range(1, 5).SelectMany(n => new[] { BuggyPalette.Player(n), BuggyPalette.Opponent(n) }).ToList();
