@@ -23,6 +23,7 @@ public sealed class RaylibRenderer : IFrameRenderer
     readonly List<MeshRenderer> dynamicRenderers = new();
     readonly List<MeshRenderer> bigStatics = new();
     readonly List<MeshRenderer> staticSources = new();
+    readonly List<(float d, StaticBatch? b, MeshRenderer? r)> ordered = new();
     readonly List<BlobShadow> shadows = new();
     readonly List<ParticleEmitter> emitters = new();
     List<StaticBatch> batches = new();
@@ -94,14 +95,13 @@ public sealed class RaylibRenderer : IFrameRenderer
             Raylib.BeginMode3D(new Camera3D(camPos, camPos + cam.transform.forward, cam.transform.up, cam.fieldOfView, CameraProjection.Perspective));
             SetFrameUniforms(settings, camPos);
             float limit = MathF.Min(cam.farClipPlane, settings.fogEnd + FogCullMargin);
+            // Nearest first, so the depth test spares shading what is hidden: the cars, then the
+            // world near to far, then the shadows laid on it.
             Material? current = null;
-            DrawStatics(view, camPos, limit, scene, ref current);
-            // Shadows go on the ground before the cars, so a car always covers its own.
-            BillboardPass.DrawShadows(shadows, settings, shadowDisc, camPos, limit);
-            current = null;
             foreach (var r in dynamicRenderers)
                 DrawRenderer(r, view, camPos, limit, scene, ref current);
-            Rlgl.EnableBackfaceCulling();
+            DrawStatics(view, camPos, limit, scene, ref current);
+            BillboardPass.DrawShadows(shadows, settings, shadowDisc, camPos, limit);
             // Sky after the solid world: the depth test leaves only the uncovered pixels to shade.
             DrawSky(cam, settings, aspect);
             RenderStats.particles = BillboardPass.DrawParticles(emitters, settings, softDisc, cam, limit);
@@ -161,24 +161,28 @@ public sealed class RaylibRenderer : IFrameRenderer
         foreach (var b in batches)
             cache.Free(b.mesh);
         batches = StaticBatcher.Build(staticSources);
-        // Keeps draws of one material together, so its uniforms are set once.
-        batches.Sort((a, b) => a.material.GetHashCode().CompareTo(b.material.GetHashCode()));
         lastStaticVersion = MeshRenderer.staticVersion;
     }
 
     void DrawStatics(Frustum view, Vector3 camPos, float limit, Scene scene, ref Material? current)
     {
+        ordered.Clear();
         foreach (var b in batches)
-        {
-            var bounds = b.mesh.bounds;
-            if (!Visible(bounds, view, camPos, limit, 0))
-                continue;
-            Draw(b.mesh, b.material, Matrix4x4.Identity, scene, ref current);
-        }
+            ordered.Add((Frustum.DistanceTo(b.mesh.bounds, camPos), b, null));
         foreach (var r in bigStatics)
-            DrawRenderer(r, view, camPos, limit, scene, ref current);
+            ordered.Add((Frustum.DistanceTo(Frustum.TransformBounds(r.mesh!.bounds, r.worldMatrix), camPos), null, r));
+        ordered.Sort(NearestFirst);
+        foreach (var (_, b, r) in ordered)
+        {
+            if (r != null)
+                DrawRenderer(r, view, camPos, limit, scene, ref current);
+            else if (Visible(b!.mesh.bounds, view, camPos, limit, 0))
+                Draw(b.mesh, b.material, Matrix4x4.Identity, scene, ref current);
+        }
         Rlgl.EnableBackfaceCulling();
     }
+
+    static readonly Comparison<(float d, StaticBatch? b, MeshRenderer? r)> NearestFirst = (x, y) => x.d.CompareTo(y.d);
 
     void DrawRenderer(MeshRenderer r, Frustum view, Vector3 camPos, float limit, Scene scene, ref Material? current)
     {
