@@ -6,9 +6,9 @@ using RlColor = Raylib_cs.Color;
 namespace Dunebolt.Engine.Rendering;
 
 /// <summary>
-/// Draws the live scenes from <see cref="Camera.main"/>: sky gradient with the sun, then every
-/// active mesh renderer lit by the sun, hemisphere ambient and fog (static ones merged per
-/// material), then blob shadows and particles.
+/// Draws the live scenes from <see cref="Camera.main"/>: every active mesh renderer lit by the
+/// sun, hemisphere ambient and fog (static ones merged per material), nearest first; blob
+/// shadows; the sky gradient with the sun wherever nothing was drawn; then particles.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer
 {
