@@ -8,6 +8,7 @@ internal static class BillboardPass
 {
     const int Quads = 0x0007;
     const int ShadowGrid = 3;
+    const float DustSunShare = 0.6f;
 
     public static void DrawShadows(List<BlobShadow> shadows, RenderSettings settings, Texture2D tex, Vector3 camPos, float limit)
     {
@@ -53,11 +54,15 @@ internal static class BillboardPass
     {
         int drawn = 0;
         var camPos = cam.transform.position;
+        // Dust takes the scene's light (dim at dusk, warm at sunset); glowing effects keep their own.
+        var light = Vector3.Min(Vector3.One,
+            Rgb(settings.ambientSky) * settings.ambientIntensity + Rgb(settings.sunColor) * (settings.sunIntensity * DustSunShare));
         var right = cam.transform.right;
         var up = cam.transform.up;
         // Covering dust first, then glowing effects over it.
-        foreach (bool additive in new[] { false, true })
+        for (int pass = 0; pass < 2; pass++)
         {
+            bool additive = pass == 1;
             bool begun = false;
             foreach (var e in emitters)
             {
@@ -77,7 +82,9 @@ internal static class BillboardPass
                     float t = p.age / p.life;
                     var col = look.ColorAt(t);
                     float fade = 1f - settings.FogAmount(d);
-                    col = additive ? col.Scale(fade) with { a = (byte)(col.a * fade) } : col with { a = (byte)(col.a * fade) };
+                    col = additive
+                        ? col.Scale(fade) with { a = (byte)(col.a * fade) }
+                        : new Color((byte)(col.r * light.X), (byte)(col.g * light.Y), (byte)(col.b * light.Z), (byte)(col.a * fade));
                     if (col.a < 2)
                         continue;
                     float half = look.SizeAt(t) * p.sizeScale * 0.5f;
@@ -93,6 +100,8 @@ internal static class BillboardPass
         }
         return drawn;
     }
+
+    static Vector3 Rgb(Color c) => new(c.r / 255f, c.g / 255f, c.b / 255f);
 
     static void Begin(Texture2D tex, bool additive)
     {

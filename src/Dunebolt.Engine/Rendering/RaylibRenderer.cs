@@ -6,19 +6,24 @@ using RlColor = Raylib_cs.Color;
 namespace Dunebolt.Engine.Rendering;
 
 /// <summary>
-/// Draws the live scenes from <see cref="Camera.main"/>: sky gradient with the sun, then every
-/// active mesh renderer lit by the sun, hemisphere ambient and fog (static ones merged per
-/// material), then blob shadows and particles.
+/// Draws the live scenes from <see cref="Camera.main"/>: every active mesh renderer lit by the
+/// sun, hemisphere ambient and fog (static ones merged per material), nearest first; blob
+/// shadows; the sky gradient with the sun wherever nothing was drawn; then particles.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer
 {
     /// <summary>Past the fog's end plus this margin nothing shows: skip it.</summary>
     const float FogCullMargin = 20f;
 
+    /// <summary>Where the sky quad sits, as a share of the far plane distance.</summary>
+    const float SkyDistance = 0.98f;
+    const int QuadsMode = 0x0007;
+
     readonly GpuMeshCache cache = new();
     readonly List<MeshRenderer> dynamicRenderers = new();
     readonly List<MeshRenderer> bigStatics = new();
     readonly List<MeshRenderer> staticSources = new();
+    readonly List<(float d, StaticBatch? b, MeshRenderer? r)> ordered = new();
     readonly List<BlobShadow> shadows = new();
     readonly List<ParticleEmitter> emitters = new();
     List<StaticBatch> batches = new();
@@ -52,6 +57,9 @@ public sealed class RaylibRenderer : IFrameRenderer
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(softDisc, TextureFilter.Bilinear);
         Raylib.SetTextureFilter(shadowDisc, TextureFilter.Bilinear);
+        // The scene's start steps (the camera's field of view by aspect) read the size before the first draw.
+        Screen.width = Raylib.GetScreenWidth();
+        Screen.height = Raylib.GetScreenHeight();
         ready = true;
     }
 
@@ -81,21 +89,21 @@ public sealed class RaylibRenderer : IFrameRenderer
         if (cam != null)
         {
             float aspect = Screen.aspect;
-            DrawSky(cam, settings, aspect);
             var view = Frustum.FromViewProjection(cam.ViewProjection(aspect));
             var camPos = cam.transform.position;
             Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
             Raylib.BeginMode3D(new Camera3D(camPos, camPos + cam.transform.forward, cam.transform.up, cam.fieldOfView, CameraProjection.Perspective));
             SetFrameUniforms(settings, camPos);
             float limit = MathF.Min(cam.farClipPlane, settings.fogEnd + FogCullMargin);
+            // Nearest first, so the depth test spares shading what is hidden: the cars, then the
+            // world near to far, then the shadows laid on it.
             Material? current = null;
-            DrawStatics(view, camPos, limit, scene, ref current);
-            // Shadows go on the ground before the cars, so a car always covers its own.
-            BillboardPass.DrawShadows(shadows, settings, shadowDisc, camPos, limit);
-            current = null;
             foreach (var r in dynamicRenderers)
                 DrawRenderer(r, view, camPos, limit, scene, ref current);
-            Rlgl.EnableBackfaceCulling();
+            DrawStatics(view, camPos, limit, scene, ref current);
+            BillboardPass.DrawShadows(shadows, settings, shadowDisc, camPos, limit);
+            // Sky after the solid world: the depth test leaves only the uncovered pixels to shade.
+            DrawSky(cam, settings, aspect);
             RenderStats.particles = BillboardPass.DrawParticles(emitters, settings, softDisc, cam, limit);
             Raylib.EndMode3D();
         }
@@ -119,12 +127,15 @@ public sealed class RaylibRenderer : IFrameRenderer
         emitters.Clear();
         foreach (var s in SceneManager.LiveScenes)
         {
-            foreach (var c in s.Components)
+            var components = s.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                switch (c)
+                switch (components[i])
                 {
                     case MeshRenderer r when r.isActiveAndEnabled && r.mesh != null:
                         GpuMeshCache.Reference(r.mesh, r.gameObject.scene, frame);
+                        if (r.lodMesh != null)
+                            GpuMeshCache.Reference(r.lodMesh, r.gameObject.scene, frame);
                         if (StaticBatcher.Batchable(r))
                             staticSources.Add(r);
                         else if (r.isStatic)
@@ -150,24 +161,28 @@ public sealed class RaylibRenderer : IFrameRenderer
         foreach (var b in batches)
             cache.Free(b.mesh);
         batches = StaticBatcher.Build(staticSources);
-        // Keeps draws of one material together, so its uniforms are set once.
-        batches.Sort((a, b) => a.material.GetHashCode().CompareTo(b.material.GetHashCode()));
         lastStaticVersion = MeshRenderer.staticVersion;
     }
 
     void DrawStatics(Frustum view, Vector3 camPos, float limit, Scene scene, ref Material? current)
     {
+        ordered.Clear();
         foreach (var b in batches)
-        {
-            var bounds = b.mesh.bounds;
-            if (!Visible(bounds, view, camPos, limit, 0))
-                continue;
-            Draw(b.mesh, b.material, Matrix4x4.Identity, scene, ref current);
-        }
+            ordered.Add((Frustum.DistanceTo(b.mesh.bounds, camPos), b, null));
         foreach (var r in bigStatics)
-            DrawRenderer(r, view, camPos, limit, scene, ref current);
+            ordered.Add((Frustum.DistanceTo(Frustum.TransformBounds(r.mesh!.bounds, r.worldMatrix), camPos), null, r));
+        ordered.Sort(NearestFirst);
+        foreach (var (_, b, r) in ordered)
+        {
+            if (r != null)
+                DrawRenderer(r, view, camPos, limit, scene, ref current);
+            else if (Visible(b!.mesh.bounds, view, camPos, limit, 0))
+                Draw(b.mesh, b.material, Matrix4x4.Identity, scene, ref current);
+        }
         Rlgl.EnableBackfaceCulling();
     }
+
+    static readonly Comparison<(float d, StaticBatch? b, MeshRenderer? r)> NearestFirst = (x, y) => x.d.CompareTo(y.d);
 
     void DrawRenderer(MeshRenderer r, Frustum view, Vector3 camPos, float limit, Scene scene, ref Material? current)
     {
@@ -175,7 +190,7 @@ public sealed class RaylibRenderer : IFrameRenderer
         var bounds = Frustum.TransformBounds(r.mesh!.bounds, world);
         if (!Visible(bounds, view, camPos, limit, r.drawDistance))
             return;
-        Draw(r.mesh, r.material, world, scene, ref current);
+        Draw(r.MeshAt(Frustum.DistanceTo(bounds, camPos))!, r.material, world, scene, ref current);
     }
 
     static bool Visible(Bounds bounds, Frustum view, Vector3 camPos, float limit, float drawDistance)
@@ -191,6 +206,9 @@ public sealed class RaylibRenderer : IFrameRenderer
 
     unsafe void Draw(Mesh mesh, Material material, Matrix4x4 world, Scene scene, ref Material? current)
     {
+        // Without indices raylib would draw the vertices as a raw triangle list.
+        if (mesh.indices.Length < 3)
+            return;
         var handle = cache.Get(mesh, scene, frame);
         if (!ReferenceEquals(current, material))
         {
@@ -220,8 +238,8 @@ public sealed class RaylibRenderer : IFrameRenderer
 
     void SetMaterialUniforms(Material m)
     {
-        Raylib.SetShaderValue(lit, locs.emissive, m.emissive, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locs.unlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locs.glow, m.unlit ? 1f : Math.Clamp(m.emissive, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locs.twoSided, m.doubleSided ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(lit, locs.flatShade, m.flatShading ? 1f : 0f, ShaderUniformDataType.Float);
         var sc = m.stripeColor;
         Raylib.SetShaderValue(lit, locs.stripeColor, new Vector4(sc.r, sc.g, sc.b, sc.a) / 255f, ShaderUniformDataType.Vec4);
@@ -246,11 +264,24 @@ public sealed class RaylibRenderer : IFrameRenderer
         SetVec3(sky, locs.skySunDir, s.sunDirection);
         SetVec3(sky, locs.skySunColor, Vec(s.sunColor));
         Raylib.SetShaderValue(sky, locs.sunSize, s.sunGlowSize, ShaderUniformDataType.Float);
+        // A screen-filling quad just inside the far plane; the shader works from the pixel's view ray.
+        float d = cam.farClipPlane * SkyDistance;
+        var c = t.position + t.forward * d;
+        var right = -t.right * (tanHalf * aspect * d * 1.05f);
+        var up = t.up * (tanHalf * d * 1.05f);
         Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), RlColor.White);
+        Rlgl.Begin(QuadsMode);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        SkyCorner(c - right - up);
+        SkyCorner(c + right - up);
+        SkyCorner(c + right + up);
+        SkyCorner(c - right + up);
+        Rlgl.End();
         Raylib.EndShaderMode();
         RenderStats.drawCalls++;
     }
+
+    static void SkyCorner(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     static void SetVec3(Shader sh, int loc, Vector3 v) => Raylib.SetShaderValue(sh, loc, v, ShaderUniformDataType.Vec3);
 
@@ -290,8 +321,8 @@ public sealed class RaylibRenderer : IFrameRenderer
             fogColor = Raylib.GetShaderLocation(lit, "fogColor");
             fogRange = Raylib.GetShaderLocation(lit, "fogRange");
             camPos = Raylib.GetShaderLocation(lit, "camPos");
-            emissive = Raylib.GetShaderLocation(lit, "emissive");
-            unlit = Raylib.GetShaderLocation(lit, "unlit");
+            glow = Raylib.GetShaderLocation(lit, "glow");
+            twoSided = Raylib.GetShaderLocation(lit, "twoSided");
             flatShade = Raylib.GetShaderLocation(lit, "flatShade");
             stripeColor = Raylib.GetShaderLocation(lit, "stripeColor");
             stripeWidth = Raylib.GetShaderLocation(lit, "stripeWidth");
@@ -309,7 +340,7 @@ public sealed class RaylibRenderer : IFrameRenderer
         }
 
         public readonly int sunDir, sunColor, ambSky, ambGround, fogColor, fogRange, camPos;
-        public readonly int emissive, unlit, flatShade, stripeColor, stripeWidth;
+        public readonly int glow, twoSided, flatShade, stripeColor, stripeWidth;
         public readonly int resolution, camF, camR, camU, tanFov, skyTop, skyHorizon, skyBelow, skySunDir, skySunColor, sunSize;
     }
 }
