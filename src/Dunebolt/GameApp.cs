@@ -43,5 +43,5 @@ public static class GameApp
         return window.Run(() => SceneManager.LoadNow(LoadingSceneIndex));
     }
 
-    static IFrameRenderer[] MakeRenderers() => [];
+    static IFrameRenderer[] MakeRenderers() => [new UiRenderer()];
 }

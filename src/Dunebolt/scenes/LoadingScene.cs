@@ -32,6 +32,9 @@ public static class LoadingScene
 
     public static void Build()
     {
+        // Paint the scenery on worker threads while the first frames draw; each piece fades in when ready.
+        foreach (var s in new[] { farDunes.Value, midDunes.Value, nearDunes.Value, sunGlow.Value, Icons.Buggy })
+            s.PaintInBackground();
         var canvas = Canvas("Loading Canvas");
         var root = canvas.transform;
         var sun = Backdrop(root);
