@@ -5,6 +5,7 @@ static class Program
 {
     static readonly Dictionary<string, (string what, Func<string[], int> run)> benches = new()
     {
+        ["ui"] = ("interface layout and routing per frame, icon painting", UiBench.Run),
     };
 
     static int Main(string[] args)

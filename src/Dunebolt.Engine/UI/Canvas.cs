@@ -29,16 +29,22 @@ public sealed class Canvas : Component
     /// <summary>The graphics of the last layout pass, in drawing order.</summary>
     public IReadOnlyList<UiDrawItem> Items => items;
 
-    /// <summary>The live, active canvases in drawing order.</summary>
+    static readonly List<Canvas> activeList = new();
+
+    /// <summary>The live, active canvases in drawing order (a shared list, refilled by each call).</summary>
     public static List<Canvas> Active()
     {
-        var list = new List<Canvas>();
+        var list = activeList;
+        list.Clear();
         foreach (var c in live)
             if (c.isActiveAndEnabled)
                 list.Add(c);
-        list.Sort((a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.order.CompareTo(b.order));
+        list.Sort(DrawOrder);
         return list;
     }
+
+    static readonly Comparison<Canvas> DrawOrder = (a, b) =>
+        a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.order.CompareTo(b.order);
 
     public static float ScaleFor(Vector2 screen) => MathF.Min(screen.X / ReferenceSize.X, screen.Y / ReferenceSize.Y);
 
