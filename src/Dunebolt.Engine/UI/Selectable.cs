@@ -27,6 +27,9 @@ public abstract class Selectable : Component
 
     public bool isHovered => UiInput.Hovered == this;
     public bool isPressed => UiInput.Pressed == this;
+
+    /// <summary>Pressed and the pointer still over it: an on-screen pedal is down.</summary>
+    public bool isHeld => isPressed && isHovered;
     public bool isFocused => UiInput.Focused == this;
 
     /// <summary>Focusable widgets get the keyboard after a press (sliders, fields).</summary>
@@ -50,8 +53,8 @@ public abstract class Selectable : Component
     public void ShowState()
     {
         var state = !IsInteractableNow ? (showDisabled ? TintState.Disabled : TintState.Normal)
-            : isPressed && isHovered ? TintState.Pressed
-            : isHovered || isFocused ? TintState.Highlighted
+            : isHeld ? TintState.Pressed
+            : (isHovered && UiInput.Pressed == null) || isFocused ? TintState.Highlighted
             : TintState.Normal;
         if (targetGraphic != null)
             targetGraphic.tint = state;
