@@ -23,8 +23,8 @@ public sealed class LoadingScreenWindowTests
         var options = new HostOptions { Width = width, Height = height, ProfileFolder = profile.Folder, Frames = Frames, ScreenshotPath = shot, Seed = 3 };
         SceneManager.Register(0, "Loading", LoadingScene.Build);
         int code = new WindowHost(options, () => [new UiRenderer()]).Run(() => SceneManager.LoadNow(0));
-        Assert.Equal(0, code);
-        Assert.True(File.Exists(shot));
+        Assert.True(code == 0, $"the window host exited with {code}: {string.Join(" | ", Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message))}");
+        Assert.True(File.Exists(shot), "no screenshot was saved");
         if (Environment.GetEnvironmentVariable("DUNEBOLT_SHOTS") is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);
