@@ -25,8 +25,6 @@ public sealed class Text3DWindowTests
     [InlineData(-6f, 0.79f)]   // to the camera's right (-X when looking along +Z with Y up): 0.5 + 6 / (10 tan 30° · 16/9) / 2
     public void A_world_text_lands_where_the_camera_sees_its_position(float worldX, float expectedScreenX)
     {
-        var why = DisplayProbe.WhyNoDisplay();
-        Skip.If(why != null, why);
         using var profile = new TestProfile();
         var shot = Path.Combine(profile.Folder, "text3d.png");
         SceneManager.Register(Scene, "text3d", () =>
@@ -41,7 +39,7 @@ public sealed class Text3DWindowTests
         try
         {
             var options = new HostOptions { Width = 640, Height = 360, ProfileFolder = profile.Folder, Frames = 5, ScreenshotPath = shot };
-            Assert.Equal(0, new WindowHost(options, () => [new Clear(), new UiRenderer()]).Run(() => SceneManager.LoadNow(Scene)));
+            WindowRun.Run(options, () => [new Clear(), new UiRenderer()], () => SceneManager.LoadNow(Scene));
         }
         finally
         {

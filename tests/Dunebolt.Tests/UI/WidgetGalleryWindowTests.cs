@@ -87,16 +87,13 @@ public sealed class WidgetGalleryWindowTests
     [SkippableFact]
     public void Every_widget_draws_in_a_window()
     {
-        var why = DisplayProbe.WhyNoDisplay();
-        Skip.If(why != null, why);
         using var profile = new TestProfile();
         var shot = Path.Combine(profile.Folder, "gallery.png");
         var options = new HostOptions { Width = 1600, Height = 900, ProfileFolder = profile.Folder, Frames = 30, ScreenshotPath = shot };
         SceneManager.Register(GalleryScene, "Gallery", BuildGallery);
         try
         {
-            int code = new WindowHost(options, () => [new UiRenderer()]).Run(() => SceneManager.LoadNow(GalleryScene));
-            Assert.Equal(0, code);
+            WindowRun.Run(options, () => [new UiRenderer()], () => SceneManager.LoadNow(GalleryScene));
         }
         finally
         {
