@@ -32,6 +32,9 @@ public abstract class Selectable : Component
     public bool isHeld => isPressed && isHovered;
     public bool isFocused => UiInput.Focused == this;
 
+    /// <summary>Whether Tab can bring the keyboard here.</summary>
+    public bool tabStop = true;
+
     /// <summary>Focusable widgets get the keyboard after a press (sliders, fields).</summary>
     public virtual bool Focusable => false;
 
