@@ -76,8 +76,11 @@ public sealed class Canvas : Component
     void Visit(GameObject obj, RectTransform context, UiRect? clip, bool dimmed)
     {
         bool dimChildren = dimmed;
-        foreach (var c in obj.Components)
+        // Index loops: these run over every widget twice a frame, and interface enumerators allocate.
+        var comps = obj.Components;
+        for (int ci = 0; ci < comps.Count; ci++)
         {
+            var c = comps[ci];
             if (c is Graphic g && g.enabled)
             {
                 g.dimmed = dimmed;
@@ -89,9 +92,10 @@ public sealed class Canvas : Component
         var own = obj.GetComponent<RectTransform>() ?? context;
         if (obj.GetComponent<RectMask>() is { enabled: true })
             clip = clip is { } outer ? outer.Intersect(own.rect) : own.rect;
-        foreach (var child in obj.transform.Children)
+        var children = obj.transform.Children;
+        for (int k = 0; k < children.Count; k++)
         {
-            var co = child.gameObject;
+            var co = children[k].gameObject;
             if (!co.activeSelf)
                 continue;
             var rt = co.GetComponent<RectTransform>();
