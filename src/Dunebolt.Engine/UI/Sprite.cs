@@ -36,10 +36,13 @@ public sealed class Sprite
 
     public bool painted => pixels.IsValueCreated;
 
+    /// <summary>Set by the window's backend: without a window nobody draws, so nothing is painted ahead.</summary>
+    public static bool PaintAhead { get; set; }
+
     /// <summary>Starts painting on a worker thread (pixels only; the upload stays on the main thread).</summary>
     public void PaintInBackground()
     {
-        if (painted || Interlocked.Exchange(ref painting, 1) == 1)
+        if (!PaintAhead || painted || Interlocked.Exchange(ref painting, 1) == 1)
             return;
         ThreadPool.QueueUserWorkItem(_ => _ = pixels.Value);
     }
