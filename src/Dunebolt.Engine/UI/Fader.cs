@@ -12,7 +12,8 @@ public enum FadeStyle { Fade, SlideUp, SlideDown, SlideLeft, SlideRight, Pop }
 /// </summary>
 public sealed class Fader : Component
 {
-    const float PopFrom = 0.85f;
+    const float PopFrom = 0.4f;
+    const float PopOvershoot = 1.70158f;
 
     float t = 1f;
     int dir;
@@ -97,6 +98,11 @@ public sealed class Fader : Component
         if (haveRest)
             rt.anchoredPosition = restOffset + slide;
         if (style == FadeStyle.Pop)
-            rt.feedbackScale = PopFrom + (1 - PopFrom) * e;
+        {
+            // Overshoots a little and settles: a star landing in its slot.
+            float u = t - 1;
+            float back = 1 + (PopOvershoot + 1) * u * u * u + PopOvershoot * u * u;
+            rt.feedbackScale = PopFrom + (1 - PopFrom) * back;
+        }
     }
 }
