@@ -208,7 +208,7 @@ public static class UiFactory
             back.sprite = empty;
             back.preserveAspect = true;
             var star = Image(slot.transform, "Star", filled);
-            star.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
+            star.gameObject.AddComponent<Fader>().style = FadeStyle.Burst;
             var b = slot.gameObject.AddComponent<Button>();
             b.targetGraphic = back;
             buttons.Add(b);
