@@ -23,6 +23,8 @@ public abstract class Component
     internal bool started;
     internal bool destroyed;
     internal int order;
+    internal ComponentInfo? info;
+    internal ComponentInfo Info => info ??= ComponentInfo.Of(this);
 
     /// <summary>Whether this component's own steps run (its object must be active too).</summary>
     public bool enabled

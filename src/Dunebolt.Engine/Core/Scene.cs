@@ -138,7 +138,7 @@ public sealed class Scene : IDisposable
         for (int i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c.started && c.isActiveAndEnabled && ComponentInfo.Of(c).HasUpdate)
+            if (c.started && c.isActiveAndEnabled && c.Info.HasUpdate)
                 c.OnUpdate();
         }
     }
@@ -149,7 +149,7 @@ public sealed class Scene : IDisposable
         for (int i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c.started && c.isActiveAndEnabled && ComponentInfo.Of(c).HasLateUpdate)
+            if (c.started && c.isActiveAndEnabled && c.Info.HasLateUpdate)
                 c.OnLateUpdate();
         }
     }
@@ -160,7 +160,7 @@ public sealed class Scene : IDisposable
         for (int i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c.started && c.isActiveAndEnabled && ComponentInfo.Of(c).HasPhysicsStep)
+            if (c.started && c.isActiveAndEnabled && c.Info.HasPhysicsStep)
                 c.OnPhysicsStep();
         }
         foreach (var s in services)

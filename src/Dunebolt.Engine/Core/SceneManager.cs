@@ -13,7 +13,18 @@ public static class SceneManager
 
     public static Scene ActiveScene => current ??= new Scene(-1, "Untitled");
 
-    public static Scene[] LiveScenes => [ActiveScene, Persistent];
+    static readonly Scene[] live = new Scene[2];
+
+    /// <summary>The current scene and the kept-alive objects; the same array every call, so frames allocate nothing.</summary>
+    public static Scene[] LiveScenes
+    {
+        get
+        {
+            live[0] = ActiveScene;
+            live[1] = Persistent;
+            return live;
+        }
+    }
 
     internal static Scene SceneForNewObjects => building ?? ActiveScene;
 

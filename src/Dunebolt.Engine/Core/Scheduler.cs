@@ -98,15 +98,25 @@ public sealed class Scheduler
                 continue;
             Advance(r);
         }
-        routines.RemoveAll(r => r.finished);
+        routines.RemoveAll(static r => r.finished);
     }
+
+    readonly List<DelayedCall> due = new();
+    static readonly Comparison<DelayedCall> byDueTime = (a, b) =>
+        a.At != b.At ? a.At.CompareTo(b.At) : a.Serial.CompareTo(b.Serial);
 
     void RunDueCalls()
     {
         if (calls.Count == 0)
             return;
         // Calls made by calls wait for the next round, so a zero-delay self-rescheduling call cannot spin.
-        var due = calls.Where(d => !d.Cancelled && d.At <= GameTime.time).OrderBy(d => d.At).ThenBy(d => d.Serial).ToList();
+        due.Clear();
+        foreach (var d in calls)
+            if (!d.Cancelled && d.At <= GameTime.time)
+                due.Add(d);
+        if (due.Count == 0)
+            return;
+        due.Sort(byDueTime);
         foreach (var d in due)
         {
             if (d.Cancelled || d.Owner.Destroyed)
@@ -117,7 +127,8 @@ public sealed class Scheduler
                 d.Cancelled = true;
             d.Call();
         }
-        calls.RemoveAll(d => d.Cancelled || d.Owner.Destroyed);
+        due.Clear();
+        calls.RemoveAll(static d => d.Cancelled || d.Owner.Destroyed);
     }
 
     internal void RunEndOfFrame()
@@ -131,7 +142,7 @@ public sealed class Scheduler
             r.atEndOfFrame = false;
             Advance(r);
         }
-        routines.RemoveAll(r => r.finished);
+        routines.RemoveAll(static r => r.finished);
     }
 
     static bool Alive(Coroutine r)

@@ -77,7 +77,7 @@ public sealed class Canvas : Component
                 g.dimmed = dimmed;
                 items.Add(new UiDrawItem(g, clip));
             }
-            else if (c is Selectable s && s.enabled && !s.IsInteractableNow)
+            else if (c is Selectable { enabled: true, showDisabled: true } s && !s.IsInteractableNow)
                 dimChildren = true;
         }
         var own = obj.GetComponent<RectTransform>() ?? context;

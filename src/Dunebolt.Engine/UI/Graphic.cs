@@ -24,18 +24,21 @@ public abstract class Graphic : Component
 
     protected internal override void OnCreate() => _ = rectTransform;
 
+    /// <summary><paramref name="c"/> as a widget in state <paramref name="t"/> shows it: lighter on hover, darker pressed, grey disabled.</summary>
+    public static Color Tinted(Color c, TintState t) => t switch
+    {
+        TintState.Highlighted => Color.Lerp(c, Color.White with { a = c.a }, UiStyle.HoverLighten),
+        TintState.Pressed => c.Scale(UiStyle.PressedDarken),
+        TintState.Disabled => UiStyle.Disabled.WithAlpha(UiStyle.DisabledAlpha * c.a / 255f),
+        _ => c,
+    };
+
     /// <summary>The colour drawn this frame: own colour, state tint and the groups' alpha.</summary>
     public Color DrawColor
     {
         get
         {
-            var c = tint switch
-            {
-                TintState.Highlighted => Color.Lerp(color, Color.White with { a = color.a }, UiStyle.HoverLighten),
-                TintState.Pressed => color.Scale(UiStyle.PressedDarken),
-                TintState.Disabled => UiStyle.Disabled.WithAlpha(UiStyle.DisabledAlpha * color.a / 255f),
-                _ => color,
-            };
+            var c = Tinted(color, tint);
             float a = c.a / 255f * rectTransform.groupAlpha * (dimmed ? UiStyle.DisabledAlpha : 1f);
             return c.WithAlpha(a);
         }

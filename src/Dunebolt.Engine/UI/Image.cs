@@ -18,6 +18,10 @@ public sealed class Image : Graphic
     /// <summary>When set, the colour at the bottom edge (the top uses <see cref="Graphic.color"/>).</summary>
     public Color? bottomColor;
 
+    /// <summary>A solid copy drawn this far below, for depth (a button's lip, a panel's shadow); 0 for none.</summary>
+    public float dropOffset;
+    public Color dropColor = new(0, 0, 0, 90);
+
     public FillMethod fillMethod = FillMethod.None;
 
     /// <summary>Horizontal and vertical fills start from the left / bottom; radial from the top, clockwise.</summary>

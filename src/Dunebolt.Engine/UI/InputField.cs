@@ -30,6 +30,9 @@ public sealed class InputField : Selectable
     public UiEvent<string> onValueChanged { get; } = new();
     public UiEvent<string> onEndEdit { get; } = new();
 
+    /// <summary>Dragged or typed into: it does not shrink under the pointer.</summary>
+    public InputField() => pressFeedback = false;
+
     public override bool Focusable => true;
 
     public string text

@@ -17,6 +17,9 @@ public sealed class Scrollbar : Selectable
 
     public UiEvent<float> onValueChanged { get; } = new();
 
+    /// <summary>Dragged or typed into: it does not shrink under the pointer.</summary>
+    public Scrollbar() => pressFeedback = false;
+
     public override bool Focusable => true;
     internal override bool OwnsDrag => true;
 

@@ -14,6 +14,9 @@ public abstract class Selectable : Component
     /// <summary>The graphic that shows the state (by default the image on the same object).</summary>
     public Graphic? targetGraphic;
 
+    /// <summary>False for display-only widgets (a progress slider): not interactable, yet drawn in full colour.</summary>
+    public bool showDisabled = true;
+
     /// <summary>Whether a press shrinks the widget a touch, for feel.</summary>
     public bool pressFeedback = true;
 
@@ -46,7 +49,7 @@ public abstract class Selectable : Component
     /// <summary>Puts the current state onto the target graphic and the press scale.</summary>
     public void ShowState()
     {
-        var state = !IsInteractableNow ? TintState.Disabled
+        var state = !IsInteractableNow ? (showDisabled ? TintState.Disabled : TintState.Normal)
             : isPressed && isHovered ? TintState.Pressed
             : isHovered || isFocused ? TintState.Highlighted
             : TintState.Normal;

@@ -26,6 +26,9 @@ public sealed class Slider : Selectable
 
     public UiEvent<float> onValueChanged { get; } = new();
 
+    /// <summary>Dragged or typed into: it does not shrink under the pointer.</summary>
+    public Slider() => pressFeedback = false;
+
     public override bool Focusable => true;
     internal override bool OwnsDrag => true;
 

@@ -43,7 +43,7 @@ public sealed class Text : Graphic
     /// <summary>The size actually drawn and its lines, for the current rectangle.</summary>
     public (float size, List<TextLine> lines) Layout(ITextMetrics m)
     {
-        var r = rectTransform.rect;
+        var r = rectTransform.layoutRect;  // before any scale: a pop must not rewrap the text
         float size = fontSize;
         float minSize = shrinkToFit ? fontSize * 0.5f : fontSize;
         while (true)

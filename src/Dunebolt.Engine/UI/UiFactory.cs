@@ -41,6 +41,7 @@ public static class UiFactory
         img.cornerRadius = radius;
         img.rimWidth = UiStyle.PanelRimWidth;
         img.rimColor = UiStyle.PanelRim;
+        img.dropOffset = UiStyle.PanelDropOffset;
         return img;
     }
 
@@ -73,6 +74,8 @@ public static class UiFactory
         img.cornerRadius = UiStyle.PanelRadius;
         img.rimWidth = UiStyle.PanelRimWidth;
         img.rimColor = Color.Lerp(img.color, Color.White, 0.35f);
+        img.dropOffset = UiStyle.ButtonLipOffset;
+        img.dropColor = img.color.Scale(0.62f);
         var b = rt.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
         if (label.Length > 0)

@@ -28,6 +28,8 @@ public static class UiStyle
     public const float PanelRadius = 18;
     public const float PanelRimWidth = 3;
     public const float ShadowOffset = 2;
+    public const float ButtonLipOffset = 7;
+    public const float PanelDropOffset = 8;
 
     // State feedback.
     public const float HoverLighten = 0.18f;

@@ -1,72 +1,166 @@
 using System.Numerics;
+using Dunebolt.Content.Sprites;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
 using Dunebolt.Scenes.Menu;
+using static Dunebolt.Engine.UI.UiFactory;
 
 namespace Dunebolt.Scenes;
 
-/// <summary>Scene 0: the loading screen, with the bar that fills in 4 s.</summary>
+/// <summary>Scene 0: the loading screen, a sunset over the dunes with the logo and the filling bar.</summary>
 public static class LoadingScene
 {
-    const float BarWidth = 1100;
-    const float BarHeight = 44;
+    // Layout at the 1920x1080 reference.
+    const float LogoSize = 210;
+    const float SubtitleSize = 40;
+    const float PanelWidth = 1160;
+    const float PanelHeight = 236;
+    const float PanelBottomMargin = 64;
+    const float BarWidth = 1076;
+    const float BarHeight = 62;
+    const float BarTop = 104;
+    const float RiderWidth = 100;
+
+    static readonly Lazy<Sprite> farDunes = new(() => Backdrops.Dunes("dunes far", 11, 100, 50,
+        Color.Hex("#F4A47C"), Color.Hex("#C9627A"), Color.Hex("#9C4A6A")));
+    static readonly Lazy<Sprite> midDunes = new(() => Backdrops.Dunes("dunes mid", 23, 120, 70,
+        Color.Hex("#FFB772"), Color.Hex("#B9533F"), Color.Hex("#8A3838")));
+    static readonly Lazy<Sprite> nearDunes = new(() => Backdrops.Dunes("dunes near", 37, 100, 60,
+        Color.Hex("#E28A4E"), Color.Hex("#6A2C2E"), Color.Hex("#351822")));
+    static readonly Lazy<Sprite> sunGlow = new(() => Backdrops.Glow("sun glow", Color.Hex("#FFD98A")));
 
     public static void Build()
     {
-        var canvas = UiFactory.Canvas("Loading Canvas").transform;
-        var sky = UiFactory.Image(canvas, "Sky", null, Color.Hex("#F2A65A"));
-        sky.bottomColor = Color.Hex("#7A3E5C");
-        var sand = UiFactory.Image(canvas, "Sand", null, Color.Hex("#E3B778"));
-        sand.bottomColor = Color.Hex("#B9844A");
-        sand.rectTransform.anchorMin = new Vector2(0, 0.62f);
+        var canvas = Canvas("Loading Canvas");
+        var root = canvas.transform;
+        var sun = Backdrop(root);
+        Logo(root);
 
-        var logo = UiFactory.Label(canvas, "Logo", "DUNEBOLT", 170, bold: true);
-        logo.rectTransform.Place(UiFactory.Center, new Vector2(0, -200), new Vector2(1400, 220));
-        logo.color = UiStyle.Gold;
-        logo.outlineColor = Color.Hex("#7A3E12");
-        logo.outlineWidth = 6;
+        var panel = Panel(root, "Progress Panel");
+        panel.cornerRadius = 26;
+        panel.rectTransform.Place(BottomCenter, new Vector2(0.5f, 1), new Vector2(0, -PanelBottomMargin), new Vector2(PanelWidth, PanelHeight));
+        var p = panel.transform;
 
-        var race = UiFactory.Label(canvas, "Next Race", RaceLine(), UiStyle.HeadingSize, bold: true);
-        race.rectTransform.Place(UiFactory.Center, new Vector2(0, -40), new Vector2(1400, 80));
+        var loading = Label(p, "Loading Label", "Loading", UiStyle.HeadingSize * 0.8f, bold: true, align: HAlign.Left);
+        loading.rectTransform.Place(TopLeft, new Vector2(0, 0), new Vector2(44, 26), new Vector2(500, 64));
+        var percent = Label(p, "Percent", "0%", UiStyle.HeadingSize * 0.8f, bold: true, align: HAlign.Right);
+        percent.color = UiStyle.Gold;
+        percent.tabularDigits = true;
+        percent.rectTransform.Place(TopRight, new Vector2(1, 0), new Vector2(-44, 26), new Vector2(300, 64));
 
-        var track = UiFactory.Panel(canvas, "Bar", new Color(10, 16, 28, 210), BarHeight / 2);
-        track.rectTransform.Place(UiFactory.Center, new Vector2(0, 200), new Vector2(BarWidth, BarHeight));
-        var fill = UiFactory.Image(track.transform, "Fill", null, UiStyle.Primary);
-        fill.bottomColor = UiStyle.Primary.Scale(0.8f);
-        fill.cornerRadius = BarHeight / 2 - 4;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.rectTransform.Stretch(4);
+        var track = Image(p, "Bar Track", null, Color.Hex("#0C1424"));
+        track.cornerRadius = BarHeight / 2;
+        track.rimWidth = 3;
+        track.rimColor = UiStyle.PanelRim;
+        track.rectTransform.Place(TopCenter, new Vector2(0.5f, 0), new Vector2(0, BarTop), new Vector2(BarWidth, BarHeight));
+        var filler = Image(track.transform, "Bar Fill", null, Color.Hex("#FFB85E"));
+        filler.bottomColor = Color.Hex("#FF6A24");
+        filler.cornerRadius = BarHeight / 2 - 7;
+        filler.fillMethod = FillMethod.Horizontal;
+        filler.fillAmount = 0;
+        filler.rectTransform.Stretch(7);
 
-        // The slider mirrors the bar: its handle is the little buggy running along it.
-        var sb = UiFactory.Slider(canvas, "Bar Runner", 0, interactable: false);
-        sb.rectTransform.Place(UiFactory.Center, new Vector2(0, 140), new Vector2(BarWidth, 60));
-        ((Image)sb.GetComponent<Image>()!).color = Color.Clear;
-        ((Image)sb.GetComponent<Image>()!).rimWidth = 0;
-        sb.transform.Find("Fill")!.gameObject.SetActive(false);
-        var runner = sb.transform.Find("Handle")!.gameObject;
-        runner.SetActive(true);
-        var runnerImg = runner.GetComponent<Image>()!;
-        runnerImg.color = UiStyle.Gold;
-        runnerImg.rimColor = UiStyle.GoldOutline;
-        runner.GetComponent<RectTransform>()!.sizeDelta = new Vector2(48, -12);
+        var sb = Slider(track.transform, BarWidth);
 
-        var loading = UiFactory.Label(canvas, "Loading Text", "LOADING", UiStyle.BodySize, bold: true);
-        loading.rectTransform.Place(UiFactory.Center, new Vector2(0, 270), new Vector2(600, 60));
+        var tip = Label(p, "Tip", "", UiStyle.SmallSize, align: HAlign.Center);
+        tip.color = UiStyle.TextColor.WithAlpha(0.9f);
+        tip.shrinkToFit = true;
+        tip.rectTransform.Place(BottomCenter, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(PanelWidth - 80, 44));
 
-        var screen = new GameObject("Loading");
-        var gl = screen.AddComponent<game_loading>();
-        gl.filler = fill;
+        var raceLine = Label(root, "Race Line", RaceLine(), UiStyle.HeadingSize, bold: true);
+        raceLine.color = UiStyle.Gold;
+        raceLine.outlineWidth = 4;
+        raceLine.shrinkToFit = true;
+        raceLine.rectTransform.Place(BottomCenter, new Vector2(0.5f, 1), new Vector2(0, -(PanelBottomMargin + PanelHeight + 24)), new Vector2(1400, 80));
+
+        var logic = new GameObject("Loading");
+        var gl = logic.AddComponent<game_loading>();
+        gl.filler = filler;
         gl.sb = sb;
-        gl.Am1 = race.gameObject;
+        gl.Am1 = raceLine.gameObject;
+        var display = logic.AddComponent<LoadingDisplay>();
+        display.filler = filler;
+        display.percent = percent;
+        display.tip = tip;
+        display.sunGlow = sun;
     }
 
+    /// <summary>Sky, sun and three ridges of dunes; returns the glow so it can breathe.</summary>
+    static RectTransform Backdrop(Transform root)
+    {
+        var sky = Image(root, "Sky", null, Color.Hex("#261C58"));
+        sky.bottomColor = Color.Hex("#E0647E");
+        sky.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0.56f));
+        sky.rectTransform.sizeDelta = Vector2.Zero;
+        var low = Image(root, "Sky Low", null, Color.Hex("#E0647E"));
+        low.bottomColor = Color.Hex("#FFC66E");
+        low.rectTransform.SetAnchors(new Vector2(0, 0.56f), new Vector2(1, 0.86f));
+        low.rectTransform.sizeDelta = Vector2.Zero;
+
+        var glow = Image(root, "Sun Glow", sunGlow.Value, Color.White.WithAlpha(0.85f));
+        glow.rectTransform.Place(new Vector2(0.66f, 0.6f), Vector2.Zero, new Vector2(1000, 1000));
+        var sun = Image(root, "Sun", null, Color.Hex("#FFF1B8"));
+        sun.bottomColor = Color.Hex("#FFC25C");
+        sun.cornerRadius = 140;
+        sun.rectTransform.Place(new Vector2(0.66f, 0.6f), Vector2.Zero, new Vector2(280, 280));
+
+        Band(root, "Dunes Far", farDunes.Value, 0.47f);
+        Band(root, "Dunes Mid", midDunes.Value, 0.6f);
+        Band(root, "Dunes Near", nearDunes.Value, 0.73f);
+        var shade = Image(root, "Foreground Shade", null, Color.Hex("#1A0E1C").WithAlpha(0));
+        shade.bottomColor = Color.Hex("#1A0E1C").WithAlpha(0.65f);
+        shade.rectTransform.SetAnchors(new Vector2(0, 0.62f), Vector2.One);
+        shade.rectTransform.sizeDelta = Vector2.Zero;
+        return glow.rectTransform;
+    }
+
+    static void Band(Transform root, string name, Sprite sprite, float top)
+    {
+        var img = Image(root, name, sprite);
+        img.preserveAspect = false;
+        img.rectTransform.SetAnchors(new Vector2(0, top), Vector2.One);
+        img.rectTransform.sizeDelta = new Vector2(0, 2);
+    }
+
+    static void Logo(Transform root)
+    {
+        var logo = Label(root, "Logo", "DUNEBOLT", LogoSize, bold: true);
+        logo.color = Color.Hex("#FFF4DA");
+        logo.outlineWidth = 8;
+        logo.outlineColor = Color.Hex("#1B2A41");
+        logo.shadowColor = new Color(20, 10, 30, 170);
+        logo.rectTransform.Place(new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(1600, 240));
+        var sub = Label(root, "Subtitle", "OFF-ROAD BUGGY RACING", SubtitleSize, bold: true);
+        sub.color = UiStyle.Gold;
+        sub.outlineWidth = 3;
+        sub.outlineColor = Color.Hex("#1B2A41");
+        sub.rectTransform.Place(new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(1200, 60));
+        sub.rectTransform.anchoredPosition = new Vector2(0, 150);
+    }
+
+    /// <summary>The race about to start, from the saved choice.</summary>
     static string RaceLine()
     {
         var p = PreferenceStore.Current;
         int level = Math.Clamp(p.GetInt(ProfileKeys.Level), 1, 5);
         return $"CHAPTER {Math.Clamp(p.GetInt(ProfileKeys.Chapter), 1, 5)} - LEVEL {level}: {LevelPanel.RaceNames[level]}";
+    }
+
+    /// <summary>The mirror of the bar: a display-only slider whose handle, a little buggy, rides along the top.</summary>
+    static Slider Slider(Transform track, float width)
+    {
+        var rt = Node(track, "Progress Slider");
+        var s = rt.gameObject.AddComponent<Slider>();
+        s.interactable = false;
+        s.showDisabled = false;
+        var rider = Image(rt.transform, "Rider", Icons.Buggy, UiStyle.TextColor);
+        rider.rectTransform.sizeDelta = new Vector2(RiderWidth, -8);
+        rt.sizeDelta = new Vector2(-RiderWidth, 0);  // the rider stays inside the bar at both ends
+        s.handleRect = rider.rectTransform;
+        s.PlaceParts();
+        return s;
     }
 }

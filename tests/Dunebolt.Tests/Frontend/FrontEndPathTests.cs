@@ -42,7 +42,7 @@ public sealed class FrontEndPathTests : IDisposable
         Assert.Equal(GameApp.LoadingSceneIndex, Scene);
         Assert.True(game_loading.game_open);
         Assert.Equal(1, fx.Prefs.GetInt(ProfileKeys.Level));
-        Assert.True(MenuFixture.Named("Next Race").activeInHierarchy);
+        Assert.True(MenuFixture.Named("Race Line").activeInHierarchy);
     }
 
     [Fact]

@@ -55,6 +55,9 @@ public sealed class UiFixture : IDisposable
         Frame();
     }
 
+    /// <summary>A few idle frames with the pointer up, so glides and fades come to rest.</summary>
+    public void RunSettle(int frames = 120) => Host.RunFrames(frames);
+
     public void Press(Key k)
     {
         Input.Key(k, true);

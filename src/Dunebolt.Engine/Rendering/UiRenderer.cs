@@ -1,0 +1,157 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.UI;
+using Raylib_cs;
+using Image = Dunebolt.Engine.UI.Image;
+
+namespace Dunebolt.Engine.Rendering;
+
+/// <summary>
+/// Draws the interface over the 3D frame: the world-anchored texts first, then every active
+/// canvas in sort order, each graphic in hierarchy order, clipped by the masks above it.
+/// </summary>
+public sealed class UiRenderer : IFrameRenderer
+{
+    const float CaretWidth = 3;
+
+    readonly UiFonts fonts = new();
+    readonly UiShapeShader shapes = new();
+    readonly UiTextDrawer texts;
+    readonly List<Sprite> uploaded = new();
+
+    public UiRenderer() => texts = new UiTextDrawer(fonts);
+
+    /// <summary>Milliseconds the font loading took at start.</summary>
+    public double FontLoadMilliseconds { get; private set; }
+
+    public void Initialize()
+    {
+        FontLoadMilliseconds = fonts.Load();
+        TextMetrics.Current = fonts;
+        shapes.Initialize();
+        if (!shapes.Valid)
+            Log.Warning("The interface shader did not compile; panels are drawn with square corners");
+    }
+
+    public void DrawFrame()
+    {
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        DrawWorldTexts(screen);
+        foreach (var canvas in Canvas.Active())
+        {
+            canvas.Layout(screen);
+            DrawCanvas(canvas);
+        }
+    }
+
+    void DrawCanvas(Canvas canvas)
+    {
+        float s = canvas.scale;
+        UiRect? clip = null;
+        foreach (var (g, itemClip) in canvas.Items)
+        {
+            if (!g.isActiveAndEnabled)
+                continue;
+            if (itemClip != clip)
+            {
+                if (clip != null)
+                    Raylib.EndScissorMode();
+                clip = itemClip;
+                if (clip is { } c)
+                    Raylib.BeginScissorMode((int)MathF.Floor(c.x * s), (int)MathF.Floor(c.y * s), (int)MathF.Ceiling(c.width * s), (int)MathF.Ceiling(c.height * s));
+            }
+            switch (g)
+            {
+                case Image img:
+                    DrawImage(img, s);
+                    break;
+                case Text t:
+                    texts.Draw(t, s);
+                    break;
+            }
+        }
+        if (clip != null)
+            Raylib.EndScissorMode();
+        DrawCaret(canvas);
+    }
+
+    void DrawImage(Image img, float s)
+    {
+        var color = img.DrawColor;
+        if (color.a == 0 && img.rimWidth <= 0)
+            return;
+        if (img.fillMethod != FillMethod.None && img.fillAmount <= 0)
+            return;
+        var r = img.DrawRect;
+        var dest = new Rectangle(r.x * s, r.y * s, r.width * s, r.height * s);
+        if (dest.Width < 0.5f || dest.Height < 0.5f)
+            return;
+        float alphaScale = img.rectTransform.groupAlpha * (img.dimmed ? UiStyle.DisabledAlpha : 1f);
+        bool disabled = img.tint == TintState.Disabled;
+        var rimBase = disabled ? Color.Lerp(UiStyle.Disabled, Color.White, 0.25f) : img.rimColor;
+        var rim = Fade(rimBase, alphaScale);
+        // A gradient follows the state tint, so a disabled or pressed button shades as a whole.
+        Color? bottom = img.bottomColor is { } b ? Fade(Graphic.Tinted(b, img.tint), alphaScale) : null;
+        float uiScale = img.rectTransform.mapping.scale * s;
+        if (img.dropOffset > 0 && !disabled)
+        {
+            var drop = Fade(img.dropColor, alphaScale);
+            float dy = img.dropOffset * uiScale * (img.tint == TintState.Pressed ? 0.4f : 1f);
+            shapes.Draw(dest with { Y = dest.Y + dy }, img.rotation, drop, null, img.cornerRadius * uiScale, 0, drop, null,
+                img.fillMethod, img.fillAmount, img.fillReversed);
+        }
+        shapes.Draw(dest, img.rotation, color, img.sprite == null ? null : TextureOf(img.sprite),
+            img.cornerRadius * uiScale, img.rimWidth * uiScale, rim, bottom, img.fillMethod, img.fillAmount, img.fillReversed);
+    }
+
+    static Color Fade(Color c, float k) => c.WithAlpha(c.a / 255f * k);
+
+    Texture2D TextureOf(Sprite sprite)
+    {
+        if (sprite.gpu is Texture2D t)
+            return t;
+        var tex = SpriteUpload.Upload(sprite);
+        sprite.gpu = tex;
+        uploaded.Add(sprite);
+        return tex;
+    }
+
+    void DrawCaret(Canvas canvas)
+    {
+        if (UiInput.Focused is not InputField { caretVisible: true, textComponent: { } t } field || t.rectTransform.canvas != canvas)
+            return;
+        float s = canvas.scale;
+        var (x, y, h) = texts.CaretAt(t, field.caretPosition, s);
+        Raylib.DrawRectangleRec(new Rectangle(x, y, CaretWidth * s, h), UiShapeShader.ToRl(t.DrawColor));
+    }
+
+    void DrawWorldTexts(Vector2 screen)
+    {
+        if (CameraMath.Active is not { } cam || Text3D.Live.Count == 0)
+            return;
+        cam = cam with { aspect = screen.X / MathF.Max(1, screen.Y) };
+        foreach (var t in Text3D.Live)
+        {
+            if (!t.isActiveAndEnabled || t.text.Length == 0)
+                continue;
+            if (!CameraMath.WorldToScreen(t.transform.position, cam, screen, out var px, out var depth))
+                continue;
+            float size = MathF.Max(t.minPixelSize, t.characterSize * CameraMath.PixelsPerUnit(depth, cam, screen.Y));
+            texts.DrawWorld(t, px, size);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var sprite in uploaded)
+            if (sprite.gpu is Texture2D t)
+            {
+                Raylib.UnloadTexture(t);
+                sprite.gpu = null;
+            }
+        uploaded.Clear();
+        shapes.Dispose();
+        fonts.Dispose();
+        TextMetrics.UseApproximation();
+    }
+}

@@ -1,0 +1,89 @@
+using Dunebolt.Content.Sprites;
+using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.UI;
+
+namespace Dunebolt.Tests.UI;
+
+public sealed class SpriteTests
+{
+    static (int painted, int clear) Coverage(Sprite s)
+    {
+        var px = s.Pixels;
+        int opaque = 0, clear = 0;  // "opaque": at least half covered
+        for (int i = 3; i < px.Length; i += 4)
+        {
+            if (px[i] > 128) opaque++;
+            else if (px[i] < 5) clear++;
+        }
+        return (opaque, clear);
+    }
+
+    [Fact]
+    public void Every_icon_paints_a_shape_with_see_through_surroundings()
+    {
+        foreach (var icon in Icons.All)
+        {
+            var (opaque, clear) = Coverage(icon);
+            int total = icon.width * icon.height;
+            Assert.True(opaque > total / 20, $"{icon} is nearly empty ({opaque} solid pixels)");
+            Assert.True(clear > total / 10, $"{icon} has no clear surroundings");
+        }
+    }
+
+    [Fact]
+    public void Icon_edges_are_antialiased()
+    {
+        var px = Icons.Coin.Pixels;
+        int partial = 0;
+        for (int i = 3; i < px.Length; i += 4)
+            if (px[i] is > 20 and < 235)
+                partial++;
+        Assert.True(partial > 100, "the coin's rim has no soft edge pixels");
+    }
+
+    [Fact]
+    public void See_through_pixels_take_the_colour_of_their_neighbours_so_filtering_leaves_no_dark_fringe()
+    {
+        var s = SpritePainter.Make("dot", 32, 32, p => p.Fill(Shapes.Circle(new(16, 16), 8), Color.White));
+        var px = s.Pixels;
+        int i = (16 * 32 + 25) * 4;  // just outside the dot's edge
+        Assert.True(px[i + 3] < 10);
+        Assert.True(px[i] > 200, "an empty pixel next to white is black, which darkens the edge when filtered");
+    }
+
+    [Fact]
+    public void Portraits_are_shared_per_colour_and_number_and_differ_between_buggies()
+    {
+        var red = Color.Hex("#E63946");
+        var a = Portrait.Make(red, 7);
+        Assert.Same(a, Portrait.Make(red, 7));
+        Assert.NotEqual(a.Pixels, Portrait.Make(red, 3).Pixels);
+        Assert.NotEqual(a.Pixels, Portrait.Make(Color.Hex("#2EC4B6"), 7).Pixels);
+    }
+
+    [Fact]
+    public void An_eliminated_portrait_is_grey_with_a_red_cross()
+    {
+        var body = Color.Hex("#2E86DE");
+        var live = Portrait.Make(body, 4).Pixels;
+        var gone = Portrait.Eliminated(body, 4).Pixels;
+        int Centre(byte[] p, int o) => p[(64 * Portrait.Size + 64) * 4 + o];
+        Assert.True(Centre(gone, 0) > 200 && Centre(gone, 1) < 90, "the centre of the cross is not red");
+        // Away from the cross the picture has lost its colour.
+        int at = (100 * Portrait.Size + 64) * 4;
+        Assert.True(Math.Abs(gone[at] - gone[at + 2]) < 4 && Math.Abs(gone[at] - gone[at + 1]) < 4);
+        Assert.NotEqual(live[at], gone[at]);
+    }
+
+    [Fact]
+    public void Sprites_paint_only_when_first_used()
+    {
+        int painted = 0;
+        var s = SpritePainter.Make("lazy", 8, 8, _ => painted++);
+        Assert.Equal(0, painted);
+        Assert.False(s.painted);
+        _ = s.Pixels;
+        _ = s.Pixels;
+        Assert.Equal(1, painted);
+    }
+}
