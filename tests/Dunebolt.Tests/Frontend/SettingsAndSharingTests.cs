@@ -1,3 +1,4 @@
+using Dunebolt.Engine.Audio;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Storage;
@@ -40,6 +41,8 @@ public sealed class SettingsAndSharingTests : IDisposable
         s.sound_cntr.value = 0f;
         s.music_cntr.value = 0.25f;
         s.control2.isOn = true;
+        Assert.Equal(0f, AudioListener.volume);
+        Assert.Equal(0.25f, Audio_Mngr.access!.bg_music.volume);
         Assert.False(s.control.isOn);
         Assert.Equal(1, fx.Prefs.GetInt(ProfileKeys.Control));
         fx.Host.Frame();
