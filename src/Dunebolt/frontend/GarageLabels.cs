@@ -1,6 +1,7 @@
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
+using Dunebolt.State;
 
 namespace Dunebolt.Frontend;
 
@@ -17,10 +18,10 @@ public sealed class GarageLabels : Component
 
     protected override void OnLateUpdate()
     {
-        int b = Math.Clamp(buggy_mngr.index, 1, ProfileKeys.Buggies);
+        int b = Math.Clamp(buggy_mngr.index, 1, Numbering.Buggies);
         if (buggyName != null)
             buggyName.text = Names[b];
-        bool driven = PreferenceStore.Current.GetInt(ProfileKeys.ActiveBuggy) == b;
+        bool driven = PreferenceStore.Current.GetInt(Keys.ActiveBuggy) == b;
         if (state != null)
             state.text = driven ? "DRIVING" : buggy_mngr.Owned(b) ? "OWNED" : "FOR SALE";
         if (selectBuy != null && selectBuyLabel != null)

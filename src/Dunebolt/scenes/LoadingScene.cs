@@ -6,6 +6,7 @@ using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
 using Dunebolt.Scenes.Menu;
+using Dunebolt.State;
 using static Dunebolt.Engine.UI.UiFactory;
 
 namespace Dunebolt.Scenes;
@@ -145,8 +146,8 @@ public static class LoadingScene
     static string RaceLine()
     {
         var p = PreferenceStore.Current;
-        int level = Math.Clamp(p.GetInt(ProfileKeys.Level), 1, 5);
-        return $"CHAPTER {Math.Clamp(p.GetInt(ProfileKeys.Chapter), 1, 5)} - LEVEL {level}: {LevelPanel.RaceNames[level]}";
+        int level = Math.Clamp(p.GetInt(Keys.Level), 1, 5);
+        return $"CHAPTER {Math.Clamp(p.GetInt(Keys.Chapter), 1, 5)} - LEVEL {level}: {LevelPanel.RaceNames[level]}";
     }
 
     /// <summary>The mirror of the bar: a display-only slider whose handle, a little buggy, rides along the top.</summary>

@@ -1,6 +1,7 @@
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Frontend;
+using Dunebolt.State;
 
 namespace Dunebolt.Tests.Frontend;
 
@@ -36,12 +37,12 @@ public sealed class FrontEndPathTests : IDisposable
 
         fx.Click("Chapter 1");
         Assert.True(MenuFixture.Named(Menu_Mngr.LevelPanelName).activeInHierarchy);
-        Assert.Equal(1, fx.Prefs.GetInt(ProfileKeys.Chapter));
+        Assert.Equal(1, fx.Prefs.GetInt(Keys.Chapter));
 
         fx.Click("Level 1");
         Assert.Equal(GameApp.LoadingSceneIndex, Scene);
         Assert.True(game_loading.game_open);
-        Assert.Equal(1, fx.Prefs.GetInt(ProfileKeys.Level));
+        Assert.Equal(1, fx.Prefs.GetInt(Keys.Level));
         Assert.True(MenuFixture.Named("Race Line").activeInHierarchy);
     }
 
@@ -53,7 +54,7 @@ public sealed class FrontEndPathTests : IDisposable
         fx.Click("Settings Button");
         Assert.True(fx.Menu.settings.activeSelf);
         fx.Click("Steer Tilt");
-        Assert.Equal(1, fx.Prefs.GetInt(ProfileKeys.Control));
+        Assert.Equal(1, fx.Prefs.GetInt(Keys.Control));
         fx.Click("Back");
         Assert.True(fx.Menu.main_menu.activeSelf);
         Assert.False(fx.Menu.settings.activeSelf);

@@ -2,6 +2,7 @@ using Dunebolt.Ads;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
+using Dunebolt.State;
 
 namespace Dunebolt.Tests.Frontend;
 
@@ -32,12 +33,12 @@ public sealed class LoadingScreenTests : IDisposable
         fx.Host.RunSeconds(2f);
         Assert.Equal(0.5f, gl.filler!.fillAmount, 1);
         Assert.Equal(gl.filler.fillAmount, gl.sb!.value);
-        Assert.False(fx.Prefs.HasKey(ProfileKeys.Next));
+        Assert.False(fx.Prefs.HasKey(Keys.Next));
         fx.Host.RunUntil(() => Scene == GameApp.MenuSceneIndex, 5 * 60);
         Assert.Equal(GameApp.MenuSceneIndex, Scene);
         Assert.InRange(GameTime.time, 2.99, 3.1);
-        Assert.Equal(0, fx.Prefs.GetInt(ProfileKeys.Next));
-        Assert.True(fx.Prefs.HasKey(ProfileKeys.Next));
+        Assert.Equal(0, fx.Prefs.GetInt(Keys.Next));
+        Assert.True(fx.Prefs.HasKey(Keys.Next));
     }
 
     [Fact]
@@ -68,6 +69,6 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.True(Log.Contains("Ad moment: level loading"));
         fx.Host.RunUntil(() => Scene == GameApp.RaceSceneIndex, 5 * 60);
         Assert.InRange(GameTime.time, 4.99, 5.1);
-        Assert.False(fx.Prefs.HasKey(ProfileKeys.Next));
+        Assert.False(fx.Prefs.HasKey(Keys.Next));
     }
 }

@@ -5,6 +5,7 @@ using Dunebolt.Engine.Storage;
 using Dunebolt.Frontend;
 using Dunebolt.Platform;
 using Dunebolt.Platform.Device;
+using Dunebolt.State;
 
 namespace Dunebolt.Tests.Frontend;
 
@@ -44,23 +45,23 @@ public sealed class SettingsAndSharingTests : IDisposable
         Assert.Equal(0f, AudioListener.volume);
         Assert.Equal(0.25f, Audio_Mngr.access!.bg_music.volume);
         Assert.False(s.control.isOn);
-        Assert.Equal(1, fx.Prefs.GetInt(ProfileKeys.Control));
+        Assert.Equal(1, fx.Prefs.GetInt(Keys.Control));
         fx.Host.Frame();
         var reread = PreferenceStore.Open(fx.ProfileFolder);
-        Assert.Equal(0f, reread.GetFloat(ProfileKeys.Sound));
-        Assert.Equal(0.25f, reread.GetFloat(ProfileKeys.Music));
-        Assert.Equal(1, reread.GetInt(ProfileKeys.Control));
+        Assert.Equal(0f, reread.GetFloat(Keys.Sound));
+        Assert.Equal(0.25f, reread.GetFloat(Keys.Music));
+        Assert.Equal(1, reread.GetInt(Keys.Control));
         s.control.isOn = true;
-        Assert.Equal(0, fx.Prefs.GetInt(ProfileKeys.Control));
+        Assert.Equal(0, fx.Prefs.GetInt(Keys.Control));
     }
 
     [Fact]
     public void A_saved_tilt_scheme_lights_the_tilt_toggle()
     {
-        var s = OpenSettings(() => fx.Prefs.SetInt(ProfileKeys.Control, 1));
+        var s = OpenSettings(() => fx.Prefs.SetInt(Keys.Control, 1));
         Assert.False(s.control.isOn);
         Assert.True(s.control2.isOn);
-        Assert.Equal(1, fx.Prefs.GetInt(ProfileKeys.Control));
+        Assert.Equal(1, fx.Prefs.GetInt(Keys.Control));
     }
 
     [Fact]
@@ -96,10 +97,10 @@ public sealed class SettingsAndSharingTests : IDisposable
         var bar = m.rate_panel.GetComponent<RatingBar>()!;
         Assert.Equal(4, bar.curRating);
         Assert.Equal([true, true, true, true, false], bar.stars.Select(s => s.enabled));
-        Assert.False(fx.Prefs.HasKey(ProfileKeys.RatingStars));
+        Assert.False(fx.Prefs.HasKey(Keys.RatingStars));
         bar.onStarCheck(1);
         Assert.Equal([true, true, false, false, false], bar.stars.Select(s => s.enabled));
-        Assert.Equal(2, fx.Prefs.GetInt(ProfileKeys.RatingStars));
+        Assert.Equal(2, fx.Prefs.GetInt(Keys.RatingStars));
         m = fx.OpenMenu();
         m.moveTo(14);
         fx.Host.Frame();

@@ -15,9 +15,6 @@ static class LevelPanel
     const float TileHeight = 440;
     const float TileGap = 30;
 
-    /// <summary>Chapter stars each level needs: the levels open one after another as the chapter's stars grow.</summary>
-    public static readonly int[] StarsNeeded = [0, 0, 2, 4, 6, 8];
-
     public static readonly string[] RaceNames = ["", "QUICK RACE", "TIME ATTACK", "CHECKPOINTS", "KNOCK-OUT", "TOURNAMENT"];
 
     public static (GameObject panel, Level_Mngr levels) Build(Transform canvas, Menu_Mngr menu, stats_mngr stats)
@@ -56,7 +53,7 @@ static class LevelPanel
         img.rimWidth = 0;
 
         // Child 0: the lock note, whose text is the chapter stars the level needs.
-        var note = UiFactory.Label(b.transform, "Lock Note", StarsNeeded[j].ToString(CultureInfo.InvariantCulture), UiStyle.HeadingSize * 0.8f, bold: true);
+        var note = UiFactory.Label(b.transform, "Lock Note", UnlockRules.LevelLockNote(Math.Max(1, j)).ToString(CultureInfo.InvariantCulture), UiStyle.HeadingSize * 0.8f, bold: true);
         note.rectTransform.Place(UiFactory.BottomCenter, new Vector2(30, -40), new Vector2(120, 80));
         note.alignment = HAlign.Left;
         var lockIcon = UiFactory.Image(note.transform, "Lock", MenuArt.Lock ?? ChapterSprites.Lock, UiStyle.TextColor);
