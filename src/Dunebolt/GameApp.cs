@@ -44,5 +44,5 @@ public static class GameApp
         return window.Run(() => SceneManager.LoadNow(LoadingSceneIndex));
     }
 
-    static IFrameRenderer[] MakeRenderers() => [];
+    static IFrameRenderer[] MakeRenderers() => [new RaylibRenderer(), new UiRenderer()];
 }

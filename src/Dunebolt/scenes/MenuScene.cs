@@ -29,6 +29,7 @@ public static class MenuScene
 
         var back = Icon(canvas, "Back", MenuArt.ArrowLeft, UiFactory.TopLeft, new Vector2(100, 90), 110, menu.back, UiStyle.Secondary);
         menu.back_btn = back.gameObject;
+        back.gameObject.AddComponent<HideOnMainPanel>().mainPanel = menu.main_menu;
 
         menu.exit_panel = SmallPanels.Exit(canvas, menu);
         menu.dialog_panel = SmallPanels.Locked(canvas, menu);

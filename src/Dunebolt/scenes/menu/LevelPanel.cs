@@ -21,12 +21,13 @@ static class LevelPanel
     {
         var panel = Screen(canvas, Menu_Mngr.LevelPanelName, shown: false);
         var p = panel.transform;
+        Veil(p);
         var lm = panel.AddComponent<Level_Mngr>();
         var title = Title(p, "CHOOSE LEVEL", UiStyle.TitleSize);
         title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 90), new Vector2(1200, 110));
         var csRow = UiFactory.Node(p, "Chapter Stars");
         csRow.Place(UiFactory.TopCenter, new Vector2(0, 210), new Vector2(300, 64));
-        var star = UiFactory.Image(csRow.transform, "Star", MenuArt.Star ?? ChapterSprites.Star, UiStyle.Gold);
+        var star = UiFactory.Image(csRow.transform, "Star", MenuArt.Star, UiStyle.Gold);
         star.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(56, 56));
         lm.cs = Label(csRow.transform, "Count", "0 / 15", UiFactory.MiddleRight, Vector2.Zero, new Vector2(230, 64),
             UiStyle.HeadingSize * 0.8f, bold: true, align: HAlign.Left);
@@ -56,9 +57,9 @@ static class LevelPanel
         var note = UiFactory.Label(b.transform, "Lock Note", UnlockRules.LevelLockNote(Math.Max(1, j)).ToString(CultureInfo.InvariantCulture), UiStyle.HeadingSize * 0.8f, bold: true);
         note.rectTransform.Place(UiFactory.BottomCenter, new Vector2(30, -40), new Vector2(120, 80));
         note.alignment = HAlign.Left;
-        var lockIcon = UiFactory.Image(note.transform, "Lock", MenuArt.Lock ?? ChapterSprites.Lock, UiStyle.TextColor);
+        var lockIcon = UiFactory.Image(note.transform, "Lock", MenuArt.Lock, UiStyle.TextColor);
         lockIcon.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(56, 56));
-        var noteStar = UiFactory.Image(note.transform, "Star", MenuArt.Star ?? ChapterSprites.Star, UiStyle.Gold);
+        var noteStar = UiFactory.Image(note.transform, "Star", MenuArt.Star, UiStyle.Gold);
         noteStar.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(48, 48));
 
         // Child 1: the star row; its children 1 to 3 are the earned stars over empty slots.
@@ -67,12 +68,12 @@ static class LevelPanel
         var slots = UiFactory.Node(stars.transform, "Slots");
         for (int k = 1; k <= 3; k++)
         {
-            var empty = UiFactory.Image(slots.transform, $"Slot {k}", MenuArt.StarEmpty ?? ChapterSprites.Star, new Color(10, 16, 28, 200));
+            var empty = UiFactory.Image(slots.transform, $"Slot {k}", MenuArt.StarEmpty, new Color(10, 16, 28, 200));
             empty.rectTransform.Place(C, new Vector2((k - 2) * 82, 0), new Vector2(72, 72));
         }
         for (int k = 1; k <= 3; k++)
         {
-            var s = UiFactory.Image(stars.transform, $"Star {k}", MenuArt.Star ?? ChapterSprites.Star, UiStyle.Gold);
+            var s = UiFactory.Image(stars.transform, $"Star {k}", MenuArt.Star, UiStyle.Gold);
             s.rectTransform.Place(C, new Vector2((k - 2) * 82, 0), new Vector2(72, 72));
             s.enabled = false;
         }
@@ -81,8 +82,6 @@ static class LevelPanel
         var icon = UiFactory.Image(b.transform, "Race Icon", MenuArt.RaceType(level), UiStyle.TextColor);
         icon.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 70), new Vector2(130, 130));
         icon.rectTransform.pivot = new Vector2(0.5f, 0);
-        if (MenuArt.RaceType(level) == null)
-            icon.cornerRadius = 65;
         Label(b.transform, "Number", $"LEVEL {level}", UiFactory.TopCenter, new Vector2(0, 16), new Vector2(TileWidth - 20, 50), UiStyle.SmallSize, bold: true)
             .rectTransform.pivot = new Vector2(0.5f, 0);
         Label(b.transform, "Race Type", RaceNames[level], UiFactory.TopCenter, new Vector2(0, 220), new Vector2(TileWidth - 20, 60), UiStyle.BodySize, bold: true)

@@ -23,6 +23,14 @@ static class MenuKit
         return rt.gameObject;
     }
 
+    /// <summary>A dark veil over the 3D backdrop so a busy screen's cards read clearly.</summary>
+    public static Image Veil(Transform panel)
+    {
+        var v = UiFactory.Image(panel, "Veil", null, Color.Hex("#0E1626").WithAlpha(0.55f));
+        v.bottomColor = Color.Hex("#0E1626").WithAlpha(0.85f);
+        return v;
+    }
+
     /// <summary>A modal panel: a dimmed backdrop that swallows clicks and a card in the middle.</summary>
     public static (GameObject panel, Transform card) Modal(Transform parent, string name, Vector2 size, string title)
     {

@@ -24,9 +24,9 @@ static class RatePanel
             var b = UiFactory.Button(row.transform, $"Star {i + 1}", "", Color.Clear);
             b.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(i * 130 + 5, 0), new Vector2(120, 120));
             ((Image)b.targetGraphic!).rimWidth = 0;
-            var empty = UiFactory.Image(b.transform, "Empty", MenuArt.StarEmpty ?? ChapterSprites.Star, new Color(10, 16, 28, 220));
+            var empty = UiFactory.Image(b.transform, "Empty", MenuArt.StarEmpty, new Color(10, 16, 28, 220));
             empty.rectTransform.Stretch(6);
-            var lit = UiFactory.Image(b.transform, "Lit", MenuArt.Star ?? ChapterSprites.Star, UiStyle.Gold);
+            var lit = UiFactory.Image(b.transform, "Lit", MenuArt.Star, UiStyle.Gold);
             lit.rectTransform.Stretch(6);
             lit.enabled = false;
             b.onClick.AddListener(() => bar.onStarCheck(index));
