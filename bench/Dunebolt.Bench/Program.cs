@@ -5,6 +5,9 @@ static class Program
 {
     static readonly Dictionary<string, (string what, Func<string[], int> run)> benches = new()
     {
+        ["physics"] = ("one physics step of five bots on a track: median, p99, bytes per step", Physics.PhysicsBench.Run),
+        ["tracks"] = ("time generating the five tracks", Tracks.TrackBench.Run),
+        ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
         ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
     };
 

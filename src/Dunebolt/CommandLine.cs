@@ -14,6 +14,12 @@ public sealed class GameOptions
     public int? Seed { get; set; }
     public int Frames { get; set; }
     public string? Screenshot { get; set; }
+    /// <summary>Chapter and level of a race started directly (--race C L).</summary>
+    public (int chapter, int level)? Race { get; set; }
+    public bool Autopilot { get; set; }
+    public string? Report { get; set; }
+    /// <summary>Game seconds to run before exiting (--seconds S).</summary>
+    public float? Seconds { get; set; }
 }
 
 /// <summary>Parses the command line; a bad option is an error with a message, never a guess.</summary>
@@ -34,6 +40,10 @@ public static class CommandLine
           --headless           run without a window or sound, as fast as the CPU allows
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the last frame as a PNG image
+          --race C L           start the race of chapter C, level L (each 1 to 5) directly
+          --autopilot          a bot drives the player's buggy and dismisses the briefing
+          --report FILE        write a JSON report of the race; with --race, exit once the result is shown
+          --seconds S          run S seconds of game time, then exit
         """;
 
     public sealed class Error(string message) : Exception(message);
@@ -83,6 +93,23 @@ public static class CommandLine
                 case "--screenshot":
                     o.Screenshot = Value();
                     break;
+                case "--race":
+                    int c = ParseRange(a, Value(), 1, 5);
+                    int l = ParseRange(a, Value(), 1, 5);
+                    o.Race = (c, l);
+                    break;
+                case "--autopilot":
+                    o.Autopilot = true;
+                    break;
+                case "--report":
+                    var report = Value();
+                    if (report.Length == 0)
+                        throw new Error("--report needs a file name");
+                    o.Report = Path.GetFullPath(report);
+                    break;
+                case "--seconds":
+                    o.Seconds = ParseSeconds(Value());
+                    break;
                 default:
                     throw new Error(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
             }
@@ -91,9 +118,26 @@ public static class CommandLine
             throw new Error("--windowed and --fullscreen exclude each other");
         if (o.Screenshot != null && o.Frames == 0)
             throw new Error("--screenshot needs --frames N (the frame to save)");
+        if (o.Report != null && o.Race == null)
+            throw new Error("--report needs --race C L (the race to report on)");
         if (o.Screenshot != null && o.Headless)
             throw new Error("--screenshot needs a window: it cannot be used with --headless");
         return o;
+    }
+
+    static int ParseRange(string option, string text, int min, int max)
+    {
+        int v = ParseInt(option, text, min);
+        if (v > max)
+            throw new Error($"{option} takes numbers from {min} to {max}, not {v}");
+        return v;
+    }
+
+    static float ParseSeconds(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0)
+            throw new Error($"--seconds needs a positive number of seconds, not '{text}'");
+        return s;
     }
 
     static int ParseInt(string option, string text, int min)

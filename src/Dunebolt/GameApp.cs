@@ -1,6 +1,7 @@
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.Storage;
 using Dunebolt.Scenes;
 
 namespace Dunebolt;
@@ -16,6 +17,7 @@ public static class GameApp
     {
         SceneManager.Register(LoadingSceneIndex, "Loading", LoadingScene.Build);
         SceneManager.Register(MenuSceneIndex, "Menu", MenuScene.Build);
+        SceneManager.Register(RaceSceneIndex, "Race", RaceScene.Build);
     }
 
     public static HostOptions ToHostOptions(GameOptions o) => new()
@@ -32,16 +34,48 @@ public static class GameApp
     public static int Run(GameOptions options)
     {
         RegisterScenes();
+        RaceScene.Autopilot = options.Autopilot;
+        var report = options.Report != null ? new RaceReport() : null;
         var hostOptions = ToHostOptions(options);
+        int firstScene = options.Race != null ? RaceSceneIndex : LoadingSceneIndex;
+        double endAt = options.Seconds is float s ? s : double.MaxValue;
+        bool Done() => GameTime.time >= endAt || (report?.finished == true) || WindowHost.QuitRequested;
+        int code;
         if (options.Headless)
         {
             Log.EchoInfo = false;
             using var host = new HeadlessHost(hostOptions);
-            host.Load(LoadingSceneIndex);
-            return host.Run();
+            StartRace(options);
+            host.Load(firstScene);
+            code = host.Run(Done);
+            report?.Write(options.Report!);
+            return code;
         }
         var window = new WindowHost(hostOptions, MakeRenderers);
-        return window.Run(() => SceneManager.LoadNow(LoadingSceneIndex));
+        code = window.Run(() =>
+        {
+            GameLoop.EndOfFrame += () =>
+            {
+                if (Done())
+                    WindowHost.QuitRequested = true;
+            };
+            StartRace(options);
+            SceneManager.LoadNow(firstScene);
+        });
+        report?.Write(options.Report!);
+        return code;
+    }
+
+    /// <summary>A race asked for on the command line is saved as the chosen one, as the menu would.</summary>
+    static void StartRace(GameOptions options)
+    {
+        if (options.Race is not var (chapter, level))
+            return;
+        var prefs = PreferenceStore.Current;
+        prefs.SetInt("chapter", chapter);
+        prefs.SetInt("level", level);
+        if (prefs.GetInt("active_buggy") == 0)
+            prefs.SetInt("active_buggy", 1);
     }
 
     static IFrameRenderer[] MakeRenderers() => [new RaylibRenderer(), new UiRenderer()];

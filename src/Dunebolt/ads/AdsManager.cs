@@ -63,4 +63,18 @@ public sealed class AdsManager
     public void Rewarded_inter_Ad() => Log.Info("Ad moment: 50-coin reward (no interstitial loaded)");
 
     public void hundred_Reward_Ad() => Log.Info("Ad moment: 100-coin reward (no video ready)");
+
+    /// <summary>Ad moments the race asked for, in order (the race report and tests read them).</summary>
+    public List<string> moments { get; } = new();
+
+    public void Game_Pause_Ad() => RaceMoment(nameof(Game_Pause_Ad));
+    public void Game_Win_Ad() => RaceMoment(nameof(Game_Win_Ad));
+    public void Game_Loose_Ad() => RaceMoment(nameof(Game_Loose_Ad));
+    public void Game_Reward_Ad() => RaceMoment(nameof(Game_Reward_Ad));
+
+    void RaceMoment(string name)
+    {
+        moments.Add(name);
+        Log.Info($"Ad moment: {name} (no ad services in this build)");
+    }
 }

@@ -1,6 +1,7 @@
 using Dunebolt.Engine.Storage;
 using Dunebolt.Frontend;
 using Dunebolt.State;
+using FirstRun = Dunebolt.State.FirstRun;
 
 namespace Dunebolt.Tests.Rules;
 

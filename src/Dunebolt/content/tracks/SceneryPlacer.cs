@@ -1,0 +1,226 @@
+using System.Numerics;
+using Dunebolt.Content.Scenery;
+using Dunebolt.Engine.Rendering;
+
+namespace Dunebolt.Content.Tracks;
+
+/// <summary>
+/// Dresses a track in its theme's scenery: rocks, cacti, dead trees, palms, tyre stacks and
+/// cones near the road (never on it), distant mesas on the horizon. Things a car can reach
+/// get a solid box.
+/// </summary>
+public sealed class SceneryPlacer
+{
+    /// <summary>Nearest a piece may stand to the road edge; solid boxes only within reach of the cars.</summary>
+    const float MinClearance = 5f;
+    const float SolidReach = TrackDesigns.OutOfBoundsGap + TrackDesigns.CollisionReach;
+    /// <summary>Solid boxes are a little smaller than the drawn shape, so a graze does not stop a car dead.</summary>
+    const float SolidShrink = 0.8f;
+    /// <summary>How far pieces sit into the ground so they never float on a slope; small props barely.</summary>
+    const float Sink = 0.25f, PropSink = 0.03f;
+    const int Attempts = 40;
+    const float MesaNear = 320f, MesaFar = 620f;
+    const float TyreCurvature = 1f / 110f, TyreSpacing = 5f, TyreOffset = 3f;
+    const float ConeSpacing = 24f, ConeOffset = 1.6f;
+
+    readonly TrackDesign design;
+    readonly TrackPath path;
+    readonly Func<float, float, float> heightAt;
+    readonly Landscape land;
+    readonly Random rng;
+    readonly Vector2 min, max;
+    readonly List<SceneryItem> items;
+
+    public SceneryPlacer(TrackDesign design, TrackPath path, Func<float, float, float> heightAt, Landscape land, List<SceneryItem> items)
+    {
+        this.design = design;
+        this.path = path;
+        this.heightAt = heightAt;
+        this.land = land;
+        this.items = items;
+        rng = new Random(design.seed);
+        (min, max) = TrackTerrain.Bounds(path);
+    }
+
+    public void Place()
+    {
+        var rockColor = design.theme switch
+        {
+            TrackTheme.Dunes => Color.Hex("#B98A5A"),
+            TrackTheme.Canyon => Color.Hex("#9E4A2F"),
+            TrackTheme.Oasis => Color.Hex("#B08C66"),
+            TrackTheme.SaltFlats => Color.Hex("#9E9A92"),
+            _ => Color.Hex("#7D5A48"),
+        };
+        var mesaRock = design.theme switch
+        {
+            TrackTheme.SaltFlats => Color.Hex("#B8A893"),
+            TrackTheme.Badlands => Color.Hex("#8E6148"),
+            _ => Color.Hex("#B5603A"),
+        };
+        var mesaBand = mesaRock.Scale(0.82f);
+        switch (design.theme)
+        {
+            case TrackTheme.Dunes:
+                Rocks(rockColor, 10, MinClearance, 13f, 0.8f, 1.6f);
+                Rocks(rockColor, 18, 18f, 160f, 1f, 3f);
+                Scatter(SceneryMeshes.Cactus, 22, 8f, 130f, 0.8f, 1.2f, Trunk(0.8f, 4f));
+                Scatter(SceneryMeshes.DeadTree, 10, 10f, 140f, 0.9f, 1.3f, Trunk(0.7f, 3.2f));
+                Mesas(mesaRock, mesaBand, 7);
+                break;
+            case TrackTheme.Canyon:
+                Rocks(rockColor, 26, MinClearance, 12f, 0.9f, 2f);
+                Rocks(rockColor, 16, 25f, 180f, 2f, 5f);
+                Scatter(SceneryMeshes.DeadTree, 10, 22f, 150f, 0.9f, 1.4f, Trunk(0.7f, 3.2f));
+                Mesas(mesaRock, mesaBand, 10);
+                break;
+            case TrackTheme.Oasis:
+                PondAndPalms();
+                Scatter(SceneryMeshes.Palm, 12, 8f, 30f, 0.8f, 1.2f, Trunk(0.7f, 6f));
+                Rocks(rockColor, 12, MinClearance + 2f, 60f, 0.8f, 2f);
+                Scatter(SceneryMeshes.Cactus, 8, 30f, 140f, 0.8f, 1.1f, Trunk(0.8f, 4f));
+                Mesas(mesaRock, mesaBand, 6);
+                break;
+            case TrackTheme.SaltFlats:
+                TyresAndCones();
+                Rocks(rockColor, 10, 25f, 150f, 1f, 2.5f);
+                Mesas(mesaRock, mesaBand, 8);
+                break;
+            default:
+                Rocks(rockColor, 24, MinClearance, 14f, 0.8f, 2.2f);
+                Rocks(rockColor, 24, 18f, 170f, 2f, 6f);
+                Scatter(SceneryMeshes.DeadTree, 12, 10f, 120f, 0.8f, 1.3f, Trunk(0.7f, 3.2f));
+                Scatter(SceneryMeshes.Cactus, 8, 10f, 120f, 0.8f, 1.1f, Trunk(0.8f, 4f));
+                Mesas(mesaRock, mesaBand, 10);
+                break;
+        }
+    }
+
+    /// <summary>A solid column at the base of a tall, thin piece (its trunk), by width and height at scale 1.</summary>
+    static Func<float, (Vector3 center, Vector3 size)> Trunk(float width, float height) =>
+        scale => (new Vector3(0, height * scale / 2, 0), new Vector3(width * scale, height * scale, width * scale));
+
+    void Rocks(Color color, int count, float near, float far, float minScale, float maxScale)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var mesh = SceneryMeshes.Rock(rng.Next(SceneryMeshes.RockVariants), color);
+            Scatter(mesh, 1, near, far, minScale, maxScale, null);
+        }
+    }
+
+    /// <summary>
+    /// Places pieces at random between <paramref name="near"/> and <paramref name="far"/> metres
+    /// from the road edge. The solid box is the given trunk, or the mesh's bounds.
+    /// </summary>
+    void Scatter(Mesh mesh, int count, float near, float far, float minScale, float maxScale, Func<float, (Vector3 center, Vector3 size)>? trunk)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            for (int attempt = 0; attempt < Attempts; attempt++)
+            {
+                // Pick a point on the lap, then step out sideways, so pieces gather along the road.
+                float s = (float)rng.NextDouble() * path.length;
+                float off = design.halfWidth + near + (float)rng.NextDouble() * (far - near);
+                float u = rng.Next(2) == 0 ? -off : off;
+                var p = path.PointAt(s, u);
+                float scale = minScale + (float)rng.NextDouble() * (maxScale - minScale);
+                float radius = mesh.bounds.size.X * scale / 2;
+                var (_, _, d) = path.Nearest(p.X, p.Z);
+                if (d - radius < design.halfWidth + near || InPond(p, radius) || NearGrid(p))
+                    continue;
+                Add(mesh, p, scale, (float)rng.NextDouble() * 360f, d - design.halfWidth < SolidReach, trunk);
+                break;
+            }
+        }
+    }
+
+    bool InPond(Vector3 p, float radius) =>
+        land.pondRadius > 0 && Vector2.Distance(new Vector2(p.X, p.Z), land.pondCenter) < land.pondRadius + 18f + radius;
+
+    bool NearGrid(Vector3 p)
+    {
+        var f = path.Frame(0);
+        return Vector3.Distance(new Vector3(p.X, f.center.Y, p.Z), f.center) < design.halfWidth + 12f;
+    }
+
+    void Add(Mesh mesh, Vector3 at, float scale, float yawDegrees, bool solid, Func<float, (Vector3 center, Vector3 size)>? trunk, float sink = Sink)
+    {
+        at.Y = heightAt(at.X, at.Z) - sink * scale;
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        BoxVolume? box = null;
+        if (solid)
+        {
+            var (c, size) = trunk?.Invoke(scale) ?? (mesh.bounds.center * scale, mesh.bounds.size * scale * SolidShrink);
+            box = new BoxVolume(at + Vector3.Transform(c, rot), size, rot);
+        }
+        items.Add(new SceneryItem(mesh, new Pose(at, rot), new Vector3(scale), box));
+    }
+
+    void Mesas(Color rock, Color band, int count)
+    {
+        var centre = (min + max) / 2;
+        for (int i = 0; i < count; i++)
+        {
+            // Spread round the horizon, with a little jitter in bearing and distance.
+            float bearing = MathF.Tau * (i + 0.3f * (float)rng.NextDouble()) / count;
+            float dist = MesaNear + (float)rng.NextDouble() * (MesaFar - MesaNear);
+            var p = new Vector3(centre.X + MathF.Cos(bearing) * dist, 0, centre.Y + MathF.Sin(bearing) * dist);
+            var mesh = SceneryMeshes.Mesa(rng.Next(SceneryMeshes.MesaVariants), rock, band);
+            float scale = 0.7f + 0.7f * (float)rng.NextDouble();
+            var (_, _, d) = path.Nearest(p.X, p.Z);
+            if (d < design.halfWidth + SolidReach + 60f * scale)
+                continue;
+            Add(mesh, p, scale, (float)rng.NextDouble() * 360f, false, null);
+        }
+    }
+
+    void PondAndPalms()
+    {
+        if (land.pondRadius <= 0)
+            return;
+        var c = land.pondCenter;
+        float water = land.pondRadius + Landscape.PondRim;
+        items.Add(new SceneryItem(SceneryMeshes.Pond, new Pose(new Vector3(c.X, land.waterLevel, c.Y), Quaternion.Identity), new Vector3(water, 1f, water), null));
+        int palms = 22;
+        for (int i = 0; i < palms; i++)
+        {
+            float a = MathF.Tau * (i + 0.4f * (float)rng.NextDouble()) / palms;
+            float r = land.pondRadius + 6f + 14f * (float)rng.NextDouble();
+            var p = new Vector3(c.X + MathF.Cos(a) * r, 0, c.Y + MathF.Sin(a) * r);
+            var (_, _, d) = path.Nearest(p.X, p.Z);
+            if (d < design.halfWidth + MinClearance + 2f)
+                continue;
+            // Palms lean out over the water.
+            float yaw = -a * 180f / MathF.PI + 180f;
+            Add(SceneryMeshes.Palm, p, 0.8f + 0.4f * (float)rng.NextDouble(), yaw, d - design.halfWidth < SolidReach, Trunk(0.7f, 6f));
+        }
+    }
+
+    void TyresAndCones()
+    {
+        var red = SceneryMeshes.TyreStack(Color.Hex("#E23B2E"));
+        var white = SceneryMeshes.TyreStack(Color.Hex("#F7F7F2"));
+        int n = 0;
+        float lastTyre = -TyreSpacing, lastCone = -ConeSpacing;
+        for (int i = 0; i < path.count; i++)
+        {
+            float s = i * path.spacing;
+            float k = path.curvature[i];
+            if (MathF.Abs(k) > TyreCurvature && s - lastTyre >= TyreSpacing)
+            {
+                // Tyres on the outside of the turn, where a car runs wide.
+                float u = -MathF.Sign(k) * (design.halfWidth + TyreOffset);
+                var p = path.PointAt(s, u);
+                Add((n++ & 1) == 0 ? red : white, p, 1f, 0f, true, null, PropSink);
+                lastTyre = s;
+            }
+            else if (MathF.Abs(k) <= TyreCurvature && s - lastCone >= ConeSpacing && s > TrackDesigns.GridZoneAhead && s < path.length - TrackDesigns.GridZoneBehind)
+            {
+                foreach (float sign in new[] { -1f, 1f })
+                    Add(SceneryMeshes.Cone, path.PointAt(s, sign * (design.halfWidth + ConeOffset)), 1f, 0f, false, null, PropSink);
+                lastCone = s;
+            }
+        }
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Physics;
+using Dunebolt.Platform.Vehicles;
+using Dunebolt.Race;
+using Dunebolt.Results;
+
+namespace Dunebolt.Progress;
+
+/// <summary>
+/// Tracks how far along the course the player's buggy is: the waypoint it heads for, its laps,
+/// one progress number that compares with the opponents', the wrong-way check, and the
+/// recovery that puts it back on the course.
+/// </summary>
+public sealed class my_ai : Component
+{
+    public const string NavigatorName = "Navigator";
+    public const float WrongWayCheckSeconds = 1f;
+    /// <summary>The waypoint of the last lap at which the start gantry turns round.</summary>
+    public const int TurnGantryAtWaypoint = 15;
+
+    public static my_ai? access;
+    public static bool rw;
+    public static float Recorded_dis;
+
+    public VehicleController? carController;
+    public WaypointsContainer? waypointsContainer;
+    public int currentWaypoint;
+    float resetTime2;
+    public int lap;
+    public int nextWaypointPassRadius = (int)VehicleTuning.DefaultPassRadius;
+    public NavigatorAgent? navigator;
+    public GameObject? navigatorObject;
+    Rewards? rwd;
+
+    /// <summary>Recoveries so far (for the race report).</summary>
+    public int recoveries;
+
+    protected override void OnCreate()
+    {
+        rwd = FindObjectOfType<Rewards>();
+        access = this;
+        carController = GetComponent<VehicleController>();
+        if (carController != null)
+            carController.aiDriven = false;
+        waypointsContainer = FindObjectOfType<WaypointsContainer>();
+        navigatorObject = new GameObject(NavigatorName, transform);
+        navigatorObject.transform.localPosition = Vector3.Zero;
+        navigator = navigatorObject.AddComponent<NavigatorAgent>();
+        if (waypointsContainer != null && waypointsContainer.Count > 0)
+        {
+            Recorded_dis = displacement();
+            rw = false;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (navigatorObject != null && carController?.frontLeftWheel is { } wheel)
+        {
+            var p = wheel.transform.localPosition;
+            navigatorObject.transform.localPosition = new Vector3(0, p.Y, p.Z);
+        }
+        if (rwd != null && rwd.mutesound)
+            transform.Find(VehicleFactory.AudioSourcesName)?.gameObject.SetActive(false);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (carController == null || !carController.controlEnabled)
+            return;
+        if (waypointsContainer == null)
+        {
+            Log.Error("Waypoints Container Couldn't Found!");
+            enabled = false;
+            return;
+        }
+        int n = waypointsContainer.Count;
+        if (n == 0)
+        {
+            Log.Error("Waypoints Container Doesn't Have Any Waypoints!");
+            enabled = false;
+            return;
+        }
+        float d = WaypointsContainer.DistanceTo(transform, waypointsContainer.PositionOf(currentWaypoint));
+        if (!(d < nextWaypointPassRadius))
+            return;
+        currentWaypoint++;
+        rw = false;
+        int laps = Race_Manager.access?.laps ?? 1;
+        if (currentWaypoint == TurnGantryAtWaypoint && (laps == 1 || lap == 1))
+            Game_Mngr.access?.changedir();
+        if (currentWaypoint >= n)
+        {
+            currentWaypoint = 0;
+            lap++;
+        }
+        Recorded_dis = displacement();
+    }
+
+    /// <summary>The buggy's progress measure; larger is further along the race.</summary>
+    public float displacement() => CourseProgress.Measure(transform, waypointsContainer, currentWaypoint, lap);
+
+    /// <summary>True while the progress has fallen below the last waypoint pass, checked about once a second.</summary>
+    public bool WR()
+    {
+        resetTime2 += GameTime.deltaTime;
+        if (resetTime2 > WrongWayCheckSeconds)
+        {
+            resetTime2 = 0;
+            float p = displacement();
+            if (p < Recorded_dis)
+            {
+                Recorded_dis = p;
+                rw = true;
+            }
+            else
+                rw = false;
+        }
+        return rw;
+    }
+
+    /// <summary>Puts the buggy back on the course at the last waypoint it passed, facing down the course.</summary>
+    public void ggg()
+    {
+        // This tracker's own buggy is the one recovered, whichever car the race treats as the player's.
+        var car = carController;
+        if (car == null || waypointsContainer == null || waypointsContainer.Count == 0)
+            return;
+        var body = car.GetComponent<RigidBody>();
+        if (body != null)
+            body.isKinematic = true;
+        CourseProgress.ResetAtLastPassed(car, waypointsContainer, access?.currentWaypoint ?? currentWaypoint);
+        if (body != null)
+            body.isKinematic = false;
+        Recorded_dis = displacement();
+        recoveries++;
+    }
+}

@@ -1,0 +1,189 @@
+using Dunebolt.Ads;
+using Dunebolt.Content.Tracks;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Engine.UI;
+using Dunebolt.Platform.Vehicles;
+using Dunebolt.Progress;
+using System.Numerics;
+
+namespace Dunebolt.Race;
+
+/// <summary>Where and how the start gantry stands on one level.</summary>
+public readonly record struct StartPlacement(Vector3 position, Quaternion rotation, Vector3 localScale);
+
+/// <summary>
+/// The race scene's manager: switches on the level's track and waypoints, places the start
+/// gantry, runs the race set-up, puts portraits on the progress bars, picks the look, keeps
+/// the bars moving, and offers pause, restart and the way back to the menu.
+/// </summary>
+public sealed class Game_Mngr : Component
+{
+    public List<GameObject?> Track = new();
+    public List<GameObject?> Track_WayPoint = new();
+    public GameObject? start_point;
+    public List<StartPlacement> sp_pos = new();
+    /// <summary>Applies look <c>k</c> (1 to 5): the sky and the light, fog and banner that go with it.</summary>
+    public Action<int>? sky_box;
+    public List<GameObject?> start_finish_point = new();
+    /// <summary>Gives banner <c>k</c>'s material to a banner object.</summary>
+    public Action<GameObject, int>? sf_mat;
+    public Slider? nav_bar;
+    public List<Slider?> opp_bar = new();
+    public List<Sprite?> chara_img = new();
+    public Prefab? Am;
+    public GameObject? Cam_audio;
+    /// <summary>Switches the scene's audio listener on and off.</summary>
+    public Action<bool>? listener;
+    /// <summary>Pauses and resumes every sound of the scene.</summary>
+    public Action<bool>? pauseAllAudio;
+
+    public static Game_Mngr? access;
+
+    /// <summary>The look index of this race (1 to 5).</summary>
+    public int look { get; private set; }
+    public bool paused { get; private set; }
+
+    protected override void OnCreate()
+    {
+        pauseAllAudio?.Invoke(false);
+        GameTime.timeScale = 1f;
+        access = this;
+    }
+
+    protected override void OnStart()
+    {
+        PreferenceStore.Current.SetInt(RaceTuning.NextKey, 0);
+        if (Am != null && FindObjectOfType<SoundManagerMarker>() == null)
+            Instantiate(Am, Vector3.Zero, Quaternion.Identity);
+        listener?.Invoke(true);
+        _ = AdsManager.defaultManager;
+    }
+
+    public void setup(int c, int l)
+    {
+        Track[l]?.SetActive(true);
+        Track_WayPoint[l]?.SetActive(true);
+        start_point_position(l);
+        Race_Manager.access?.setup2(c, l);
+        assign_character();
+        var course = Track_WayPoint[l]?.GetComponentInChildren<WaypointsContainer>();
+        if (nav_bar != null && course != null)
+            nav_bar.maxValue = course.Count;
+        look = LookIndex(c, l);
+        sky_box?.Invoke(look);
+        foreach (var banner in start_finish_point)
+            if (banner != null)
+                sf_mat?.Invoke(banner, look);
+    }
+
+    /// <summary>The sky and banner look of a race: chapter + level - 1, folded into 1 to 5.</summary>
+    public static int LookIndex(int c, int l)
+    {
+        int k = c + l - 1;
+        if (k >= RaceTuning.LookCount + 1)
+            k %= RaceTuning.LookCount;
+        return k;
+    }
+
+    public void start_point_position(int l)
+    {
+        if (start_point == null)
+            return;
+        var p = sp_pos[l];
+        start_point.transform.SetPositionAndRotation(p.position, p.rotation);
+        start_point.transform.localScale = p.localScale;
+    }
+
+    public void assign_character()
+    {
+        SetHandle(nav_bar, chara_img[PreferenceStore.Current.GetInt(RaceTuning.ActiveBuggyKey)]);
+        var race = Race_Manager.access;
+        if (race == null)
+            return;
+        for (int i = 0; i < race.oppo.Count; i++)
+            SetHandle(opp_bar[i + 1], chara_img[race.get_Oppo_num(i)]);
+    }
+
+    public void fade_character()
+    {
+        var race = Race_Manager.access;
+        if (race == null)
+            return;
+        for (int i = 0; i < race.oppo.Count; i++)
+            if (race.oppo[i].GetComponent<opponent_num>()?.is_eliminator == true)
+                SetHandle(opp_bar[i + 1], chara_img[RaceTuning.EliminatedPortrait]);
+    }
+
+    static void SetHandle(Slider? bar, Sprite? portrait)
+    {
+        var img = bar?.handleRect?.GetComponent<Image>();
+        if (img != null)
+            img.sprite = portrait;
+    }
+
+    protected override void OnUpdate()
+    {
+        var race = Race_Manager.access;
+        if (race == null || nav_bar == null)
+            return;
+        var me = my_ai.access;
+        nav_bar.value = me != null && me.lap < race.laps ? me.currentWaypoint : nav_bar.maxValue;
+        for (int i = 0; i < race.oppo.Count && i + 1 < opp_bar.Count; i++)
+        {
+            var bar = opp_bar[i + 1];
+            if (bar == null)
+                continue;
+            var o = race.oppo[i];
+            bar.maxValue = nav_bar.maxValue;
+            bar.gameObject.SetActive(true);
+            bar.value = o.lap < race.laps ? o.currentWaypoint : bar.maxValue;
+        }
+    }
+
+    /// <summary>Turns the start gantry round, so its banner faces the cars on the run to the line.</summary>
+    public void changedir()
+    {
+        if (start_point == null || start_point.transform.childCount == 0)
+            return;
+        var child = start_point.transform.GetChild(0);
+        var e = child.eulerAngles;
+        child.eulerAngles = new Vector3(e.X, e.Y + 180f, e.Z);
+    }
+
+    /// <summary>Opens or closes the pause panel <paramref name="p"/>, slowing the game a thousandfold while it shows.</summary>
+    public void game_pause_resume(GameObject p)
+    {
+        RaceAudio.Click();
+        if (p.activeSelf)
+        {
+            listener?.Invoke(true);
+            GameTime.timeScale = 1f;
+            p.SetActive(false);
+            pauseAllAudio?.Invoke(false);
+            paused = false;
+            return;
+        }
+        listener?.Invoke(false);
+        p.SetActive(true);
+        GameTime.timeScale = RaceTuning.PausedTimeScale;
+        pauseAllAudio?.Invoke(true);
+        paused = true;
+        AdsManager.defaultManager.Game_Pause_Ad();
+    }
+
+    public void game_restart() => Leave(0, GameApp.RaceSceneIndex);
+
+    public void game_menu() => Leave(1, GameApp.MenuSceneIndex);
+
+    public void game_menu_p() => Leave(null, GameApp.MenuSceneIndex);
+
+    static void Leave(int? next, int scene)
+    {
+        if (next is int n)
+            PreferenceStore.Current.SetInt(RaceTuning.NextKey, n);
+        RaceAudio.Click();
+        GameTime.timeScale = 1f;
+        SceneManager.LoadScene(scene);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Dunebolt.Platform.Vehicles;
+
+public partial class MobileControls
+{
+    /// <summary>The live controls; the race reaches the vehicle list through them.</summary>
+    public static MobileControls? access;
+
+    partial void AfterCreate() => access = this;
+
+    // In a race every car collected at start is held on the grid until the countdown releases them.
+    partial void AfterStart()
+    {
+        if (FindObjectOfType<Dunebolt.Race.Race_Manager>() != null)
+            star(false);
+    }
+
+    /// <summary>Releases (true) or locks with a full handbrake (false) every car in the list.</summary>
+    public void star(bool b)
+    {
+        foreach (var car in vehicles)
+        {
+            if (car == null)
+                continue;
+            car.controlEnabled = b;
+            car.handbrakeInput = b ? 0f : 1f;
+        }
+    }
+
+    /// <summary>The person-driven car (the last one in list order), with its handbrake applied; else the first car.</summary>
+    public VehicleController play()
+    {
+        VehicleController? found = null;
+        foreach (var car in vehicles)
+        {
+            if (car == null || car.aiDriven)
+                continue;
+            car.handbrakeInput = 1f;
+            found = car;
+        }
+        return found ?? vehicles[0];
+    }
+
+    /// <summary>The nitro button was pressed.</summary>
+    public void NNN() => nitroPressed = true;
+
+    /// <summary>The nitro button was let go.</summary>
+    public void NNNF() => nitroPressed = false;
+}

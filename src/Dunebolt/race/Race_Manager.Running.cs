@@ -1,0 +1,254 @@
+using System.Globalization;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Engine.UI;
+using Dunebolt.Platform.Vehicles;
+using Dunebolt.Progress;
+
+namespace Dunebolt.Race;
+
+public sealed partial class Race_Manager
+{
+    public const string PlayerWinText = "Player Win";
+    public const string PlayerEliminatedText = "Player Eliminated";
+    public const string OpponentEliminatedText = "Opponent Eliminated";
+    public const string BannerParameter = "n";
+
+    int lastLapSeen;
+
+    protected override void OnUpdate()
+    {
+        nos_use();
+        if (r_t != race_type.TimeAttack)
+            player_pos();
+        if (time_start)
+        {
+            wrong_way();
+            check();
+            General_Data();
+        }
+    }
+
+    /// <summary>The nitrous gauge; an almost empty tank lets go of the nitro button.</summary>
+    public void nos_use()
+    {
+        if (player == null)
+            return;
+        float fill = player.nitrous / RaceTuning.NitrousFull;
+        if (nos != null)
+            nos.fillAmount = fill;
+        if (fill < RaceTuning.NitroReleaseFill)
+            MobileControls.access?.NNNF();
+    }
+
+    /// <summary>Counts the opponents ahead of the player and shows the place.</summary>
+    public void player_pos()
+    {
+        count = 0;
+        int active = 0;
+        float mine = my_ai.access?.displacement() ?? 0f;
+        foreach (var o in oppo)
+        {
+            bool ahead = o.lap >= laps
+                ? o.GetComponent<opponent_num>()?.is_com == true
+                : mine < o.displacement();
+            if (ahead)
+                count++;
+            if (o.carController?.controlEnabled == true)
+                active++;
+        }
+        int total = r_t == race_type.Knockout ? active + 1 : oppo.Count + 1;
+        if (pos_txt != null)
+            pos_txt.text = "Place " + Num(count + 1) + "/" + Num(total);
+    }
+
+    public void wrong_way()
+    {
+        bool wrong = my_ai.access?.WR() == true;
+        if (WWD == null)
+            return;
+        WWD.gameObject.SetActive(wrong);
+        if (wrong)
+            WWD.text = "Wrong Way";
+    }
+
+    /// <summary>Laps, opponents that finished, and the player's finish.</summary>
+    public void check()
+    {
+        int lap = my_ai.access?.lap ?? 0;
+        if (lap != lastLapSeen)
+        {
+            lastLapSeen = lap;
+            RaceEvents.Add("lap", null, lap);
+        }
+        if (lap < laps)
+        {
+            SetLaps(lap + 1);
+            fp.gameover_player = false;
+            foreach (var o in oppo)
+                if (o.lap >= laps && o.GetComponent<opponent_num>()?.is_com == true)
+                    Park(o);
+            return;
+        }
+        SetLaps(lap);
+        if (!fp.gameover_player)
+            return;
+        time_start = false;
+        RaceEvents.Add("finish", "player");
+        GRAND_RESULT();
+        MobileControls.access?.star(false);
+        foreach (var o in oppo)
+            Park(o);
+    }
+
+    void SetLaps(int shown)
+    {
+        if (lap_txt != null)
+            lap_txt.text = "Laps " + Num(shown) + "/" + Num(laps);
+    }
+
+    /// <summary>The race clock, its display, and what happens when it runs out.</summary>
+    public void General_Data()
+    {
+        if (t_t == time_type.Countdown)
+            race_time -= GameTime.deltaTime;
+        else
+            race_time = GameTime.timeSinceLevelLoad - (dm?.useless_time ?? 0f) - RaceTuning.CountdownStepSeconds * 4;
+        if (time != null)
+            time.text = "Time " + Clock(race_time);
+        if (race_time >= 0)
+            return;
+        if (r_t == race_type.Knockout)
+        {
+            Eliminate();
+            return;
+        }
+        time_start = false;
+        MobileControls.access?.star(false);
+        foreach (var o in oppo)
+            Park(o);
+        RaceEvents.Add("finish", "time up");
+        GRAND_RESULT();
+    }
+
+    void Eliminate()
+    {
+        var last = lastBuggy_opponent();
+        if (last == null)
+        {
+            ani(3);
+            time_start = false;
+            MobileControls.access?.star(false);
+            RaceEvents.Add("finish", "no opponent left");
+            GRAND_RESULT();
+            return;
+        }
+        float mine = my_ai.access?.displacement() ?? 0f;
+        if (mine < last.displacement())
+        {
+            time_start = false;
+            MobileControls.access?.star(false);
+            foreach (var o in oppo)
+                Park(o);
+            race_time = 0;
+            ani(2);
+            RaceEvents.Add("elimination", "player");
+            GRAND_RESULT();
+            return;
+        }
+        ani(1);
+        race_time = RaceTuning.KnockoutIntervalSeconds;
+        Park(last);
+        RaceEvents.Add("elimination", last.name, last.GetComponent<opponent_num>()?.num);
+        Game_Mngr.access?.fade_character();
+        foreach (var o in oppo)
+            if (o.carController?.controlEnabled == true)
+                return;
+        race_time = 0;
+        time_start = false;
+        MobileControls.access?.star(false);
+        RaceEvents.Add("finish", "last opponent out");
+        GRAND_RESULT();
+    }
+
+    /// <summary>The opponent furthest behind that is not yet marked, marked now; none when all are.</summary>
+    public AIVehicleController? lastBuggy_opponent()
+    {
+        AIVehicleController? pick = null;
+        float least = RaceTuning.LastCarSearchBound;
+        foreach (var o in oppo)
+        {
+            if (o.GetComponent<opponent_num>()?.is_eliminator == true)
+                continue;
+            float d = o.displacement();
+            if (d < least)
+            {
+                least = d;
+                pick = o;
+            }
+        }
+        if (pick?.GetComponent<opponent_num>() is { } tag)
+            tag.is_eliminator = true;
+        return pick;
+    }
+
+    /// <summary>Shows knock-out message <paramref name="i"/> for a moment.</summary>
+    public void ani(int i)
+    {
+        ko_msg?.SetInteger(BannerParameter, i);
+        if (msg != null)
+        {
+            msg.text = i switch
+            {
+                3 => PlayerWinText,
+                2 => PlayerEliminatedText,
+                1 => OpponentEliminatedText,
+                _ => msg.text,
+            };
+        }
+        Invoke(idle, RaceTuning.KnockoutMessageSeconds);
+    }
+
+    public void idle() => ko_msg?.SetInteger(BannerParameter, 0);
+
+    /// <summary>Hands the outcome to the result screen, once per race.</summary>
+    public void GRAND_RESULT()
+    {
+        if (Onces)
+            return;
+        Onces = true;
+        pos_txt?.gameObject.SetActive(false);
+        player_pos();
+        var text3d = m?.GetComponent<Text3D>();
+        if (text3d != null)
+        {
+            if (r_t == race_type.TimeAttack)
+                text3d.text = race_time > 0 ? "Winner" : "Loser";
+            else if (count <= 4)
+                text3d.text = Num(count + 1) + Ordinal(count);
+            m!.gameObject.SetActive(true);
+        }
+        var prefs = PreferenceStore.Current;
+        RaceEvents.Add("result", r_t.ToString(), count + 1);
+        res?.showResult(prefs.GetInt(RaceTuning.ChapterKey), prefs.GetInt(RaceTuning.LevelKey), true, race_time, count + 1);
+    }
+
+    /// <summary>The checkpoints add time to the clock.</summary>
+    public void addtime(float r) => race_time += r;
+
+    static void Park(AIVehicleController o)
+    {
+        if (o.carController == null)
+            return;
+        o.carController.controlEnabled = false;
+        o.carController.handbrakeInput = 0;
+    }
+
+    static string Ordinal(int c) => c switch { 0 => "st", 1 => "nd", 2 => "rd", _ => "th" };
+
+    static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"mm:ss" from whole minutes and the remainder, each rounded, as the race shows it.</summary>
+    public static string Clock(float seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", MathF.Floor(seconds / 60f), seconds % 60f);
+}

@@ -1,0 +1,192 @@
+using System.Collections;
+using Dunebolt.Content.Tracks;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Engine.UI;
+using Dunebolt.Platform.Vehicles;
+using Dunebolt.Presentation;
+using Dunebolt.Results;
+
+namespace Dunebolt.Race;
+
+/// <summary>
+/// The race itself: set-up by level and chapter (type, clock, laps, grid), the start countdown,
+/// then every frame the standings, laps, clock, knock-outs and the finish, and the single result.
+/// </summary>
+public sealed partial class Race_Manager : Component
+{
+    public int laps;
+    public Text? lap_txt;
+    public Text? pos_txt;
+    public float race_time;
+    public Text? ready;
+    public Text? time;
+    public race_type r_t;
+    public time_type t_t;
+    public bool time_start;
+    /// <summary>Opponent templates; entries 1 to 5 are used.</summary>
+    public List<Prefab?> opponents = new();
+    public List<AIVehicleController> oppo = new();
+    /// <summary>Grid slots; entries 0 and 2 to 10 are used.</summary>
+    public List<Pose?> opponent_place = new();
+    public VehicleController? player;
+    public Image? nos;
+    public Dialog_Mngr? dm;
+    public Rewards? res;
+    public Text? WWD;
+    public KnockoutBanner? ko_msg;
+    public Text? msg;
+    public Me? m;
+    public Button? nit;
+
+    public static Race_Manager? access;
+    public static int count;
+    public static int v1, v2, v3;
+    public static bool Onces;
+
+    protected override void OnCreate()
+    {
+        pos_txt?.gameObject.SetActive(true);
+        access = this;
+        time_start = false;
+        if (ready != null)
+            ready.text = "3";
+        Onces = false;
+        RaceEvents.Clear();
+    }
+
+    protected override void OnStart()
+    {
+        RaceAudio.MusicVolume(RaceTuning.RaceMusicVolume);
+        player = MobileControls.access?.play();
+        m = FindObjectOfType<Me>();
+        player_tune(PreferenceStore.Current.GetInt(RaceTuning.ActiveBuggyKey));
+        if (r_t == race_type.TimeAttack)
+            pos_txt?.gameObject.SetActive(false);
+        if (nit != null)
+            nit.interactable = false;
+    }
+
+    /// <summary>The race set-up for chapter <paramref name="c"/>, level <paramref name="l"/>.</summary>
+    public void setup2(int c, int l)
+    {
+        laps = l == 3 ? 1 : 2 - (c & 1);
+        rt_tt(c, l);
+        oppo = FindObjectsOfType<AIVehicleController>();
+        MobileControls.access?.star(false);
+        dm?.ShowDialog(c, l);
+        RaceEvents.Add("setup", $"{r_t}", c * 10 + l);
+    }
+
+    /// <summary>Race type and clock by level, then that type's grid and starting clock.</summary>
+    public void rt_tt(int c, int l)
+    {
+        switch (l)
+        {
+            case 2:
+                r_t = race_type.TimeAttack;
+                t_t = time_type.Countdown;
+                timeAttack_setup(c);
+                break;
+            case 3:
+                r_t = race_type.CheckPoint;
+                t_t = time_type.Countdown;
+                checkpoint_setup(c);
+                break;
+            case 4:
+                r_t = race_type.Knockout;
+                t_t = time_type.Countdown;
+                knockout_setup();
+                break;
+            case 5:
+                r_t = race_type.Tournament;
+                t_t = time_type.Straight;
+                tournament_setup();
+                break;
+            default:
+                r_t = race_type.Quick;
+                t_t = time_type.Straight;
+                quick_setup(c);
+                break;
+        }
+    }
+
+    public void quick_setup(int c) => Place(c, 0);
+
+    public void timeAttack_setup(int c) =>
+        race_time = (RaceTuning.TimeAttackPerChapter * c - RaceTuning.TimeAttackPerChapter
+            + RaceTuning.TimeAttackPerFactor * Rewards.convert(c)) * laps;
+
+    public void checkpoint_setup(int c)
+    {
+        Place(2, 2);
+        Place(3, 3);
+        race_time = RaceTuning.CheckpointPerFactor * Rewards.convert(c) + RaceTuning.CheckpointBase;
+    }
+
+    public void knockout_setup()
+    {
+        Place(2, 4);
+        Place(3, 5);
+        Place(4, 6);
+        race_time = RaceTuning.KnockoutFirstSeconds;
+    }
+
+    public void tournament_setup()
+    {
+        Place(2, 7);
+        Place(3, 8);
+        Place(4, 9);
+        Place(1, 10);
+    }
+
+    /// <summary>Copies opponent template <paramref name="t"/> onto grid slot <paramref name="s"/>, held still.</summary>
+    void Place(int t, int s)
+    {
+        var template = opponents[t]!;
+        var slot = opponent_place[s]!.Value;
+        var car = Instantiate(template, slot.position, slot.rotation);
+        if (car.GetComponent<VehicleController>() is { } vc)
+            vc.controlEnabled = false;
+    }
+
+    /// <summary>The briefing was dismissed: count down and start.</summary>
+    public void letsGo() => StartCoroutine(go());
+
+    IEnumerator go()
+    {
+        RaceAudio.Ready();
+        RaceEvents.Add("countdown", "3");
+        yield return Wait.Seconds(RaceTuning.CountdownStepSeconds);
+        SetReady("2");
+        yield return Wait.Seconds(RaceTuning.CountdownStepSeconds);
+        SetReady("1");
+        yield return Wait.Seconds(RaceTuning.CountdownStepSeconds);
+        SetReady("Go");
+        yield return Wait.Seconds(RaceTuning.CountdownStepSeconds);
+        ready?.gameObject.SetActive(false);
+        MobileControls.access?.star(true);
+        for_opponents();
+        time_start = true;
+        if (nit != null)
+            nit.interactable = true;
+        RaceEvents.Add("start");
+    }
+
+    void SetReady(string s)
+    {
+        if (ready != null)
+            ready.text = s;
+        RaceEvents.Add("countdown", s);
+    }
+
+    public void for_opponents()
+    {
+        foreach (var o in oppo)
+            if (o.carController != null)
+                o.carController.controlEnabled = true;
+    }
+
+    /// <summary>The portrait number on opponent <paramref name="i"/>'s race tag.</summary>
+    public int get_Oppo_num(int i) => oppo[i].GetComponent<opponent_num>()!.num;
+}

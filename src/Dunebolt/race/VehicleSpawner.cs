@@ -1,0 +1,50 @@
+using System.Numerics;
+using Dunebolt.Content.Tracks;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Platform.Vehicles;
+using Dunebolt.Presentation;
+
+namespace Dunebolt.Race;
+
+/// <summary>Runs the scene set-up first, then places the player's chosen buggy on the level's start.</summary>
+public sealed class VehicleSpawner : Component
+{
+    /// <summary>Height of the finish marker above the buggy.</summary>
+    public static readonly Vector3 MarkerOffset = new(0, 2.6f, 0);
+
+    public List<Prefab?> selectableVehicles = new();
+    public int selectedCarIndex;
+    public List<Pose?> player_pos = new();
+
+    protected override void OnStart()
+    {
+        var prefs = PreferenceStore.Current;
+        Game_Mngr.access?.setup(prefs.GetInt(RaceTuning.ChapterKey), prefs.GetInt(RaceTuning.LevelKey));
+        selectedCarIndex = prefs.GetInt(RaceTuning.ActiveBuggyKey);
+        Spawn();
+    }
+
+    public void Spawn()
+    {
+        foreach (var car in FindObjectsOfType<VehicleController>())
+            if (car.controlEnabled)
+                Destroy(car.gameObject);
+        int l = PreferenceStore.Current.GetInt(RaceTuning.LevelKey);
+        var at = player_pos[l]!.Value;
+        var buggy = Instantiate(selectableVehicles[selectedCarIndex]!, at.position, at.rotation);
+        if (buggy.GetComponent<VehicleController>() is { } vc)
+            vc.controlEnabled = true;
+        if (FindObjectOfType<FollowCamera>() is { } cam)
+        {
+            cam.target = buggy.transform;
+            cam.Snap();
+        }
+        // The finish marker rides above the player's buggy.
+        if (FindObjectOfType<Me>(includeInactive: true) is { } marker)
+        {
+            marker.transform.SetParent(buggy.transform, false);
+            marker.transform.localPosition = MarkerOffset;
+        }
+    }
+}

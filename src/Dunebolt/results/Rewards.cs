@@ -1,0 +1,269 @@
+using System.Collections;
+using System.Globalization;
+using Dunebolt.Ads;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.UI;
+using Dunebolt.Progress;
+using Dunebolt.Race;
+
+namespace Dunebolt.Results;
+
+/// <summary>
+/// The result screen: counts the coins picked during the race, then, once the race is decided,
+/// runs the race type's sequence: verdict, screen, stars one by one, the coin payment, and the
+/// buttons with an advert at the end. A watched video doubles the payment once.
+/// </summary>
+public sealed partial class Rewards : Component
+{
+    public const float ScreenDelay = 5f;
+    public const float StarInterval = 0.75f;
+    public const float ComboDelay = 1f;
+    public const float DemoDelay = 10f;
+    public const string KeepAudibleTag = "chup";
+    public static readonly Color Completed = new(0, 255, 0, 255);
+    public static readonly Color Failed = new(255, 0, 0, 255);
+
+    public GameObject? main_canvas;
+    public GameObject? reward_canvas;
+    public Sprite? star;
+    public List<Image?> stars = new();
+    public Text? pf_title;
+    public Text? coins_reward;
+    public Text? score;
+    public Text? coins_collected;
+    public Text? Pack;
+    public ResultEffect st = new();
+    public ResultEffect cn = new();
+    public Image? lvl_img;
+    public List<Sprite?> l_im = new();
+    public Text? lvl_status;
+    public ResultEffect coins_effect = new();
+    public ResultEffect stars_effect = new();
+    public Button? rew_btn;
+    public Button? conti;
+    public Button? again;
+    public bool mutesound;
+    /// <summary>Silences every playing sound whose object is not tagged with the given tag.</summary>
+    public Action<string>? muteAllExcept;
+
+    public static int coins;
+    public static Rewards? access;
+
+    /// <summary>The result this screen decided (null until the race is over).</summary>
+    public RaceOutcome? outcome { get; private set; }
+
+    protected override void OnCreate()
+    {
+        access = this;
+        coins = 0;
+        SetText(coins_collected, 0);
+        if (rew_btn != null)
+            rew_btn.interactable = true;
+        _ = AdsManager.defaultManager;
+        if (conti != null)
+            conti.interactable = false;
+        if (again != null)
+            again.interactable = false;
+    }
+
+    /// <summary>Opens the result flow of the race type of <paramref name="level"/>.</summary>
+    public void showResult(int chapter, int level, bool result, float time, int pos)
+    {
+        ResultTimeline.Begin();
+        outcome = new RaceOutcome(chapter, level, result, time, pos) { coins_picked = coins };
+        if (lvl_img != null && level >= 0 && level < l_im.Count)
+            lvl_img.sprite = l_im[level];
+        switch (level)
+        {
+            case 1: StartCoroutine(quickResult(chapter, result, time, pos)); break;
+            case 2: StartCoroutine(timeattackResult(chapter, result, time)); break;
+            case 3: StartCoroutine(checkpointResult(chapter, result, time, pos)); break;
+            case 4: StartCoroutine(knockoutResult(chapter, result, time, pos)); break;
+            case 5: StartCoroutine(tounamentResult(chapter, result, time, pos)); break;
+        }
+    }
+
+    IEnumerator quickResult(int c, bool res, float rtime, int pos)
+    {
+        res = pos < 2;
+        float ct = TargetTime(c);
+        return Sequence(c, res, () => TimedStars(rtime, ct), offset: 4, silentStar: null);
+    }
+
+    IEnumerator timeattackResult(int c, bool res, float rtime)
+    {
+        res = rtime > 0;
+        return Sequence(c, res, () => TimeAttackStars(rtime), offset: 3, silentStar: null);
+    }
+
+    IEnumerator checkpointResult(int c, bool res, float rtime, int pos)
+    {
+        int lap = my_ai.access?.lap ?? 0;
+        int laps = Race_Manager.access?.laps ?? 1;
+        res = rtime > 0 && pos <= 2 && lap >= laps;
+        return Sequence(c, res, () => PlaceStars(pos), offset: 2, silentStar: null);
+    }
+
+    IEnumerator knockoutResult(int c, bool res, float rtime, int pos)
+    {
+        _ = rtime;
+        res = pos < 4;
+        return Sequence(c, res, () => PlaceStars(pos), offset: 1, silentStar: null);
+    }
+
+    IEnumerator tounamentResult(int c, bool res, float rtime, int pos)
+    {
+        res = pos < 4;
+        float ct = TargetTime(c);
+        // The tournament's two-star reveal plays its second star silently, its one-star reveal its only star.
+        return Sequence(c, res, () => TimedStars(rtime, ct), offset: 0, silentStar: n => n == 2 ? 2 : n == 1 ? 1 : 0);
+    }
+
+    IEnumerator Sequence(int c, bool res, Func<int> starRule, int offset, Func<int, int>? silentStar)
+    {
+        if (outcome != null)
+            outcome.win = res;
+        yield return Wait.Seconds(ScreenDelay);
+        displayResult(res);
+        if (!res)
+        {
+            if (coins >= 1)
+            {
+                coins_effect.Play();
+                cn.Play();
+            }
+            coinAssign(c, coins, false);
+            yield break;
+        }
+        st.Play();
+        int n = starRule();
+        if (outcome != null)
+            outcome.stars = n;
+        yield return Wait.Seconds(StarInterval);
+        int silent = silentStar?.Invoke(n) ?? 0;
+        for (int k = 1; k <= n; k++)
+        {
+            if (k != silent)
+                stars_effect.Play();
+            ShowStar(k);
+            if (k < n)
+                yield return Wait.Seconds(StarInterval);
+        }
+        st.Stop();
+        starAssign(c, n, offset);
+        cn.Play();
+        coins_effect.Play();
+        coinAssign(c, coins, true);
+    }
+
+    void ShowStar(int k)
+    {
+        var slot = stars[k];
+        if (slot != null)
+        {
+            slot.sprite = star;
+            slot.color = Color.White;
+            slot.GetComponent<StarPop>()?.Pop();
+        }
+        ResultTimeline.Mark("star");
+    }
+
+    /// <summary>Swaps the race display for the result screen with its verdict.</summary>
+    public void displayResult(bool r)
+    {
+        if (pf_title != null)
+            pf_title.text = r ? "Excellent" : "Try Again";
+        if (lvl_status != null)
+        {
+            lvl_status.text = r ? "Level Completed!" : "Level Failed!";
+            lvl_status.color = r ? Completed : Failed;
+        }
+        SetText(score, coins);
+        SetText(coins_reward, 0);
+        main_canvas?.SetActive(false);
+        reward_canvas?.SetActive(true);
+        mutesound = true;
+        muteAllExcept?.Invoke(KeepAudibleTag);
+        ResultTimeline.Mark("screen_open");
+    }
+
+    /// <summary>Shows a bubble bonus of <paramref name="i"/> coins; the counter catches up a second later.</summary>
+    public void showpack(int i)
+    {
+        if (Pack == null)
+        {
+            Invoke(combine, ComboDelay);
+            return;
+        }
+        Pack.text = "+ " + i.ToString(CultureInfo.InvariantCulture);
+        var holder = Pack.transform.parent?.gameObject;
+        holder?.SetActive(false);
+        holder?.SetActive(true);
+        Pack.gameObject.SetActive(true);
+        Invoke(combine, ComboDelay);
+    }
+
+    public void combine()
+    {
+        SetText(coins_collected, coins);
+        Pack?.gameObject.SetActive(false);
+        Pick_bubble.onces = false;
+    }
+
+    /// <summary>The reward button: offers the video that doubles the payment.</summary>
+    public void RRR() => AdsManager.defaultManager.Game_Reward_Ad();
+
+    /// <summary>The ad manager calls this when the doubling video was watched to the end.</summary>
+    public void Give_Reward()
+    {
+        if (coins_reward != null)
+            Get_Reward(coins_reward);
+    }
+
+    /// <summary>Doubles the amount shown in <paramref name="t"/>, paying the difference.</summary>
+    public void Get_Reward(Text t)
+    {
+        int.TryParse(t.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int a);
+        SetText(coins_reward, 2 * a);
+        var prefs = Engine.Storage.PreferenceStore.Current;
+        prefs.SetInt(CoinsKey, prefs.GetInt(CoinsKey) + a);
+        if (rew_btn != null)
+            rew_btn.interactable = false;
+        cn.Play();
+        if (outcome != null)
+            outcome.coins_paid += a;
+    }
+
+    public void ppp() => EndScreen(win: true);
+
+    public void fff() => EndScreen(win: false);
+
+    void EndScreen(bool win)
+    {
+        if (conti != null)
+            conti.interactable = true;
+        if (again != null)
+            again.interactable = true;
+        ResultTimeline.Mark("buttons_enabled");
+        if (win)
+            AdsManager.defaultManager.Game_Win_Ad();
+        else
+            AdsManager.defaultManager.Game_Loose_Ad();
+    }
+
+    /// <summary>A demonstration result ten seconds from now.</summary>
+    public void Result() => StartCoroutine(GetResult());
+
+    IEnumerator GetResult()
+    {
+        yield return Wait.Seconds(DemoDelay);
+        showResult(1, 1, true, 150, 1);
+    }
+
+    static void SetText(Text? t, int n)
+    {
+        if (t != null)
+            t.text = n.ToString(CultureInfo.InvariantCulture);
+    }
+}

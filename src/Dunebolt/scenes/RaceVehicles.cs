@@ -1,0 +1,72 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Platform.Vehicles;
+using Dunebolt.Progress;
+using Dunebolt.Race;
+
+namespace Dunebolt.Scenes;
+
+/// <summary>The race's car templates: the player's five buggies and the five opponents.</summary>
+public static class RaceVehicles
+{
+    public const int Count = 5;
+
+    /// <summary>What each opponent template (1 to 5) drives: top speed km/h, steering lock, torque.</summary>
+    public static readonly (float top, float steer, float torque)[] OpponentCars =
+    [
+        (0, 0, 0),
+        (128f, 25f, 1850f),
+        (136f, 26f, 1950f),
+        (142f, 27f, 2000f),
+        (148f, 28f, 2100f),
+        (178f, 31f, 2450f),
+    ];
+
+    public static readonly string[] PlayerNames = ["", "Sand Flea", "Dune Hopper", "Rock Crawler", "Canyon Cage", "Dunebolt"];
+    public static readonly string[] OpponentNames = ["", "Rusty", "Scorpion", "Mirage", "Sidewinder", "Sirocco"];
+
+    /// <summary>Hook for the buggies' looks: builds the body meshes under a car (number, is opponent).</summary>
+    public static Action<GameObject, int, bool>? Dress { get; set; }
+
+    public static List<Prefab?> PlayerTemplates()
+    {
+        var list = new List<Prefab?> { null };
+        for (int b = 1; b <= Count; b++)
+        {
+            int number = b;
+            var spec = VehicleSpec.Buggy(PlayerNames[b],
+                RaceTuning.TopSpeedBase + RaceTuning.TopSpeedPerBuggy * b,
+                RaceTuning.SteerBase + RaceTuning.SteerPerBuggy * b,
+                RaceTuning.TorqueBase + RaceTuning.TorquePerBuggy * b);
+            list.Add(new Prefab(spec.name, () =>
+            {
+                var car = VehicleFactory.Build(spec, VehicleRole.Player, Vector3.Zero, Quaternion.Identity);
+                car.AddComponent<my_ai>();
+                Dress?.Invoke(car, number, false);
+                return car;
+            }));
+        }
+        return list;
+    }
+
+    public static List<Prefab?> OpponentTemplates()
+    {
+        var list = new List<Prefab?> { null };
+        for (int t = 1; t <= Count; t++)
+        {
+            int number = t;
+            var (top, steer, torque) = OpponentCars[t];
+            var spec = VehicleSpec.Buggy(OpponentNames[t], top, steer, torque);
+            list.Add(new Prefab(spec.name, () =>
+            {
+                var car = VehicleFactory.Build(spec, VehicleRole.Opponent, Vector3.Zero, Quaternion.Identity);
+                if (car.GetComponent<AIVehicleController>() is { } ai)
+                    ai.skillTemplate = number;
+                car.AddComponent<opponent_num>().num = number;
+                Dress?.Invoke(car, number, true);
+                return car;
+            }));
+        }
+        return list;
+    }
+}
