@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dunebolt.Ads;
 using Dunebolt.Content.Tracks;
 using Dunebolt.Engine.Core;
@@ -5,7 +6,6 @@ using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Progress;
-using System.Numerics;
 
 namespace Dunebolt.Race;
 

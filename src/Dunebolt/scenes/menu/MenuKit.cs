@@ -38,6 +38,8 @@ static class MenuKit
         var dim = rt.gameObject.AddComponent<Image>();
         dim.color = Dim;
         var card = Card(rt.transform, "Card", C, Vector2.Zero, size);
+        card.color = CardTop;
+        card.bottomColor = CardBottom;
         card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
         var t = Title(card.transform, title, UiStyle.HeadingSize);
         t.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 70), new Vector2(size.X - 80, 80));
