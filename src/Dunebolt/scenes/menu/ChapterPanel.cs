@@ -45,10 +45,7 @@ static class ChapterPanel
         for (int c = 1; c <= 5; c++)
         {
             int chapter = c;
-            var plate = UiFactory.Image(view.content!.transform, "Plate", null, CardBottom);
-            plate.cornerRadius = UiStyle.PanelRadius;
-            plate.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(CardGap + (c - 1) * (CardWidth + CardGap), 0),
-                new Vector2(CardWidth, CardHeight));
+            Plate(view.content!.transform, CardGap + (c - 1) * (CardWidth + CardGap), new Vector2(CardWidth, CardHeight));
             var b = UiFactory.Button(view.content!.transform, $"Chapter {c}", "", CardTop);
             b.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(CardGap + (c - 1) * (CardWidth + CardGap), 0),
                 new Vector2(CardWidth, CardHeight));

@@ -46,11 +46,7 @@ static class LevelPanel
 
     static GameObject Tile(Transform row, int j, float x, Menu_Mngr menu, stats_mngr stats)
     {
-        // An opaque plate under the tile: a locked tile fades, the 3D world must not show through.
-        var plate = UiFactory.Image(row, "Plate", null, CardBottom);
-        plate.cornerRadius = UiStyle.PanelRadius;
-        plate.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(TileWidth, TileHeight));
-        plate.gameObject.SetActive(j > 0);
+        Plate(row, x, new Vector2(TileWidth, TileHeight)).gameObject.SetActive(j > 0);
         var b = UiFactory.Button(row, j == 0 ? "Level Template" : $"Level {j}", "", Color.White);
         b.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(TileWidth, TileHeight));
         var img = (Image)b.targetGraphic!;

@@ -23,6 +23,15 @@ static class MenuKit
         return rt.gameObject;
     }
 
+    /// <summary>An opaque plate under a card of a row, so a locked card fades without the 3D world showing through.</summary>
+    public static Image Plate(Transform row, float x, Vector2 size)
+    {
+        var plate = UiFactory.Image(row, "Plate", null, CardBottom);
+        plate.cornerRadius = UiStyle.PanelRadius;
+        plate.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(x, 0), size);
+        return plate;
+    }
+
     /// <summary>A dark veil over the 3D backdrop so a busy screen's cards read clearly.</summary>
     public static Image Veil(Transform panel)
     {
