@@ -17,12 +17,14 @@ public partial class MobileControls
     bool schemeApplied;
 
     // The cars are held on the grid through the first frames, so applying the scheme on the
-    // first update is as good as at creation for the player.
+    // first update is as good as at creation for the player. Only a race has a saved scheme to apply.
     partial void AfterUpdate()
     {
         if (schemeApplied)
             return;
         schemeApplied = true;
+        if (FindObjectOfType<Dunebolt.Race.Race_Manager>() == null)
+            return;
         set_contr();
         controls();
     }
