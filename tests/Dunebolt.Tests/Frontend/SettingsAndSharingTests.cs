@@ -22,7 +22,7 @@ public sealed class SettingsAndSharingTests : IDisposable
         var m = fx.OpenMenu();
         m.moveTo(0);
         fx.Host.Frame();
-        return m.settings.GetComponent<sfx>()!;
+        return m.GetComponent<sfx>()!;
     }
 
     [Fact]
@@ -53,6 +53,15 @@ public sealed class SettingsAndSharingTests : IDisposable
         Assert.Equal(1, reread.GetInt(Keys.Control));
         s.control.isOn = true;
         Assert.Equal(0, fx.Prefs.GetInt(Keys.Control));
+    }
+
+    [Fact]
+    public void The_saved_music_volume_is_back_at_every_menu_start()
+    {
+        OpenSettings(() => fx.Prefs.SetFloat(Keys.Music, 0.6f));
+        Audio_Mngr.access!.bg_music.volume = 0.3f;  // as a race leaves it
+        fx.OpenMenu();
+        Assert.Equal(0.6f, Audio_Mngr.access!.bg_music.volume);
     }
 
     [Fact]
