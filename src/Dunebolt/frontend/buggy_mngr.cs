@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Input;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.State;
@@ -51,6 +52,17 @@ public sealed class buggy_mngr : Component
     {
         if (access == this)
             access = null;
+    }
+
+    // On the desktop the arrow keys browse too, while the buggy-change view is open.
+    protected override void OnUpdate()
+    {
+        if (!swtich_panel.activeInHierarchy)
+            return;
+        if (GameInput.GetKeyDown(Key.Left))
+            previous();
+        else if (GameInput.GetKeyDown(Key.Right))
+            next();
     }
 
     /// <summary>Shows the driven buggy again, undoing any browsing.</summary>

@@ -1,3 +1,4 @@
+using Dunebolt.Engine.Input;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
 using Dunebolt.State;
@@ -138,9 +139,12 @@ public sealed class GarageTests : IDisposable
     public void Leaving_the_change_view_shows_the_driven_buggy_again()
     {
         var g = OpenGarage();
+        fx.Press(Key.Right);
+        Assert.Equal(1, buggy_mngr.index);
         g.moveTo(2);
-        g.next();
-        g.next();
+        fx.Press(Key.Right);
+        fx.Press(Key.Right);
+        Assert.Equal(3, buggy_mngr.index);
         Assert.Equal(5, g.back_value());
         Assert.Equal(1, buggy_mngr.index);
         Assert.True(g.buggy[1].activeSelf);
