@@ -72,7 +72,8 @@ public sealed class buggy_mngr : Component
             o.SetActive(false);
         foreach (var o in character)
             o.SetActive(false);
-        int active = Prefs.GetInt(Keys.ActiveBuggy);
+        // A damaged profile may name no buggy: show the first rather than an empty turntable.
+        int active = Numbering.ClampNumber(Prefs.GetInt(Keys.ActiveBuggy));
         buggy[active].SetActive(true);
         character[active].SetActive(true);
         index = active;

@@ -123,6 +123,16 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_without_a_driven_buggy_shows_the_first()
+    {
+        var g = OpenGarage(setUp: () => fx.Prefs.SetInt(Keys.ActiveBuggy, 0));
+        Assert.Equal(1, buggy_mngr.index);
+        Assert.True(g.buggy[1].activeSelf);
+        Assert.False(g.buggy[0].activeSelf);
+        Assert.Equal(0, fx.Prefs.GetInt(Keys.ActiveBuggy));
+    }
+
+    [Fact]
     public void Browsing_wraps_both_ways_with_one_switch_sound_each()
     {
         var g = OpenGarage();
