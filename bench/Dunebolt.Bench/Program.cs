@@ -9,6 +9,7 @@ static class Program
         ["tracks"] = ("time generating the five tracks", Tracks.TrackBench.Run),
         ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
         ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
+        ["ui"] = ("interface layout and routing per frame, icon painting", UiBench.Run),
     };
 
     static int Main(string[] args)

@@ -13,7 +13,7 @@ namespace Dunebolt.Engine.Rendering;
 /// </summary>
 public sealed unsafe class UiFonts : ITextMetrics, IDisposable
 {
-    static readonly int[] Ladder = [18, 24, 32, 44, 60, 80, 108, 144, 196];
+    static readonly int[] Ladder = [18, 24, 32, 44, 60, 80, 108, 144, 196, 256, 320];
     const int MetricsSize = 60;
 
     /// <summary>What the interface draws: ASCII and a few symbols.</summary>

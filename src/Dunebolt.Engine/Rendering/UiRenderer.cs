@@ -13,13 +13,21 @@ namespace Dunebolt.Engine.Rendering;
 public sealed class UiRenderer : IFrameRenderer
 {
     const float CaretWidth = 3;
+    const double LateSpriteFadeSeconds = 0.3;
 
     readonly UiFonts fonts = new();
     readonly UiShapeShader shapes = new();
     readonly UiTextDrawer texts;
     readonly List<Sprite> uploaded = new();
+    readonly HashSet<Sprite> lateSprites = new();
+    readonly Dictionary<Sprite, double> readySince = new();
 
     public UiRenderer() => texts = new UiTextDrawer(fonts);
+
+    bool drawnOnce;
+
+    /// <summary>Milliseconds the first frame took (it paints and uploads the screen's sprites).</summary>
+    public double FirstFrameMilliseconds { get; private set; }
 
     /// <summary>Milliseconds the font loading took at start.</summary>
     public double FontLoadMilliseconds { get; private set; }
@@ -34,6 +42,21 @@ public sealed class UiRenderer : IFrameRenderer
     }
 
     public void DrawFrame()
+    {
+        if (!drawnOnce)
+        {
+            drawnOnce = true;
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            DrawAll();
+            FirstFrameMilliseconds = sw.Elapsed.TotalMilliseconds;
+            var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Log.Info($"First interface frame: {FirstFrameMilliseconds:0} ms to draw, {sinceStart.TotalMilliseconds:0} ms after the process started");
+            return;
+        }
+        DrawAll();
+    }
+
+    void DrawAll()
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         DrawWorldTexts(screen);
@@ -82,11 +105,29 @@ public sealed class UiRenderer : IFrameRenderer
             return;
         if (img.fillMethod != FillMethod.None && img.fillAmount <= 0)
             return;
+        Texture2D? texture = null;
+        float appear = 1f;
+        if (img.sprite != null)
+        {
+            // A sprite still being painted is skipped, not waited for; it fades in once ready.
+            if (!img.sprite.painted)
+            {
+                img.sprite.PaintInBackground();
+                lateSprites.Add(img.sprite);
+                return;
+            }
+            texture = TextureOf(img.sprite);
+            appear = Appear(img.sprite);
+            if (appear <= 0)
+                return;
+        }
         var r = img.DrawRect;
         var dest = new Rectangle(r.x * s, r.y * s, r.width * s, r.height * s);
         if (dest.Width < 0.5f || dest.Height < 0.5f)
             return;
-        float alphaScale = img.rectTransform.groupAlpha * (img.dimmed ? UiStyle.DisabledAlpha : 1f);
+        float alphaScale = img.rectTransform.groupAlpha * (img.dimmed ? UiStyle.DisabledAlpha : 1f) * appear;
+        if (appear < 1)
+            color = Fade(color, appear);
         bool disabled = img.tint == TintState.Disabled;
         var rimBase = disabled ? Color.Lerp(UiStyle.Disabled, Color.White, 0.25f) : img.rimColor;
         var rim = Fade(rimBase, alphaScale);
@@ -100,8 +141,26 @@ public sealed class UiRenderer : IFrameRenderer
             shapes.Draw(dest with { Y = dest.Y + dy }, img.rotation, drop, null, img.cornerRadius * uiScale, 0, drop, null,
                 img.fillMethod, img.fillAmount, img.fillReversed);
         }
-        shapes.Draw(dest, img.rotation, color, img.sprite == null ? null : TextureOf(img.sprite),
+        shapes.Draw(dest, img.rotation, color, texture,
             img.cornerRadius * uiScale, img.rimWidth * uiScale, rim, bottom, img.fillMethod, img.fillAmount, img.fillReversed);
+    }
+
+    /// <summary>0 to 1 over the fade-in of a sprite that arrived late; 1 for one that was ready when first drawn.</summary>
+    float Appear(Sprite sprite)
+    {
+        if (!lateSprites.Contains(sprite))
+            return 1f;
+        double now = Raylib.GetTime();
+        if (!readySince.TryGetValue(sprite, out var t0))
+            readySince[sprite] = t0 = now;
+        float k = (float)((now - t0) / LateSpriteFadeSeconds);
+        if (k >= 1)
+        {
+            lateSprites.Remove(sprite);
+            readySince.Remove(sprite);
+            return 1f;
+        }
+        return k;
     }
 
     static Color Fade(Color c, float k) => c.WithAlpha(c.a / 255f * k);

@@ -43,7 +43,10 @@ public sealed class UiShapeShader : IDisposable
             float inside = clamp(0.5 - d, 0.0, 1.0);
             vec4 base = gradient > 0.5 ? mix(fragColor, bottomColor, uv.y) : fragColor;
             if (textured > 0.5)
-                base *= texture(texture0, uv);
+            {
+                vec4 t = texture(texture0, uv);  // sprites are premultiplied
+                base *= vec4(t.a > 0.0 ? t.rgb / t.a : vec3(0.0), t.a);
+            }
             vec4 col = base;
             if (rim > 0.0)
             {

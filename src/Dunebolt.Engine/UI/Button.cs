@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dunebolt.Engine.Input;
 
 namespace Dunebolt.Engine.UI;
 
@@ -11,6 +12,13 @@ public sealed class Button : Selectable
     {
         if (over && IsInteractableNow)
             onClick.Invoke();
+    }
+
+    /// <summary>Reached with Tab, Enter or Space clicks it.</summary>
+    internal override void KeyInput()
+    {
+        if (GameInput.GetKeyDown(Key.Enter) || GameInput.GetKeyDown(Key.Space))
+            Press();
     }
 
     /// <summary>Clicks the button from code, as a press and release over it would.</summary>

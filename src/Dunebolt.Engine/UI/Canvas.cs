@@ -29,16 +29,22 @@ public sealed class Canvas : Component
     /// <summary>The graphics of the last layout pass, in drawing order.</summary>
     public IReadOnlyList<UiDrawItem> Items => items;
 
-    /// <summary>The live, active canvases in drawing order.</summary>
+    static readonly List<Canvas> activeList = new();
+
+    /// <summary>The live, active canvases in drawing order (a shared list, refilled by each call).</summary>
     public static List<Canvas> Active()
     {
-        var list = new List<Canvas>();
+        var list = activeList;
+        list.Clear();
         foreach (var c in live)
             if (c.isActiveAndEnabled)
                 list.Add(c);
-        list.Sort((a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.order.CompareTo(b.order));
+        list.Sort(DrawOrder);
         return list;
     }
+
+    static readonly Comparison<Canvas> DrawOrder = (a, b) =>
+        a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.order.CompareTo(b.order);
 
     public static float ScaleFor(Vector2 screen) => MathF.Min(screen.X / ReferenceSize.X, screen.Y / ReferenceSize.Y);
 
@@ -70,8 +76,11 @@ public sealed class Canvas : Component
     void Visit(GameObject obj, RectTransform context, UiRect? clip, bool dimmed)
     {
         bool dimChildren = dimmed;
-        foreach (var c in obj.Components)
+        // Index loops: these run over every widget twice a frame, and interface enumerators allocate.
+        var comps = obj.Components;
+        for (int ci = 0; ci < comps.Count; ci++)
         {
+            var c = comps[ci];
             if (c is Graphic g && g.enabled)
             {
                 g.dimmed = dimmed;
@@ -83,9 +92,10 @@ public sealed class Canvas : Component
         var own = obj.GetComponent<RectTransform>() ?? context;
         if (obj.GetComponent<RectMask>() is { enabled: true })
             clip = clip is { } outer ? outer.Intersect(own.rect) : own.rect;
-        foreach (var child in obj.transform.Children)
+        var children = obj.transform.Children;
+        for (int k = 0; k < children.Count; k++)
         {
-            var co = child.gameObject;
+            var co = children[k].gameObject;
             if (!co.activeSelf)
                 continue;
             var rt = co.GetComponent<RectTransform>();

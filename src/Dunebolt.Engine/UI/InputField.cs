@@ -65,9 +65,13 @@ public sealed class InputField : Selectable
         return characterLimit > 0 && clean.Length > characterLimit ? clean[..characterLimit] : clean;
     }
 
+    Rendering.Color? restRim;
+
     protected internal override void OnCreate()
     {
         base.OnCreate();
+        if (targetGraphic is Image img)
+            restRim = img.rimColor;
         Show();
     }
 
@@ -75,6 +79,9 @@ public sealed class InputField : Selectable
     {
         base.OnLateUpdate();
         Show();
+        // A lit rim tells where the typing goes.
+        if (targetGraphic is Image img && restRim is { } rest)
+            img.rimColor = isFocused ? UiStyle.Secondary : rest;
     }
 
     void Show()

@@ -12,6 +12,8 @@ public sealed class ScrollView : Component, IDragScroller
 {
     const float GlideDecayPerSecond = 6f;
     const float GlideStopSpeed = 5f;
+    const float SnapSpeed = 12f;
+    const float SnapStartSpeed = 600f;
 
     float position;
     float velocity;
@@ -23,6 +25,9 @@ public sealed class ScrollView : Component, IDragScroller
 
     /// <summary>The wide child that moves; anchored at the left edge of this viewport.</summary>
     public RectTransform? content;
+
+    /// <summary>With 2 or more, the view settles on the nearest of this many evenly spaced stops (one per card).</summary>
+    public int snapStops;
 
     /// <summary>How far one wheel notch scrolls, as a fraction of the whole.</summary>
     public float wheelStep = UiStyle.WheelScrollStep;
@@ -101,6 +106,16 @@ public sealed class ScrollView : Component, IDragScroller
             velocity *= MathF.Exp(-GlideDecayPerSecond * dt);
             if (position is 0 or 1)
                 velocity = 0;
+        }
+        else if (!dragging && snapStops >= 2 && MathF.Abs(velocity) <= SnapStartSpeed)
+        {
+            velocity = 0;
+            float step = 1f / (snapStops - 1);
+            float target = MathF.Round(position / step) * step;
+            float k = 1 - MathF.Exp(-SnapSpeed * GameTime.unscaledDeltaTime);
+            float next = MathF.Abs(target - position) < 1e-4f ? target : position + (target - position) * k;
+            if (next != position)
+                Set(next, notify: true);
         }
         Place();
     }

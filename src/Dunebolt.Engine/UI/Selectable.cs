@@ -27,7 +27,13 @@ public abstract class Selectable : Component
 
     public bool isHovered => UiInput.Hovered == this;
     public bool isPressed => UiInput.Pressed == this;
+
+    /// <summary>Pressed and the pointer still over it: an on-screen pedal is down.</summary>
+    public bool isHeld => isPressed && isHovered;
     public bool isFocused => UiInput.Focused == this;
+
+    /// <summary>Whether Tab can bring the keyboard here.</summary>
+    public bool tabStop = true;
 
     /// <summary>Focusable widgets get the keyboard after a press (sliders, fields).</summary>
     public virtual bool Focusable => false;
@@ -50,8 +56,8 @@ public abstract class Selectable : Component
     public void ShowState()
     {
         var state = !IsInteractableNow ? (showDisabled ? TintState.Disabled : TintState.Normal)
-            : isPressed && isHovered ? TintState.Pressed
-            : isHovered || isFocused ? TintState.Highlighted
+            : isHeld ? TintState.Pressed
+            : (isHovered && UiInput.Pressed == null) || isFocused ? TintState.Highlighted
             : TintState.Normal;
         if (targetGraphic != null)
             targetGraphic.tint = state;

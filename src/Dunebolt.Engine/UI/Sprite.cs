@@ -1,7 +1,7 @@
 namespace Dunebolt.Engine.UI;
 
 /// <summary>
-/// A picture made in code: straight-alpha RGBA pixels, painted on first use (so the headless
+/// A picture made in code: premultiplied RGBA pixels, painted on first use (so the headless
 /// host never pays for them) and uploaded by the window's backend on first draw.
 /// </summary>
 public sealed class Sprite
@@ -31,10 +31,20 @@ public sealed class Sprite
     /// <summary>Width over height, for keeping the picture's shape.</summary>
     public float aspect => width / (float)height;
 
-    /// <summary>RGBA, row by row from the top.</summary>
+    /// <summary>Premultiplied RGBA, row by row from the top.</summary>
     public byte[] Pixels => pixels.Value;
 
     public bool painted => pixels.IsValueCreated;
+
+    /// <summary>Starts painting on a worker thread (pixels only; the upload stays on the main thread).</summary>
+    public void PaintInBackground()
+    {
+        if (painted || Interlocked.Exchange(ref painting, 1) == 1)
+            return;
+        ThreadPool.QueueUserWorkItem(_ => _ = pixels.Value);
+    }
+
+    int painting;
 
     /// <summary>Backend-owned GPU handle; null until uploaded.</summary>
     public object? gpu { get; set; }

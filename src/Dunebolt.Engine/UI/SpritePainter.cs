@@ -12,8 +12,6 @@ public delegate float Sdf(Vector2 p);
 /// </summary>
 public sealed class SpritePainter
 {
-    const int BleedPasses = 4;
-
     readonly float[] px;  // premultiplied RGBA
 
     public SpritePainter(int width, int height)
@@ -32,7 +30,9 @@ public sealed class SpritePainter
     /// <summary>Covers the shape with a colour chosen per pixel (gradients, shading).</summary>
     public SpritePainter Fill(Sdf shape, Func<Vector2, float, Color> colorAt, float opacity = 1f)
     {
-        for (int y = 0; y < height; y++)
+        // Rows are independent and the shapes are pure functions: paint them on every core.
+        Parallel.For(0, height, y =>
+        {
             for (int x = 0; x < width; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
@@ -49,13 +49,15 @@ public sealed class SpritePainter
                 px[i + 2] = c.b / 255f * a + px[i + 2] * keep;
                 px[i + 3] = a + px[i + 3] * keep;
             }
+        });
         return this;
     }
 
     /// <summary>Cuts the shape out of what is painted so far.</summary>
     public SpritePainter Erase(Sdf shape)
     {
-        for (int y = 0; y < height; y++)
+        Parallel.For(0, height, y =>
+        {
             for (int x = 0; x < width; x++)
             {
                 float cover = Math.Clamp(0.5f - shape(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
@@ -65,6 +67,7 @@ public sealed class SpritePainter
                 for (int k = 0; k < 4; k++)
                     px[i + k] *= 1 - cover;
             }
+        });
         return this;
     }
 
@@ -82,65 +85,19 @@ public sealed class SpritePainter
         return this;
     }
 
-    /// <summary>Straight-alpha RGBA bytes; see-through pixels take their neighbours' colour so filtering leaves no dark fringe.</summary>
+    /// <summary>
+    /// Premultiplied RGBA bytes: filtering premultiplied colour leaves no dark fringe round the
+    /// shapes, and the interface shader divides the alpha back out after sampling.
+    /// </summary>
     public byte[] ToPixels()
     {
-        var rgb = new float[width * height * 3];
-        var known = new bool[width * height];
-        for (int i = 0; i < width * height; i++)
+        var bytes = new byte[px.Length];
+        Parallel.For(0, height, y =>
         {
-            float a = px[i * 4 + 3];
-            if (a <= 1e-4f)
-                continue;
-            rgb[i * 3] = px[i * 4] / a;
-            rgb[i * 3 + 1] = px[i * 4 + 1] / a;
-            rgb[i * 3 + 2] = px[i * 4 + 2] / a;
-            known[i] = true;
-        }
-        for (int pass = 0; pass < BleedPasses; pass++)
-            Bleed(rgb, known);
-        var bytes = new byte[width * height * 4];
-        for (int i = 0; i < width * height; i++)
-        {
-            bytes[i * 4] = ToByte(rgb[i * 3]);
-            bytes[i * 4 + 1] = ToByte(rgb[i * 3 + 1]);
-            bytes[i * 4 + 2] = ToByte(rgb[i * 3 + 2]);
-            bytes[i * 4 + 3] = ToByte(px[i * 4 + 3]);
-        }
+            for (int i = y * width * 4; i < (y + 1) * width * 4; i++)
+                bytes[i] = ToByte(px[i]);
+        });
         return bytes;
-    }
-
-    void Bleed(float[] rgb, bool[] known)
-    {
-        var grown = (bool[])known.Clone();
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                int i = y * width + x;
-                if (known[i])
-                    continue;
-                float r = 0, g = 0, b = 0;
-                int n = 0;
-                for (int dy = -1; dy <= 1; dy++)
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        int nx = x + dx, ny = y + dy;
-                        if (nx < 0 || ny < 0 || nx >= width || ny >= height || !known[ny * width + nx])
-                            continue;
-                        int j = (ny * width + nx) * 3;
-                        r += rgb[j];
-                        g += rgb[j + 1];
-                        b += rgb[j + 2];
-                        n++;
-                    }
-                if (n == 0)
-                    continue;
-                rgb[i * 3] = r / n;
-                rgb[i * 3 + 1] = g / n;
-                rgb[i * 3 + 2] = b / n;
-                grown[i] = true;
-            }
-        Array.Copy(grown, known, known.Length);
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dunebolt.Engine.Rendering;
 
 namespace Dunebolt.Engine.UI;
@@ -40,10 +41,24 @@ public sealed class Text : Graphic
     public bool shrinkToFit;
     public float lineSpacing = 1f;
 
-    /// <summary>The size actually drawn and its lines, for the current rectangle.</summary>
+    (string text, float size, bool bold, bool tabular, bool wrap, bool shrink, float spacing, Vector2 box, ITextMetrics? m) cacheKey;
+    (float size, List<TextLine> lines) cached;
+
+    /// <summary>The size actually drawn and its lines, for the current rectangle (kept until something changes).</summary>
     public (float size, List<TextLine> lines) Layout(ITextMetrics m)
     {
         var r = rectTransform.layoutRect;  // before any scale: a pop must not rewrap the text
+        var key = (content, fontSize, bold, tabularDigits, wordWrap, shrinkToFit, lineSpacing, r.size, m);
+        if (key != cacheKey || cached.lines == null)
+        {
+            cached = Measure(r, m);
+            cacheKey = key;
+        }
+        return cached;
+    }
+
+    (float size, List<TextLine> lines) Measure(UiRect r, ITextMetrics m)
+    {
         float size = fontSize;
         float minSize = shrinkToFit ? fontSize * 0.5f : fontSize;
         while (true)

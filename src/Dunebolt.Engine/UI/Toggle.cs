@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dunebolt.Engine.Input;
 
 namespace Dunebolt.Engine.UI;
 
@@ -62,6 +63,12 @@ public sealed class Toggle : Selectable
     }
 
     protected internal override void OnDestroyed() => toggleGroup?.Unregister(this);
+
+    internal override void KeyInput()
+    {
+        if (GameInput.GetKeyDown(Key.Enter) || GameInput.GetKeyDown(Key.Space))
+            isOn = !on;
+    }
 
     internal override void PointerUp(Vector2 canvasPoint, bool over)
     {

@@ -113,7 +113,10 @@ public static class UiInput
             scroller.Scroll(GameInput.wheel);
         if (Focused != null && !Focused.IsInteractableNow)
             SetFocus(null);
-        Focused?.KeyInput();
+        if (GameInput.GetKeyDown(Key.Tab))
+            SetFocus(NextTabStop(canvases, back: GameInput.GetKey(Key.LeftShift) || GameInput.GetKey(Key.RightShift)));
+        else
+            Focused?.KeyInput();
     }
 
     static Graphic? HitTest(List<Canvas> canvases, Vector2 p)
@@ -135,6 +138,26 @@ public static class UiInput
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The next (or previous) interactable widget in drawing order that is not covered by
+    /// something on top, so Tab never reaches the buttons beneath an open dialog.
+    /// </summary>
+    static Selectable? NextTabStop(List<Canvas> canvases, bool back)
+    {
+        var stops = new List<Selectable>();
+        foreach (var c in canvases)
+            foreach (var (g, _) in c.Items)
+                if (HandlerFor(g) is { tabStop: true } s && !stops.Contains(s)
+                    && HandlerFor(HitTest(canvases, s.rectTransform.rect.center)) == s)
+                    stops.Add(s);
+        if (stops.Count == 0)
+            return null;
+        int at = Focused == null ? -1 : stops.IndexOf(Focused);
+        if (at < 0)
+            return back ? stops[^1] : stops[0];
+        return stops[(at + (back ? stops.Count - 1 : 1)) % stops.Count];
     }
 
     static Selectable? HandlerFor(Graphic? g)

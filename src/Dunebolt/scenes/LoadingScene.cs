@@ -16,7 +16,10 @@ public static class LoadingScene
 {
     // Layout at the 1920x1080 reference.
     const float LogoSize = 210;
+    static readonly Vector2 LogoAnchor = new(0.5f, 0.26f);
     const float SubtitleSize = 40;
+    const float LogoDrop = 40;
+    const float SubtitleDrop = 165;
     const float PanelWidth = 1160;
     const float PanelHeight = 236;
     const float PanelBottomMargin = 64;
@@ -35,9 +38,13 @@ public static class LoadingScene
 
     public static void Build()
     {
+        // Paint the scenery on worker threads while the first frames draw; each piece fades in when ready.
+        foreach (var s in new[] { farDunes.Value, midDunes.Value, nearDunes.Value, sunGlow.Value, Icons.Buggy, DriftingDust.Speck })
+            s.PaintInBackground();
         var canvas = Canvas("Loading Canvas");
         var root = canvas.transform;
         var sun = Backdrop(root);
+        Node(root, "Dust").gameObject.AddComponent<DriftingDust>();
         Logo(root);
 
         var panel = Panel(root, "Progress Panel");
@@ -126,20 +133,32 @@ public static class LoadingScene
         img.rectTransform.sizeDelta = new Vector2(0, 2);
     }
 
+    /// <summary>"DUNE" in sand white and "BOLT" in sunset orange, meeting so the word sits centred.</summary>
     static void Logo(Transform root)
     {
-        var logo = Label(root, "Logo", "DUNEBOLT", LogoSize, bold: true);
-        logo.color = Color.Hex("#FFF4DA");
-        logo.outlineWidth = 8;
-        logo.outlineColor = Color.Hex("#1B2A41");
-        logo.shadowColor = new Color(20, 10, 30, 170);
-        logo.rectTransform.Place(new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(1600, 240));
+        var m = TextMetrics.Current;
+        float dune = TextLayout.Width("DUNE", 0, 4, LogoSize, true, false, m);
+        float bolt = TextLayout.Width("BOLT", 0, 4, LogoSize, true, false, m);
+        float seam = (dune - bolt) / 2;  // where the halves meet, from the centre
+        var left = LogoHalf(root, "Logo Dune", "DUNE", Color.Hex("#FFF4DA"), HAlign.Right);
+        left.rectTransform.Place(LogoAnchor, new Vector2(1, 0.5f), new Vector2(seam, LogoDrop), new Vector2(900, 240));
+        var right = LogoHalf(root, "Logo Bolt", "BOLT", UiStyle.Primary, HAlign.Left);
+        right.rectTransform.Place(LogoAnchor, new Vector2(0, 0.5f), new Vector2(seam, LogoDrop), new Vector2(900, 240));
         var sub = Label(root, "Subtitle", "OFF-ROAD BUGGY RACING", SubtitleSize, bold: true);
         sub.color = UiStyle.Gold;
         sub.outlineWidth = 3;
         sub.outlineColor = Color.Hex("#1B2A41");
-        sub.rectTransform.Place(new Vector2(0.5f, 0.26f), Vector2.Zero, new Vector2(1200, 60));
-        sub.rectTransform.anchoredPosition = new Vector2(0, 150);
+        sub.rectTransform.Place(LogoAnchor, new Vector2(0.5f, 0.5f), new Vector2(0, SubtitleDrop), new Vector2(1200, 60));
+    }
+
+    static Text LogoHalf(Transform root, string name, string text, Color color, HAlign align)
+    {
+        var t = Label(root, name, text, LogoSize, bold: true, align: align);
+        t.color = color;
+        t.outlineWidth = 8;
+        t.outlineColor = Color.Hex("#1B2A41");
+        t.shadowColor = new Color(20, 10, 30, 170);
+        return t;
     }
 
     /// <summary>The race about to start, from the saved choice.</summary>

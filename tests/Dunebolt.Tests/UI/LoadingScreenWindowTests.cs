@@ -16,15 +16,11 @@ public sealed class LoadingScreenWindowTests
     [InlineData(1920, 1080)]
     public void The_loading_screen_draws_a_finished_picture(int width, int height)
     {
-        var why = DisplayProbe.WhyNoDisplay();
-        Skip.If(why != null, why);
         using var profile = new TestProfile();
         var shot = Path.Combine(profile.Folder, $"loading-{width}x{height}.png");
         var options = new HostOptions { Width = width, Height = height, ProfileFolder = profile.Folder, Frames = Frames, ScreenshotPath = shot, Seed = 3 };
         SceneManager.Register(0, "Loading", LoadingScene.Build);
-        int code = new WindowHost(options, () => [new UiRenderer()]).Run(() => SceneManager.LoadNow(0));
-        Assert.Equal(0, code);
-        Assert.True(File.Exists(shot));
+        WindowRun.Run(options, () => [new UiRenderer()], () => SceneManager.LoadNow(0));
         if (Environment.GetEnvironmentVariable("DUNEBOLT_SHOTS") is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);

@@ -163,6 +163,27 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Fact]
+    public void Tab_walks_the_uncovered_buttons_and_enter_presses_the_focused_one()
+    {
+        var log = new List<string>();
+        var a = MakeButton("A", new Vector2(300, 300), log);
+        var b = MakeButton("B", new Vector2(600, 300), log);
+        var hidden = MakeButton("Hidden", new Vector2(1500, 800), log);
+        var dialog = UiFactory.Panel(ui.Root, "Dialog");
+        dialog.rectTransform.Place(UiFactory.TopLeft, new Vector2(0.5f, 0.5f), new Vector2(1500, 800), new Vector2(400, 300));
+        ui.Frame();
+        ui.Press(Dunebolt.Engine.Input.Key.Tab);
+        Assert.Same(a, UiInput.Focused);
+        ui.Press(Dunebolt.Engine.Input.Key.Tab);
+        Assert.Same(b, UiInput.Focused);
+        ui.Press(Dunebolt.Engine.Input.Key.Tab);
+        Assert.Same(a, UiInput.Focused);   // the button under the dialog is skipped
+        ui.Press(Dunebolt.Engine.Input.Key.Enter);
+        Assert.Equal(["A"], log);
+        Assert.NotSame(hidden, UiInput.Focused);
+    }
+
+    [Fact]
     public void Graphics_draw_in_hierarchy_order()
     {
         var a = UiFactory.Panel(ui.Root, "A", Color.White);

@@ -42,13 +42,15 @@ public sealed class SpriteTests
     }
 
     [Fact]
-    public void See_through_pixels_take_the_colour_of_their_neighbours_so_filtering_leaves_no_dark_fringe()
+    public void Sprite_pixels_are_premultiplied_so_filtering_leaves_no_dark_fringe()
     {
         var s = SpritePainter.Make("dot", 32, 32, p => p.Fill(Shapes.Circle(new(16, 16), 8), Color.White));
         var px = s.Pixels;
-        int i = (16 * 32 + 25) * 4;  // just outside the dot's edge
-        Assert.True(px[i + 3] < 10);
-        Assert.True(px[i] > 200, "an empty pixel next to white is black, which darkens the edge when filtered");
+        var edges = Enumerable.Range(0, 32 * 32).Select(i => i * 4).Where(i => px[i + 3] is > 20 and < 235).ToList();
+        Assert.NotEmpty(edges);
+        Assert.All(edges, i => Assert.Equal(px[i + 3], px[i], 2f));  // white at partial cover: colour equals alpha
+        int outside = (16 * 32 + 28) * 4;
+        Assert.Equal(0, px[outside] + px[outside + 3]);
     }
 
     [Fact]

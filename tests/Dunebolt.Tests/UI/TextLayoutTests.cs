@@ -18,6 +18,16 @@ public sealed class TextLayoutTests
         Assert.Equal(text.Replace(" ", ""), rejoined.Replace(" ", ""));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-50f)]
+    [InlineData(5f)]
+    public void Wrapping_into_no_room_ends_with_one_character_per_line(float width)
+    {
+        var lines = TextLayout.Lines("ab cd", 36, false, false, width, m);
+        Assert.Equal(["a", "b", "c", "d"], lines.Select(l => "ab cd".Substring(l.start, l.length)));
+    }
+
     [Fact]
     public void Newlines_always_break()
     {

@@ -54,7 +54,11 @@ public sealed class WidgetGalleryWindowTests
         t1.rectTransform.Place(TopLeft, new Vector2(0, 0.5f), new Vector2(60, 680), new Vector2(300, 60));
         var t2 = Toggle(p, "Tilt", "Tilt", false, group);
         t2.rectTransform.Place(TopLeft, new Vector2(0, 0.5f), new Vector2(380, 680), new Vector2(300, 60));
-        var field = InputField(p, "Feedback", "Tell us what you think", 60);
+        var empty = InputField(p, "Empty", "Tell us what you think", 60);
+        empty.rectTransform.Place(TopLeft, new Vector2(0, 0.5f), new Vector2(60, 880), new Vector2(640, 80));
+        var field = InputField(p, "Feedback", "", 60);
+        field.text = "Great game";
+        UiInput.Focus(field);
         field.rectTransform.Place(TopLeft, new Vector2(0, 0.5f), new Vector2(60, 780), new Vector2(640, 80));
         var gauge = Image(p, "Gauge", null, UiStyle.Secondary);
         gauge.cornerRadius = 60;
@@ -78,29 +82,22 @@ public sealed class WidgetGalleryWindowTests
         wrap.wordWrap = true;
         wrap.rectTransform.Place(TopLeft, new Vector2(0, 0), new Vector2(1240, 480), new Vector2(460, 130));
 
-        var marker = new GameObject("Marker");
-        marker.transform.position = new Vector3(0, 0, 10);
-        marker.AddComponent<Text3D>().text = "1st";
-        CameraMath.Active = new CameraView(Vector3.Zero, Quaternion.Identity, 60, 16 / 9f);
     }
 
     [SkippableFact]
     public void Every_widget_draws_in_a_window()
     {
-        var why = DisplayProbe.WhyNoDisplay();
-        Skip.If(why != null, why);
         using var profile = new TestProfile();
         var shot = Path.Combine(profile.Folder, "gallery.png");
         var options = new HostOptions { Width = 1600, Height = 900, ProfileFolder = profile.Folder, Frames = 30, ScreenshotPath = shot };
         SceneManager.Register(GalleryScene, "Gallery", BuildGallery);
         try
         {
-            int code = new WindowHost(options, () => [new UiRenderer()]).Run(() => SceneManager.LoadNow(GalleryScene));
-            Assert.Equal(0, code);
+            WindowRun.Run(options, () => [new UiRenderer()], () => SceneManager.LoadNow(GalleryScene));
         }
         finally
         {
-            CameraMath.Active = null;
+            UiInput.Reset();
         }
         Assert.True(new FileInfo(shot).Length > 50_000, "the gallery picture is suspiciously small");
         if (Environment.GetEnvironmentVariable("DUNEBOLT_SHOTS") is { Length: > 0 } keep)

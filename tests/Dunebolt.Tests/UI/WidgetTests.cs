@@ -128,6 +128,17 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_snapping_list_settles_on_the_nearest_card_after_a_drag()
+    {
+        var (view, _, _) = MakeChapters();
+        view.snapStops = 5;
+        ui.Frame();
+        ui.Drag([new Vector2(800, 400), new Vector2(700, 400), .. Enumerable.Repeat(new Vector2(200, 400), 12)]);
+        ui.RunSettle();
+        Assert.Equal(0.25f, view.horizontalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void The_wheel_and_the_scrollbar_move_the_content()
     {
         var (view, _, _) = MakeChapters();
