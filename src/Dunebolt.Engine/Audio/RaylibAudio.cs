@@ -20,6 +20,9 @@ public sealed unsafe class RaylibAudio : AudioBackend
     /// <summary>Frames per half-buffer of a music stream (~0.37 s): rides out a scene load without a gap.</summary>
     const int MusicBufferFrames = 16384;
 
+    // Kept in a field: raylib holds the callback for as long as the device is open.
+    static readonly AudioCallback<float> limiter = SoftLimiter.Apply;
+
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly Dictionary<AudioClip, ClipData> clips = new();
     readonly bool ready;
@@ -31,7 +34,9 @@ public sealed unsafe class RaylibAudio : AudioBackend
         Raylib.InitAudioDevice();
         initialised = true;
         ready = Raylib.IsAudioDeviceReady();
-        if (!ready)
+        if (ready)
+            Raylib.AttachAudioMixedProcessor(limiter);  // runs on the device's thread; stateless
+        else
             Log.Warning("No sound device could be opened: the game plays on silently");
     }
 
@@ -359,6 +364,9 @@ public sealed unsafe class RaylibAudio : AudioBackend
         }
         clips.Clear();
         if (ready)
+        {
+            Raylib.DetachAudioMixedProcessor(limiter);
             Raylib.CloseAudioDevice();
+        }
     }
 }

@@ -30,6 +30,13 @@ public sealed class Audio_Mngr : Component
     /// <summary>The scenes' template ("Am") of the manager object.</summary>
     public static Prefab template { get; } = new("Am", Build);
 
+    /// <summary>What a scene that needs sounds does as it starts: makes a manager from its template (<c>Am</c>) when none is live.</summary>
+    public static void EnsureFrom(Prefab am)
+    {
+        if (access == null)
+            Instantiate(am, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+    }
+
     /// <summary>
     /// The first manager made becomes the live one at once (not a frame later at its start),
     /// so a scene whose components all check <see cref="access"/> while starting makes one only.
@@ -44,6 +51,7 @@ public sealed class Audio_Mngr : Component
             return;
         }
         access = this;
+        transform.SetParent(null);  // kept alive on its own, never with a scene object it was made under
         GameObject.DontDestroyOnLoad(gameObject);
         // The saved volumes hold from the first screen, before the settings panel has run.
         var prefs = PreferenceStore.Current;

@@ -13,11 +13,7 @@ public sealed class Audio_MngrTests : AudioHostFixture
     /// <summary>What a scene that needs sounds does when it starts: make the manager if none is live.</summary>
     sealed class MakesManager : Component
     {
-        protected internal override void OnStart()
-        {
-            if (Audio_Mngr.access == null)
-                Instantiate(Audio_Mngr.template, default, System.Numerics.Quaternion.Identity);
-        }
+        protected internal override void OnStart() => Audio_Mngr.EnsureFrom(Audio_Mngr.template);
     }
 
     public Audio_MngrTests()
@@ -79,6 +75,21 @@ public sealed class Audio_MngrTests : AudioHostFixture
         Assert.Equal(1, Managers());
         Assert.Single(GameObject.FindObjectsOfType<AudioSource>(), s => s.isPlaying);
     }
+
+    [Fact]
+    public void A_manager_made_under_a_scene_object_is_kept_alone()
+    {
+        var holder = new GameObject("canvas");
+        var m = Instantiate(holder);
+        Assert.Null(m.transform.parent);
+        SceneManager.LoadScene(WithTemplateToo);
+        host.Frame();
+        Assert.Null(GameObject.Find("canvas"));
+        Assert.Same(m, Audio_Mngr.access);
+    }
+
+    static Audio_Mngr Instantiate(GameObject parent) =>
+        Audio_Mngr.template.Instantiate(default, System.Numerics.Quaternion.Identity, parent.transform).GetComponent<Audio_Mngr>()!;
 
     [Fact]
     public void The_background_music_plays_on_from_the_template_and_loops()

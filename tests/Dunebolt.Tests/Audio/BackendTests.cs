@@ -20,6 +20,24 @@ public sealed class BackendTests : AudioHostFixture
         Assert.Equal([0, 16384, -16384, 32767, -32767, 32767, 0], Enumerable.Range(0, samples.Length).Select(i => (int)At(i)));
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(-0.8f)]
+    [InlineData(0f)]
+    public void The_limiter_leaves_normal_levels_untouched(float x) => Assert.Equal(x, SoftLimiter.Apply(x));
+
+    [Fact]
+    public void The_limiter_rounds_loud_mixes_below_full_scale_keeping_their_order()
+    {
+        float[] loud = [0.81f, 0.9f, 1f, 1.5f, 3.4f, 50f];
+        var limited = loud.Select(SoftLimiter.Apply).ToArray();
+        Assert.All(limited, y => Assert.InRange(y, SoftLimiter.Knee, 1f));
+        for (int i = 1; i < limited.Length; i++)
+            Assert.True(limited[i] > limited[i - 1] || limited[i] == 1f);
+        Assert.Equal(-SoftLimiter.Apply(3.4f), SoftLimiter.Apply(-3.4f));
+        Assert.Equal(0f, SoftLimiter.Apply(float.NaN));
+    }
+
     [Fact]
     public void A_deferred_clip_knows_its_length_before_rendering_and_rejects_a_wrong_count()
     {

@@ -44,6 +44,15 @@ public sealed class EngineNoteTests
     }
 
     [Fact]
+    public void Engines_are_tuned_slightly_apart_and_the_same_seed_sounds_the_same()
+    {
+        var tunings = Enumerable.Range(1, 5).Select(i => new EngineNote((uint)i).Tuning).ToArray();
+        Assert.Equal(5, tunings.Distinct().Count());
+        Assert.All(tunings, t => Assert.InRange(t, 1f - SoundTuning.EngineTuningSpread, 1f + SoundTuning.EngineTuningSpread));
+        Assert.Equal(Run(new EngineNote(3) { Revs = 0.5f }, 0.1f), Run(new EngineNote(3) { Revs = 0.5f }, 0.1f));
+    }
+
+    [Fact]
     public void The_note_is_bounded_centred_and_glides_when_the_revs_jump()
     {
         var note = new EngineNote { Revs = 0f, Throttle = 0f };

@@ -6,6 +6,8 @@ namespace Dunebolt.Content.Sounds;
 /// The buggy's engine, made live: a saw at the firing frequency, a square an octave below for
 /// the chug and a detuned saw above, a touch of combustion noise, all through a low-pass that
 /// opens with throttle and revs. Pitch and timbre glide after the inputs, so they never step.
+/// Each firing is a little louder or softer than the last, as in a real engine, and every
+/// engine (by its seed) is tuned slightly apart so a grid of them does not sound as one.
 /// </summary>
 public sealed class EngineNote : IAudioGenerator
 {
@@ -17,9 +19,19 @@ public sealed class EngineNote : IAudioGenerator
     OnePole smooth;
     OnePole dcBlock;
     NoiseSource noise;
+    readonly float tuning;
+    float firing = 1f, firingTarget = 1f;
     bool primed;
 
-    public EngineNote(uint seed = 1) => noise = new NoiseSource(seed);
+    public EngineNote(uint seed = 1)
+    {
+        noise = new NoiseSource(seed);
+        var pick = new NoiseSource(seed * 2246822519u + 7);
+        tuning = 1f + pick.Next() * SoundTuning.EngineTuningSpread;
+    }
+
+    /// <summary>This engine's own pitch factor around 1.</summary>
+    public float Tuning => tuning;
 
     /// <summary>Engine speed, 0 idle to 1 limiter.</summary>
     public float Revs
@@ -60,21 +72,26 @@ public sealed class EngineNote : IAudioGenerator
                 cutoff = SoundTuning.EngineBaseCutoffHz + SoundTuning.EngineThrottleCutoffHz * (float)throttle + SoundTuning.EngineRevsCutoffHz * (float)revs;
                 lowPass.Set(FilterKind.LowPass, cutoff, 1.1f, frequency);
             }
-            double f = FrequencyAt((float)revs);
+            double f = FrequencyAt((float)revs) * tuning;
             p1 = Wrap(p1 + f / frequency);
-            p2 = Wrap(p2 + f * 0.5 / frequency);
+            double sub = p2 + f * 0.5 / frequency;
+            if (sub >= 1)
+                firingTarget = 1f + noise.Next() * SoundTuning.EngineFiringSpread;
+            p2 = Wrap(sub);
+            firing += (firingTarget - firing) * 0.02f;
             p3 = Wrap(p3 + f * 2.01 / frequency);
             float saw = (float)(2 * p1 - 1);
-            float sub = p2 < 0.5 ? 1f : -1f;
+            float square = p2 < 0.5 ? 1f : -1f;
             float high = (float)(2 * p3 - 1);
             // Each firing is a pulse of pressure: loudest just after the sub's edge.
             float pulse = (float)Math.Exp(-6 * p2);
             float grit = noise.Next() * (0.08f + 0.22f * (float)throttle) * (0.4f + pulse);
-            float x = 0.5f * saw + 0.32f * sub + 0.16f * high + grit;
-            x *= 0.8f + 0.35f * pulse;
-            float y = dcBlock.HighPass(smooth.LowPass(lowPass.Process(x)));
+            float x = 0.5f * saw + 0.32f * square + 0.16f * high + grit;
+            x *= (0.8f + 0.35f * pulse) * firing;
+            float y = smooth.LowPass(lowPass.Process(x));
             float level = (float)(0.65 + 0.35 * throttle);
-            buffer[i] = MathF.Tanh(y * 1.6f * level) * SoundTuning.EngineOutput;
+            // The blocker comes last: the warm-up curve of tanh makes an offset of its own.
+            buffer[i] = dcBlock.HighPass(MathF.Tanh(y * 1.6f * level)) * SoundTuning.EngineOutput;
         }
     }
 

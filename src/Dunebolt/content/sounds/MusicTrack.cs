@@ -1,9 +1,10 @@
 namespace Dunebolt.Content.Sounds;
 
 /// <summary>
-/// The background music: 16 bars of upbeat desert rock at 120 BPM (32 s) in A minor, drums,
-/// bass, lead, pad and arpeggio. Everything that rings past the last bar folds back onto the
-/// first, so it loops without a seam.
+/// The background music: 24 bars of upbeat desert rock at 120 BPM (48 s) in A minor: verse,
+/// bridge, verse, a driving chorus and a breakdown that builds back into the top, played by
+/// drums, bass, lead, pad and arpeggio. Everything that rings past the last bar folds back
+/// onto the first, so it loops without a seam.
 /// </summary>
 public static class MusicTrack
 {
@@ -19,13 +20,29 @@ public static class MusicTrack
 
     enum Chord { Am, F, C, G, Em }
 
+    enum Section { Verse, Bridge, Chorus, Breakdown }
+
     static readonly Chord[] Progression =
     [
         Chord.Am, Chord.F, Chord.C, Chord.G,
         Chord.F, Chord.G, Chord.Em, Chord.Am,
         Chord.Am, Chord.F, Chord.C, Chord.G,
+        Chord.F, Chord.C, Chord.G, Chord.Am,
+        Chord.F, Chord.C, Chord.G, Chord.G,
         Chord.F, Chord.G, Chord.Am, Chord.G,
     ];
+
+    static Section SectionOf(int bar) => bar switch
+    {
+        < 4 => Section.Verse,
+        < 8 => Section.Bridge,
+        < 12 => Section.Verse,
+        < 20 => Section.Chorus,
+        _ => Section.Breakdown,
+    };
+
+    /// <summary>The two bars at the start of the breakdown where the band drops to kick, bass and pad.</summary>
+    static bool Sparse(int bar) => bar is 20 or 21;
 
     static int BassRoot(Chord c) => c switch { Chord.Am => 45, Chord.F => 41, Chord.C => 48, Chord.G => 43, _ => 40 };
 
@@ -38,7 +55,7 @@ public static class MusicTrack
         _ => [55, 59, 64],
     };
 
-    static readonly string[] Lead =
+    internal static readonly string[] Lead =
     [
         "A4:.5 C5:.5 E5:1 D5:.5 C5:.5 E5:1",
         "F5:1 E5:.5 C5:.5 A4:1.5 -:.5",
@@ -52,6 +69,14 @@ public static class MusicTrack
         "F5:1 E5:.5 C5:.5 A4:1.5 -:.5",
         "G4:.5 C5:.5 E5:.5 G5:.5 E5:1 C5:1",
         "B4:.5 D5:.5 G5:1 A5:.5 G5:.5 D5:1",
+        "A5:1 C6:1 A5:.5 G5:.5 F5:1",
+        "G5:1.5 E5:.5 C5:1 E5:1",
+        "D5:.5 G5:.5 B5:1 A5:.5 G5:.5 D5:1",
+        "E5:1 A5:2 -:1",
+        "A5:1 C6:1 D6:.5 C6:.5 A5:1",
+        "G5:1 E6:1 D6:.5 C6:.5 G5:1",
+        "B5:1 D6:1 C6:.5 B5:.5 G5:1",
+        "D6:2 B5:1 -:1",
         "-:4",
         "-:4",
         "C5:.5 D5:.5 E5:.5 G5:.5 A5:2",
@@ -175,27 +200,31 @@ public static class MusicTrack
     {
         var b = NewBus();
         uint seed = 1000;
-        for (int bar = 0; bar < SoundTuning.MusicBars; bar++)
+        int bars = SoundTuning.MusicBars;
+        for (int bar = 0; bar < bars; bar++)
         {
             double t0 = bar * Bar;
-            bool breakdown = bar is 12 or 13;
-            bool fill = bar == 15;
-            if (bar is 0 or 4 or 8 or 14)
+            var section = SectionOf(bar);
+            bool sparse = Sparse(bar);
+            bool fill = bar == bars - 1 || bar == 11;
+            bool chorus = section == Section.Chorus;
+            if (bar is 0 or 4 or 8 or 12 or 16 or 22)
                 Synth.Note(b, Crash, t0, 0.01f, 1, 0.35f, seed++);
             for (int e = 0; e < 8; e++)
             {
                 double t = t0 + e * Beat / 2;
-                bool kick = breakdown ? e == 0 : e is 0 or 3 or 4 || (bar % 4 == 3 && e == 7);
-                if (kick)
+                bool kick = sparse ? e == 0
+                    : chorus ? e % 2 == 0 || (e == 7 && bar % 2 == 1)
+                    : e is 0 or 3 or 4 || (bar % 4 == 3 && e == 7);
+                if (kick && !(fill && e >= 6))
                     Synth.Note(b, Kick, t, 0.01f, 52, 1f, seed++);
-                if (!breakdown && e is 2 or 6 && !(fill && e == 6))
+                if (!sparse && e is 2 or 6 && !(fill && e == 6))
                     Synth.Note(b, Snare, t, 0.01f, 190, 0.75f, seed++);
-                bool busyHats = bar >= 4 && bar < 8;
-                if (!breakdown || e % 2 == 1)
+                if (!sparse || e % 2 == 1)
                 {
-                    var hat = e == 7 && !breakdown && !fill ? OpenHat : ClosedHat;
+                    var hat = (chorus ? e % 2 == 1 : e == 7) && !sparse && !fill ? OpenHat : ClosedHat;
                     Synth.Note(b, hat, t, 0.01f, 1, e % 2 == 1 ? 0.3f : 0.2f, seed++);
-                    if (busyHats)
+                    if (section == Section.Bridge)
                         Synth.Note(b, ClosedHat, t + Beat / 4, 0.01f, 1, 0.12f, seed++);
                 }
             }
@@ -210,18 +239,20 @@ public static class MusicTrack
     {
         var b = NewBus();
         int[] pattern = [0, 0, 0, 12, 0, 0, 12, 7];
+        int[] bounce = [0, 12, 0, 12, 0, 12, 7, 12];
         uint seed = 2000;
         for (int bar = 0; bar < SoundTuning.MusicBars; bar++)
         {
             int root = BassRoot(Progression[bar]);
             double t0 = bar * Bar;
-            if (bar is 12 or 13)
+            var notes = SectionOf(bar) == Section.Chorus ? bounce : pattern;
+            if (Sparse(bar))
             {
                 Synth.Note(b, BassPatch, t0, (float)(Bar - 0.05), Synth.Midi(root), 0.9f, seed++);
                 continue;
             }
             for (int e = 0; e < 8; e++)
-                Synth.Note(b, BassPatch, t0 + e * Beat / 2, (float)(Beat / 2 - 0.04), Synth.Midi(root + pattern[e]), e == 0 ? 1f : 0.8f, seed++);
+                Synth.Note(b, BassPatch, t0 + e * Beat / 2, (float)(Beat / 2 - 0.04), Synth.Midi(root + notes[e]), e == 0 ? 1f : 0.8f, seed++);
         }
         return b;
     }
@@ -251,7 +282,7 @@ public static class MusicTrack
         uint seed = 4000;
         for (int bar = 0; bar < SoundTuning.MusicBars; bar++)
             foreach (var note in PadVoicing(Progression[bar]))
-                Synth.Note(b, PadPatch, bar * Bar, (float)(Bar - 0.1), Synth.Midi(note), bar < 4 ? 0.6f : 1f, seed++);
+                Synth.Note(b, PadPatch, bar * Bar, (float)(Bar - 0.1), Synth.Midi(note), bar < 4 ? 0.6f : SectionOf(bar) == Section.Chorus ? 1.2f : 1f, seed++);
         return b;
     }
 
@@ -260,13 +291,14 @@ public static class MusicTrack
         var b = NewBus();
         int[] order = [0, 1, 2, 3, 2, 1, 2, 3];
         uint seed = 5000;
-        for (int bar = 4; bar < SoundTuning.MusicBars; bar++)
+        for (int bar = 0; bar < SoundTuning.MusicBars; bar++)
         {
-            if (bar is >= 8 and < 12)
+            var section = SectionOf(bar);
+            if (section == Section.Verse)
                 continue;
             var chord = PadVoicing(Progression[bar]);
             int[] tones = [chord[0] + 12, chord[1] + 12, chord[2] + 12, chord[0] + 24];
-            float gain = bar >= 12 ? 1f : 0.6f;
+            float gain = section switch { Section.Breakdown => 1f, Section.Chorus => 0.45f, _ => 0.6f };
             for (int s = 0; s < 16; s++)
                 Synth.Note(b, ArpPatch, bar * Bar + s * Beat / 4, 0.06f, Synth.Midi(tones[order[s % 8]]), gain * (s % 4 == 0 ? 1f : 0.7f), seed++);
         }

@@ -18,7 +18,7 @@ public static class SoundTuning
 
     // Music.
     public const double MusicBpm = 120;
-    public const int MusicBars = 16;
+    public const int MusicBars = 24;
     public const int BeatsPerBar = 4;
 
     // Engine note: firing frequency from idle to the limiter, smoothing of revs and throttle.
@@ -29,12 +29,16 @@ public static class SoundTuning
     public const float EngineThrottleCutoffHz = 1500f;
     public const float EngineRevsCutoffHz = 1700f;
     public const float EngineOutput = 0.55f;
+    /// <summary>How far engines are tuned apart (share of pitch, either way).</summary>
+    public const float EngineTuningSpread = 0.04f;
+    /// <summary>How much one firing's strength differs from the next.</summary>
+    public const float EngineFiringSpread = 0.18f;
 
     // Vehicle sources: engine volume between idle and full load, skid above a threshold.
-    public const float EngineVolumeIdle = 0.35f;
-    public const float EngineVolumeFull = 0.8f;
+    public const float EngineVolumeIdle = 0.25f;
+    public const float EngineVolumeFull = 0.6f;
     public const float EngineVolumeFromRevs = 0.4f;
-    public const float SkidVolume = 0.7f;
+    public const float SkidVolume = 0.5f;
     public const float SkidThreshold = 0.15f;
     public const float SkidPitchLow = 0.9f;
     public const float SkidPitchHigh = 1.15f;

@@ -53,6 +53,9 @@ public sealed class VehicleAudio : Component
         return null;
     }
 
+    // The vehicle may have been given its controller after this was made.
+    protected override void OnStart() => vehicle ??= FindVehicle();
+
     protected override void OnUpdate() => Apply(GameTime.unscaledDeltaTime);
 
     void Apply(float dt)
