@@ -56,8 +56,9 @@ internal static class BillboardPass
         var right = cam.transform.right;
         var up = cam.transform.up;
         // Covering dust first, then glowing effects over it.
-        foreach (bool additive in new[] { false, true })
+        for (int pass = 0; pass < 2; pass++)
         {
+            bool additive = pass == 1;
             bool begun = false;
             foreach (var e in emitters)
             {

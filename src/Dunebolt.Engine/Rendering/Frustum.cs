@@ -5,9 +5,15 @@ namespace Dunebolt.Engine.Rendering;
 /// <summary>The six planes of a view volume, for skipping what the camera cannot see.</summary>
 public readonly struct Frustum
 {
-    readonly Vector4[] planes;
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    struct Planes
+    {
+        Vector4 first;
+    }
 
-    Frustum(Vector4[] planes) => this.planes = planes;
+    readonly Planes planes;
+
+    Frustum(in Planes planes) => this.planes = planes;
 
     /// <summary>From a world-to-clip matrix in row-vector form (clip = world * M), with depth 0..1 as System.Numerics makes it.</summary>
     public static Frustum FromViewProjection(Matrix4x4 m)
@@ -16,12 +22,15 @@ public readonly struct Frustum
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        var p = new[] { c4 + c1, c4 - c1, c4 + c2, c4 - c2, c3, c4 - c3 };
-        for (int i = 0; i < p.Length; i++)
-        {
-            float len = new Vector3(p[i].X, p[i].Y, p[i].Z).Length();
-            p[i] /= len;
-        }
+        var p = new Planes();
+        p[0] = c4 + c1;
+        p[1] = c4 - c1;
+        p[2] = c4 + c2;
+        p[3] = c4 - c2;
+        p[4] = c3;
+        p[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+            p[i] /= new Vector3(p[i].X, p[i].Y, p[i].Z).Length();
         return new Frustum(p);
     }
 

@@ -15,6 +15,7 @@ internal sealed class GpuMeshCache : IDisposable
     {
         public Raylib_cs.Mesh handle;
         public required WeakReference<Mesh> owner;
+        public required GpuMeshCache cache;
         public Scene? scene;
         public bool sticky;
         public long referencedFrame;
@@ -39,7 +40,8 @@ internal sealed class GpuMeshCache : IDisposable
 
     public unsafe Raylib_cs.Mesh Get(Mesh mesh, Scene scene, long frame)
     {
-        if (mesh.gpu is Entry existing)
+        // A handle from another window's cache (a closed one) is dead here: upload again.
+        if (mesh.gpu is Entry existing && existing.cache == this)
             return existing.handle;
         var rm = new Raylib_cs.Mesh(mesh.vertices.Length, mesh.indices.Length / 3);
         rm.AllocVertices();
@@ -60,7 +62,7 @@ internal sealed class GpuMeshCache : IDisposable
             Buffer.MemoryCopy(pi, rm.Indices, ib, ib);
         }
         Raylib.UploadMesh(ref rm, false);
-        var e = new Entry { handle = rm, owner = new WeakReference<Mesh>(mesh), scene = scene, referencedFrame = frame };
+        var e = new Entry { handle = rm, owner = new WeakReference<Mesh>(mesh), cache = this, scene = scene, referencedFrame = frame };
         mesh.gpu = e;
         entries.Add(e);
         uploads++;
@@ -70,7 +72,7 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>Frees one mesh at once (merged batches the renderer made and no longer needs).</summary>
     public void Free(Mesh mesh)
     {
-        if (mesh.gpu is not Entry e)
+        if (mesh.gpu is not Entry e || e.cache != this)
             return;
         Raylib.UnloadMesh(e.handle);
         entries.Remove(e);

@@ -35,7 +35,10 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>Promises the object never moves, so the renderer may merge it with others of its material.</summary>
+    /// <summary>
+    /// Promises the object never moves, so the renderer may merge it with others of its material
+    /// (moving it afterwards leaves the drawn copy behind: keep anything that turns or slides dynamic).
+    /// </summary>
     public bool isStatic
     {
         get => staticValue;
@@ -50,6 +53,13 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Beyond this distance from the camera the renderer skips it (0 = only the fog's end limits it).</summary>
     public float drawDistance { get; set; }
+
+    /// <summary>A cheaper stand-in drawn beyond <see cref="lodDistance"/> (null = always the full mesh).</summary>
+    public Mesh? lodMesh { get; set; }
+    public float lodDistance { get; set; } = 45f;
+
+    /// <summary>The mesh to draw seen from this far away.</summary>
+    public Mesh? MeshAt(float distance) => lodMesh != null && distance > lodDistance ? lodMesh : meshValue;
 
     /// <summary>The mesh's box in world space.</summary>
     public Bounds worldBounds => meshValue == null ? default : Frustum.TransformBounds(meshValue.bounds, transform.localToWorldMatrix);

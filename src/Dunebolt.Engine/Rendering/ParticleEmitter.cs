@@ -21,6 +21,7 @@ public sealed class ParticleEmitter : Component
     Particle[] particles = [];
     int count;
     float owed;
+    const float BurstGrace = 0.1f;
     static int seedCounter = 17;
 
     // Own generator, so effects never shift the game's seeded random numbers.
@@ -52,6 +53,21 @@ public sealed class ParticleEmitter : Component
                 RemoveAt(0);
             particles[count++] = Spawn(origin, rot);
         }
+    }
+
+    /// <summary>
+    /// A one-off effect (coin sparkle, checkpoint ring) at a place: a new object that emits
+    /// <paramref name="count"/> particles at once and removes itself when they have faded.
+    /// </summary>
+    public static ParticleEmitter Burst(Vector3 position, Quaternion rotation, ParticleLook look, int count)
+    {
+        var o = new GameObject("Burst");
+        o.transform.SetPositionAndRotation(position, rotation);
+        var e = o.AddComponent<ParticleEmitter>();
+        e.look = look;
+        e.Emit(count);
+        GameObject.Destroy(o, look.lifetime + BurstGrace);
+        return e;
     }
 
     public void Clear()

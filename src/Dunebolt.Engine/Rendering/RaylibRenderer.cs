@@ -15,6 +15,10 @@ public sealed class RaylibRenderer : IFrameRenderer
     /// <summary>Past the fog's end plus this margin nothing shows: skip it.</summary>
     const float FogCullMargin = 20f;
 
+    /// <summary>Where the sky quad sits, as a share of the far plane distance.</summary>
+    const float SkyDistance = 0.98f;
+    const int QuadsMode = 0x0007;
+
     readonly GpuMeshCache cache = new();
     readonly List<MeshRenderer> dynamicRenderers = new();
     readonly List<MeshRenderer> bigStatics = new();
@@ -52,6 +56,9 @@ public sealed class RaylibRenderer : IFrameRenderer
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(softDisc, TextureFilter.Bilinear);
         Raylib.SetTextureFilter(shadowDisc, TextureFilter.Bilinear);
+        // The scene's start steps (the camera's field of view by aspect) read the size before the first draw.
+        Screen.width = Raylib.GetScreenWidth();
+        Screen.height = Raylib.GetScreenHeight();
         ready = true;
     }
 
@@ -81,7 +88,6 @@ public sealed class RaylibRenderer : IFrameRenderer
         if (cam != null)
         {
             float aspect = Screen.aspect;
-            DrawSky(cam, settings, aspect);
             var view = Frustum.FromViewProjection(cam.ViewProjection(aspect));
             var camPos = cam.transform.position;
             Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
@@ -96,6 +102,8 @@ public sealed class RaylibRenderer : IFrameRenderer
             foreach (var r in dynamicRenderers)
                 DrawRenderer(r, view, camPos, limit, scene, ref current);
             Rlgl.EnableBackfaceCulling();
+            // Sky after the solid world: the depth test leaves only the uncovered pixels to shade.
+            DrawSky(cam, settings, aspect);
             RenderStats.particles = BillboardPass.DrawParticles(emitters, settings, softDisc, cam, limit);
             Raylib.EndMode3D();
         }
@@ -119,12 +127,15 @@ public sealed class RaylibRenderer : IFrameRenderer
         emitters.Clear();
         foreach (var s in SceneManager.LiveScenes)
         {
-            foreach (var c in s.Components)
+            var components = s.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                switch (c)
+                switch (components[i])
                 {
                     case MeshRenderer r when r.isActiveAndEnabled && r.mesh != null:
                         GpuMeshCache.Reference(r.mesh, r.gameObject.scene, frame);
+                        if (r.lodMesh != null)
+                            GpuMeshCache.Reference(r.lodMesh, r.gameObject.scene, frame);
                         if (StaticBatcher.Batchable(r))
                             staticSources.Add(r);
                         else if (r.isStatic)
@@ -175,7 +186,7 @@ public sealed class RaylibRenderer : IFrameRenderer
         var bounds = Frustum.TransformBounds(r.mesh!.bounds, world);
         if (!Visible(bounds, view, camPos, limit, r.drawDistance))
             return;
-        Draw(r.mesh, r.material, world, scene, ref current);
+        Draw(r.MeshAt(Frustum.DistanceTo(bounds, camPos))!, r.material, world, scene, ref current);
     }
 
     static bool Visible(Bounds bounds, Frustum view, Vector3 camPos, float limit, float drawDistance)
@@ -191,6 +202,9 @@ public sealed class RaylibRenderer : IFrameRenderer
 
     unsafe void Draw(Mesh mesh, Material material, Matrix4x4 world, Scene scene, ref Material? current)
     {
+        // Without indices raylib would draw the vertices as a raw triangle list.
+        if (mesh.indices.Length < 3)
+            return;
         var handle = cache.Get(mesh, scene, frame);
         if (!ReferenceEquals(current, material))
         {
@@ -220,8 +234,8 @@ public sealed class RaylibRenderer : IFrameRenderer
 
     void SetMaterialUniforms(Material m)
     {
-        Raylib.SetShaderValue(lit, locs.emissive, m.emissive, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locs.unlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locs.glow, m.unlit ? 1f : Math.Clamp(m.emissive, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, locs.twoSided, m.doubleSided ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(lit, locs.flatShade, m.flatShading ? 1f : 0f, ShaderUniformDataType.Float);
         var sc = m.stripeColor;
         Raylib.SetShaderValue(lit, locs.stripeColor, new Vector4(sc.r, sc.g, sc.b, sc.a) / 255f, ShaderUniformDataType.Vec4);
@@ -246,11 +260,24 @@ public sealed class RaylibRenderer : IFrameRenderer
         SetVec3(sky, locs.skySunDir, s.sunDirection);
         SetVec3(sky, locs.skySunColor, Vec(s.sunColor));
         Raylib.SetShaderValue(sky, locs.sunSize, s.sunGlowSize, ShaderUniformDataType.Float);
+        // A screen-filling quad just inside the far plane; the shader works from the pixel's view ray.
+        float d = cam.farClipPlane * SkyDistance;
+        var c = t.position + t.forward * d;
+        var right = -t.right * (tanHalf * aspect * d * 1.05f);
+        var up = t.up * (tanHalf * d * 1.05f);
         Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), RlColor.White);
+        Rlgl.Begin(QuadsMode);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        SkyCorner(c - right - up);
+        SkyCorner(c + right - up);
+        SkyCorner(c + right + up);
+        SkyCorner(c - right + up);
+        Rlgl.End();
         Raylib.EndShaderMode();
         RenderStats.drawCalls++;
     }
+
+    static void SkyCorner(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     static void SetVec3(Shader sh, int loc, Vector3 v) => Raylib.SetShaderValue(sh, loc, v, ShaderUniformDataType.Vec3);
 
@@ -290,8 +317,8 @@ public sealed class RaylibRenderer : IFrameRenderer
             fogColor = Raylib.GetShaderLocation(lit, "fogColor");
             fogRange = Raylib.GetShaderLocation(lit, "fogRange");
             camPos = Raylib.GetShaderLocation(lit, "camPos");
-            emissive = Raylib.GetShaderLocation(lit, "emissive");
-            unlit = Raylib.GetShaderLocation(lit, "unlit");
+            glow = Raylib.GetShaderLocation(lit, "glow");
+            twoSided = Raylib.GetShaderLocation(lit, "twoSided");
             flatShade = Raylib.GetShaderLocation(lit, "flatShade");
             stripeColor = Raylib.GetShaderLocation(lit, "stripeColor");
             stripeWidth = Raylib.GetShaderLocation(lit, "stripeWidth");
@@ -309,7 +336,7 @@ public sealed class RaylibRenderer : IFrameRenderer
         }
 
         public readonly int sunDir, sunColor, ambSky, ambGround, fogColor, fogRange, camPos;
-        public readonly int emissive, unlit, flatShade, stripeColor, stripeWidth;
+        public readonly int glow, twoSided, flatShade, stripeColor, stripeWidth;
         public readonly int resolution, camF, camR, camU, tanFov, skyTop, skyHorizon, skyBelow, skySunDir, skySunColor, sunSize;
     }
 }

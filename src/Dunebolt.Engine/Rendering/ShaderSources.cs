@@ -3,6 +3,21 @@ namespace Dunebolt.Engine.Rendering;
 /// <summary>GLSL 330 programs of the 3D renderer: the lit, fogged surface shader and the sky.</summary>
 internal static class ShaderSources
 {
+    // Sun with wrapped falloff (the shaded side stays readable), hemisphere ambient, and the glow of
+    // emissive or unlit materials; needs sunDir, sunColor, ambSky, ambGround, glow and twoSided.
+    const string LightFunction = """
+        vec3 light(vec3 n)
+        {
+            float d = dot(n, sunDir);
+            if (twoSided > 0.5) d = abs(d);
+            float wrap = clamp((d + 0.35) / 1.35, 0.0, 1.0);
+            vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
+            return mix(amb + sunColor * (0.75 * max(d, 0.0) + 0.3 * wrap), vec3(1.0), glow);
+        }
+        """;
+
+    // Light and fog are worked out per vertex (the meshes are low-poly, so nothing is lost and the
+    // software rasteriser shades far fewer vertices than pixels); faceted materials relight per pixel.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -11,27 +26,6 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec3 localPos;
-        void main()
-        {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            localPos = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec3 localPos;
-        uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambSky;
@@ -39,12 +33,50 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 camPos;
-        uniform float emissive;
-        uniform float unlit;
+        uniform float glow;
+        uniform float twoSided;
+        out vec3 fragPos;
+        out vec4 fragColor;
+        out vec3 localPos;
+        out vec3 vLight;
+        out vec4 vFog;
+        """ + LightFunction + """
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vLight = light(n);
+            fragColor = vertexColor;
+            localPos = vertexPosition;
+            vec3 v = fragPos - camPos;
+            float dist = length(v);
+            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            f = f * f * (3.0 - 2.0 * f);
+            float toSun = pow(max(dot(v / max(dist, 0.001), sunDir), 0.0), 6.0);
+            vFog = vec4(mix(fogColor, sunColor, toSun * 0.3), f);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec4 fragColor;
+        in vec3 localPos;
+        in vec3 vLight;
+        in vec4 vFog;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambSky;
+        uniform vec3 ambGround;
+        uniform float glow;
+        uniform float twoSided;
         uniform float flatShade;
         uniform vec4 stripeColor;
         uniform float stripeWidth;
         out vec4 finalColor;
+        """ + LightFunction + """
         void main()
         {
             vec4 tint = colDiffuse;
@@ -54,24 +86,10 @@ internal static class ShaderSources
                 tint = mix(colDiffuse, stripeColor, s);
             }
             vec4 base = fragColor * tint;
-            vec3 n;
+            vec3 l = vLight;
             if (flatShade > 0.5)
-                n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
-            else
-                n = gl_FrontFacing ? normalize(fragNormal) : -normalize(fragNormal);
-            float ndl = max(dot(n, sunDir), 0.0);
-            // Wrapped light keeps the shaded side readable instead of going flat grey.
-            float wrap = clamp((dot(n, sunDir) + 0.35) / 1.35, 0.0, 1.0);
-            vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (amb + sunColor * (0.8 * ndl + 0.2 * wrap));
-            lit = mix(lit, base.rgb, max(emissive, unlit));
-            vec3 v = fragPos - camPos;
-            float d = length(v);
-            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            f = f * f * (3.0 - 2.0 * f);
-            float toSun = pow(max(dot(v / max(d, 0.001), sunDir), 0.0), 6.0);
-            vec3 fc = mix(fogColor, sunColor, toSun * 0.3);
-            finalColor = vec4(mix(lit, fc, f), base.a);
+                l = light(normalize(cross(dFdx(fragPos), dFdy(fragPos))));
+            finalColor = vec4(mix(base.rgb * l, vFog.rgb, vFog.a), base.a);
         }
         """;
 

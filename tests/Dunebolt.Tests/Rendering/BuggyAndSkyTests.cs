@@ -77,6 +77,7 @@ public sealed class BuggyAndSkyTests : IDisposable
         Assert.Equal(Vector3.Normalize(look.sunDirection), s.sunDirection);
         Assert.Same(ground, s.groundHeight);
 
+        Assert.Same(look, SkyLooks.SkyBoxes()[3]);
         var banners = SkyLooks.MakeBannerMaterials();
         Assert.Equal(6, banners.Length);
         Assert.Equal(look.bannerColor, banners[3].color);
@@ -112,9 +113,15 @@ public sealed class BuggyAndSkyTests : IDisposable
         {
             var wheel = root.transform.Find(name);
             Assert.NotNull(wheel);
-            var size = wheel!.gameObject.GetComponent<MeshRenderer>()!.mesh!.bounds.size;
+            var r = wheel!.gameObject.GetComponent<MeshRenderer>()!;
+            var size = r.mesh!.bounds.size;
             Assert.InRange(size.Y / 2, 0.42f, 0.5f);
             Assert.Equal(size.Y, size.Z, 2);
+            // Far away the plain wheel stands in: same size, far fewer vertices.
+            Assert.Same(r.lodMesh, r.MeshAt(r.lodDistance + 1));
+            Assert.Same(r.mesh, r.MeshAt(r.lodDistance - 1));
+            Assert.InRange(r.lodMesh!.bounds.size.Y, size.Y * 0.9f, size.Y * 1.05f);
+            Assert.True(r.lodMesh.vertices.Length * 4 < r.mesh.vertices.Length);
         }
         var fl = root.transform.Find("Wheel FL")!.localPosition;
         var rr = root.transform.Find("Wheel RR")!.localPosition;

@@ -179,6 +179,19 @@ public sealed class RenderComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_one_off_burst_removes_itself_once_faded()
+    {
+        host.Frame();
+        var look = ParticlePresets.CoinSparkle;
+        var e = ParticleEmitter.Burst(new Vector3(1, 2, 3), Quaternion.Identity, look, 24);
+        Assert.Equal(24, e.particleCount);
+        host.RunSeconds(look.lifetime * 0.5f);
+        Assert.False(e.gameObject.destroyed);
+        host.RunSeconds(look.lifetime);
+        Assert.True(e.gameObject.destroyed);
+    }
+
+    [Fact]
     public void Emitting_follows_the_rate_and_never_exceeds_the_cap()
     {
         var e = new GameObject("dust").AddComponent<ParticleEmitter>();

@@ -29,8 +29,11 @@ public static class RenderShowcase
     public static int cars { get; set; } = 5;
     public static bool opponents { get; set; }
 
-    /// <summary>0 = chase view down the grid, 1 = close look at the front row from ahead.</summary>
+    /// <summary>0 = chase view down the grid, 1 = close look at the front row from ahead, 2 = from above.</summary>
     public static int view { get; set; }
+
+    /// <summary>Drives the camera round the loop at race speed (for timing frames that keep changing).</summary>
+    public static bool driveCamera { get; set; }
 
     public static void Register() => SceneManager.Register(SceneIndex, "Render showcase", Build);
 
@@ -51,7 +54,7 @@ public static class RenderShowcase
         SkyLooks.Get(look).Apply(settings);
         settings.groundHeight = Height;
 
-        var ground = new Material("Sand") { flatShading = true };
+        var ground = new Material("Sand");
         foreach (var chunk in GroundChunks())
             MeshRenderer.Add(new GameObject("Ground"), chunk, ground, isStatic: true);
 
@@ -85,9 +88,17 @@ public static class RenderShowcase
             float z = -2f + i * 5.2f;
             var pos = new Vector3(LoopRadius + lane, 0, z);
             pos.Y = Height(pos.X, pos.Z) + 0.78f;
+            float yaw = (i - 2) * 0.06f;
+            if (view == 3)
+            {
+                // Line-up facing the camera, for telling the five shapes apart.
+                pos = new Vector3(LoopRadius - (i - 2) * 5f, 0, 0);
+                pos.Y = Height(pos.X, pos.Z) + 0.78f;
+                yaw = MathF.PI * 1.25f;
+            }
             root.transform.localPosition = pos;
-            root.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (i - 2) * 0.06f);
-            BuggyModels.Build(root, n, opponents ? i % 2 == 1 : false);
+            root.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+            BuggyModels.Build(root, n, opponents && (view == 3 || i % 2 == 1));
             foreach (var name in new[] { BuggyModels.DustLeftName, BuggyModels.DustRightName })
             {
                 var e = root.transform.Find(name)!.gameObject.GetComponent<ParticleEmitter>()!;
@@ -110,17 +121,61 @@ public static class RenderShowcase
             camPoint = new Vector3(LoopRadius - 7f, 0, 12f);
             target = new Vector3(LoopRadius, Height(LoopRadius, 2f) + 0.3f, 2f);
         }
+        if (view == 3)
+        {
+            camPoint = new Vector3(LoopRadius + 2f, 0, -13f);
+            target = new Vector3(LoopRadius, Height(LoopRadius, 0f) + 0.6f, 0f);
+        }
+        if (view == 4)
+        {
+            // The follow camera's place behind the front car.
+            camPoint = new Vector3(LoopRadius - 2.9f, 0, -8.5f);
+            target = new Vector3(LoopRadius - 2.9f, Height(LoopRadius - 2.9f, 4f) + 1.2f, 4f);
+        }
         if (view == 2)
         {
             camPoint = new Vector3(LoopRadius - 2.9f, 0, 7.4f);
             target = camPoint + new Vector3(0, -20f, 1f);
         }
-        camPoint.Y = Height(camPoint.X, camPoint.Z) + (view == 1 ? 2.2f : view == 2 ? 12f : 3.6f);
+        camPoint.Y = Height(camPoint.X, camPoint.Z) + (view == 1 ? 2.2f : view == 2 ? 12f : view == 3 ? 3f : view == 4 ? 2.8f : 3.6f);
         if (view == 2)
             target.Y = camPoint.Y - 20f;
         cam.transform.localPosition = camPoint;
         cam.transform.localRotation = LookRotation(target - camPoint);
         cam.AddComponent<Camera>().fieldOfView = 57f;
+        if (driveCamera)
+            cam.AddComponent<LoopDriver>();
+    }
+
+    /// <summary>Follows the track loop at about 90 km/h, 3.5 m above it, with the grid driving ahead of it.</summary>
+    sealed class LoopDriver : Component
+    {
+        const float Speed = 25f;
+        float angle = -0.25f;
+        List<GameObject> grid = new();
+
+        protected internal override void OnStart() =>
+            grid = SceneManager.ActiveScene.Objects.Where(o => o.name.StartsWith("Buggy ", StringComparison.Ordinal)).ToList();
+
+        protected internal override void OnUpdate()
+        {
+            angle += Speed / LoopRadius * GameTime.deltaTime;
+            for (int i = 0; i < grid.Count; i++)
+            {
+                float a = angle + 0.12f + i * 0.07f;
+                float r = LoopRadius + (i % 2 == 0 ? -2.9f : 2.9f);
+                var c = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+                c.Y = Height(c.X, c.Z) + 0.78f;
+                grid[i].transform.localPosition = c;
+                grid[i].transform.localRotation = LookRotation(new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)));
+            }
+            var p = new Vector3(MathF.Cos(angle) * LoopRadius, 0, MathF.Sin(angle) * LoopRadius);
+            p.Y = Height(p.X, p.Z) + 3.5f;
+            var ahead = new Vector3(MathF.Cos(angle + 0.3f) * LoopRadius, 0, MathF.Sin(angle + 0.3f) * LoopRadius);
+            ahead.Y = Height(ahead.X, ahead.Z) + 1f;
+            transform.localPosition = p;
+            transform.localRotation = LookRotation(ahead - p);
+        }
     }
 
     static Quaternion LookRotation(Vector3 dir)
@@ -142,7 +197,7 @@ public static class RenderShowcase
     static IEnumerable<Mesh> GroundChunks()
     {
         int cells = groundCells;
-        const int chunkCells = 96;
+        const int chunkCells = 56;
         float step = Extent * 2f / cells;
         for (int cz = 0; cz < cells; cz += chunkCells)
         {

@@ -186,16 +186,16 @@ public static class BuggyBody
 
     static void AddWing(PartBuilder b, BuggyShape s, BuggyLivery l)
     {
-        float z = -s.length * 0.5f + 0.1f;
-        float y = s.cageHeight + 0.25f;
-        float span = s.halfWidth * 1.15f;
+        float z = -s.length * 0.5f + 0.35f;
+        float y = s.cageHeight + 0.4f;
+        float span = s.halfWidth * 1.25f;
         foreach (float x in new[] { -0.45f, 0.45f })
             b.Tube(new Vector3(x, s.bodyTop + 0.15f, z + 0.2f), new Vector3(x, y - 0.03f, z - 0.05f), 0.05f, Chassis);
         // Main plane tilted nose-down, with end plates and a contrasting lip.
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.18f);
-        b.Box(new Vector3(0, y, z - 0.05f), new Vector3(span * 2f, 0.06f, 0.7f), tilt, l.body, l.accent);
-        b.Box(new Vector3(0, y + 0.08f, z - 0.42f), new Vector3(span * 2f, 0.05f, 0.12f), l.accent);
+        b.Box(new Vector3(0, y, z - 0.05f), new Vector3(span * 2f, 0.08f, 0.95f), tilt, l.body, l.accent);
+        b.Box(new Vector3(0, y + 0.12f, z - 0.55f), new Vector3(span * 2f, 0.16f, 0.1f), l.accent);
         foreach (float x in new[] { -span, span })
-            b.Box(new Vector3(x, y + 0.02f, z - 0.1f), new Vector3(0.05f, 0.42f, 0.9f), l.accent);
+            b.Box(new Vector3(x, y + 0.02f, z - 0.1f), new Vector3(0.06f, 0.55f, 1.15f), l.accent);
     }
 }

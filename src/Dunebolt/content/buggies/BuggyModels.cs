@@ -20,6 +20,7 @@ public static class BuggyModels
 
     static readonly Dictionary<(int, bool), Mesh> bodies = new();
     static readonly Dictionary<(int, bool), Mesh> wheels = new();
+    static readonly Dictionary<(int, bool), Mesh> farWheels = new();
     static readonly object gate = new();
 
     /// <summary>One material for every buggy part: the colour lives in the vertices, so cars share state.</summary>
@@ -50,6 +51,21 @@ public static class BuggyModels
         }
     }
 
+    /// <summary>The plain wheel drawn for cars far from the camera.</summary>
+    public static Mesh FarWheelMesh(int number, bool opponent)
+    {
+        lock (gate)
+        {
+            if (!farWheels.TryGetValue((number, opponent), out var m))
+            {
+                var s = BuggyShape.Of(number);
+                var l = BuggyPalette.Of(number, opponent);
+                farWheels[(number, opponent)] = m = WheelModel.BuildFar(s.wheelRadius, s.wheelWidth, l.rim, $"far wheel {l.name}");
+            }
+            return m;
+        }
+    }
+
     /// <summary>Where each wheel's centre sits on buggy 1..5, in the order of <see cref="WheelNames"/>.</summary>
     public static Vector3[] WheelPositions(int number)
     {
@@ -74,7 +90,7 @@ public static class BuggyModels
         for (int i = 0; i < WheelNames.Length; i++)
         {
             var wheel = root.transform.Find(WheelNames[i])?.gameObject ?? Child(root, WheelNames[i], positions[i]);
-            SetMesh(wheel, WheelMesh(number, opponent));
+            SetMesh(wheel, WheelMesh(number, opponent)).lodMesh = FarWheelMesh(number, opponent);
         }
         if (root.GetComponent<BlobShadow>() == null)
         {
@@ -100,11 +116,12 @@ public static class BuggyModels
         return o;
     }
 
-    static void SetMesh(GameObject o, Mesh mesh)
+    static MeshRenderer SetMesh(GameObject o, Mesh mesh)
     {
         var r = o.GetComponent<MeshRenderer>() ?? o.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.material = Paint;
+        return r;
     }
 
     static void AddEmitter(GameObject root, string name, Vector3 at, ParticleLook look)

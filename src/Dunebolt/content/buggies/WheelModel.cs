@@ -11,7 +11,18 @@ public static class WheelModel
     static readonly Color Hub = Color.Hex("#9AA0A8");
 
     const int Sides = 16;
-    const int Blocks = 14;
+    const int Blocks = 12;
+    const int FarSides = 10;
+
+    /// <summary>The same wheel for far away: a plain tyre and rims, a tenth of the vertices.</summary>
+    public static Mesh BuildFar(float radius, float width, Color rim, string name)
+    {
+        var b = new PartBuilder();
+        b.Cylinder(Vector3.Zero, Vector3.UnitX, radius, width, FarSides, Tread);
+        foreach (float side in new[] { -1f, 1f })
+            b.Disc(new Vector3(side * width * 0.5f, 0, 0), Vector3.UnitX, radius * 0.62f, 0.04f, FarSides, rim);
+        return b.ToMesh(name);
+    }
 
     public static Mesh Build(float radius, float width, Color rim, string name)
     {
@@ -31,18 +42,12 @@ public static class WheelModel
                 b.Box(dir * (core + blockH * 0.5f - 0.005f) + new Vector3(x, 0, 0), new Vector3(width * 0.44f, blockH, radius * 0.22f), rot, Tread);
             }
         }
-        // Rims on both faces (the same wheel serves either side), with a hub cap and bolts.
+        // Rims on both faces (the same wheel serves either side), with a hub cap.
         foreach (float side in new[] { -1f, 1f })
         {
             var face = new Vector3(side * width * 0.5f, 0, 0);
             b.Disc(face, Vector3.UnitX, radius * 0.62f, 0.04f, 12, rim);
-            b.Disc(face + new Vector3(side * 0.03f, 0, 0), Vector3.UnitX, radius * 0.24f, 0.04f, 8, Hub);
-            for (int i = 0; i < 5; i++)
-            {
-                float a = i / 5f * MathF.Tau;
-                var at = face + new Vector3(side * 0.025f, MathF.Cos(a) * radius * 0.4f, MathF.Sin(a) * radius * 0.4f);
-                b.Box(at, new Vector3(0.03f, 0.07f, 0.07f), Rubber);
-            }
+            b.Disc(face + new Vector3(side * 0.03f, 0, 0), Vector3.UnitX, radius * 0.24f, 0.04f, 6, Hub);
         }
         return b.ToMesh(name);
     }

@@ -20,7 +20,7 @@ public static class SkyLooks
         sunIntensity = 0.95f,
         ambientSky = Color.Hex("#9CC3EE"),
         ambientGround = Color.Hex("#CFA874"),
-        ambientIntensity = 0.55f,
+        ambientIntensity = 0.64f,
         fogColor = Color.Hex("#CFE1EE"),
         fogStart = 160f,
         fogEnd = 720f,
@@ -40,7 +40,7 @@ public static class SkyLooks
         sunIntensity = 0.95f,
         ambientSky = Color.Hex("#A9B9D8"),
         ambientGround = Color.Hex("#C99A5E"),
-        ambientIntensity = 0.52f,
+        ambientIntensity = 0.62f,
         fogColor = Color.Hex("#F1D8A8"),
         fogStart = 140f,
         fogEnd = 680f,
@@ -61,7 +61,7 @@ public static class SkyLooks
         sunGlowSize = 1.3f,
         ambientSky = Color.Hex("#D98CB0"),
         ambientGround = Color.Hex("#A8704E"),
-        ambientIntensity = 0.55f,
+        ambientIntensity = 0.64f,
         fogColor = Color.Hex("#F4A47A"),
         fogStart = 120f,
         fogEnd = 620f,
@@ -82,7 +82,7 @@ public static class SkyLooks
         sunGlowSize = 1.1f,
         ambientSky = Color.Hex("#7C78C4"),
         ambientGround = Color.Hex("#6A5070"),
-        ambientIntensity = 0.62f,
+        ambientIntensity = 0.72f,
         fogColor = Color.Hex("#93709E"),
         fogStart = 90f,
         fogEnd = 540f,
@@ -103,7 +103,7 @@ public static class SkyLooks
         sunGlowSize = 0.6f,
         ambientSky = Color.Hex("#DCCAA4"),
         ambientGround = Color.Hex("#B08E62"),
-        ambientIntensity = 0.62f,
+        ambientIntensity = 0.72f,
         fogColor = Color.Hex("#DDC8A1"),
         fogStart = 40f,
         fogEnd = 340f,
@@ -127,6 +127,9 @@ public static class SkyLooks
         int k = chapter + level - 1;
         return k >= 6 ? k % 5 : k;
     }
+
+    /// <summary>The looks as the race scene lists its skies: entry k for look k, entry 0 unused (look 1).</summary>
+    public static SkyLook[] SkyBoxes() => [BrightNoon, .. looks];
 
     /// <summary>The banner materials as the race scene lists them: entry k for look k, entry 0 unused (look 1's).</summary>
     public static Material[] MakeBannerMaterials()
