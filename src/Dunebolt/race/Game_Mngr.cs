@@ -1,9 +1,11 @@
 using System.Numerics;
 using Dunebolt.Ads;
+using Dunebolt.Content.Sky;
 using Dunebolt.Content.Tracks;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
+using Dunebolt.Frontend;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Progress;
 
@@ -54,7 +56,7 @@ public sealed class Game_Mngr : Component
     protected override void OnStart()
     {
         PreferenceStore.Current.SetInt(RaceTuning.NextKey, 0);
-        if (Am != null && FindObjectOfType<SoundManagerMarker>() == null)
+        if (Am != null && Audio_Mngr.access == null)
             Instantiate(Am, Vector3.Zero, Quaternion.Identity);
         listener?.Invoke(true);
         _ = AdsManager.defaultManager;
@@ -78,13 +80,7 @@ public sealed class Game_Mngr : Component
     }
 
     /// <summary>The sky and banner look of a race: chapter + level - 1, folded into 1 to 5.</summary>
-    public static int LookIndex(int c, int l)
-    {
-        int k = c + l - 1;
-        if (k >= RaceTuning.LookCount + 1)
-            k %= RaceTuning.LookCount;
-        return k;
-    }
+    public static int LookIndex(int c, int l) => SkyLooks.LookIndex(c, l);
 
     public void start_point_position(int l)
     {

@@ -43,6 +43,9 @@ public sealed class KnockoutBanner : Component
 
     void Apply()
     {
+        // Hidden, the banner draws nothing: its own picture and its children go.
+        if (GetComponent<Image>() is { } picture)
+            picture.enabled = shown > 0;
         foreach (Transform child in transform.Children)
             child.gameObject.SetActive(shown > 0);
         if (RectTransform.Of(gameObject) is { } rt)

@@ -70,7 +70,7 @@ public sealed partial class Race_Manager : Component
     /// <summary>The race set-up for chapter <paramref name="c"/>, level <paramref name="l"/>.</summary>
     public void setup2(int c, int l)
     {
-        laps = l == 3 ? 1 : 2 - (c & 1);
+        laps = RaceRules.Laps(c, l);
         rt_tt(c, l);
         oppo = FindObjectsOfType<AIVehicleController>();
         MobileControls.access?.star(false);
@@ -81,63 +81,40 @@ public sealed partial class Race_Manager : Component
     /// <summary>Race type and clock by level, then that type's grid and starting clock.</summary>
     public void rt_tt(int c, int l)
     {
-        switch (l)
+        r_t = RaceRules.RaceType(l);
+        t_t = RaceRules.TimeType(r_t);
+        switch (r_t)
         {
-            case 2:
-                r_t = race_type.TimeAttack;
-                t_t = time_type.Countdown;
-                timeAttack_setup(c);
-                break;
-            case 3:
-                r_t = race_type.CheckPoint;
-                t_t = time_type.Countdown;
-                checkpoint_setup(c);
-                break;
-            case 4:
-                r_t = race_type.Knockout;
-                t_t = time_type.Countdown;
-                knockout_setup();
-                break;
-            case 5:
-                r_t = race_type.Tournament;
-                t_t = time_type.Straight;
-                tournament_setup();
-                break;
-            default:
-                r_t = race_type.Quick;
-                t_t = time_type.Straight;
-                quick_setup(c);
-                break;
+            case race_type.TimeAttack: timeAttack_setup(c); break;
+            case race_type.CheckPoint: checkpoint_setup(c); break;
+            case race_type.Knockout: knockout_setup(); break;
+            case race_type.Tournament: tournament_setup(); break;
+            default: quick_setup(c); break;
         }
     }
 
-    public void quick_setup(int c) => Place(c, 0);
+    public void quick_setup(int c) => PlaceGrid(c, 1);
 
-    public void timeAttack_setup(int c) =>
-        race_time = (RaceTuning.TimeAttackPerChapter * c - RaceTuning.TimeAttackPerChapter
-            + RaceTuning.TimeAttackPerFactor * Rewards.convert(c)) * laps;
+    public void timeAttack_setup(int c) => race_time = RaceRules.StartTime(c, 2) ?? race_time;
 
     public void checkpoint_setup(int c)
     {
-        Place(2, 2);
-        Place(3, 3);
-        race_time = RaceTuning.CheckpointPerFactor * Rewards.convert(c) + RaceTuning.CheckpointBase;
+        PlaceGrid(c, 3);
+        race_time = RaceRules.StartTime(c, 3) ?? race_time;
     }
 
     public void knockout_setup()
     {
-        Place(2, 4);
-        Place(3, 5);
-        Place(4, 6);
-        race_time = RaceTuning.KnockoutFirstSeconds;
+        PlaceGrid(1, 4);
+        race_time = RaceRules.KnockoutStartTime;
     }
 
-    public void tournament_setup()
+    public void tournament_setup() => PlaceGrid(1, 5);
+
+    void PlaceGrid(int c, int l)
     {
-        Place(2, 7);
-        Place(3, 8);
-        Place(4, 9);
-        Place(1, 10);
+        foreach (var entry in RaceRules.Grid(c, l))
+            Place(entry.Template, entry.Slot);
     }
 
     /// <summary>Copies opponent template <paramref name="t"/> onto grid slot <paramref name="s"/>, held still.</summary>

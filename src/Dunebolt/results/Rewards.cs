@@ -20,7 +20,7 @@ public sealed partial class Rewards : Component
     public const float StarInterval = 0.75f;
     public const float ComboDelay = 1f;
     public const float DemoDelay = 10f;
-    public const string KeepAudibleTag = "chup";
+    public const string KeepAudibleTag = Frontend.Audio_Mngr.KeepAudibleTag;
     public static readonly Color Completed = new(0, 255, 0, 255);
     public static readonly Color Failed = new(255, 0, 0, 255);
 
@@ -84,40 +84,25 @@ public sealed partial class Rewards : Component
         }
     }
 
-    IEnumerator quickResult(int c, bool res, float rtime, int pos)
-    {
-        res = pos < 2;
-        float ct = TargetTime(c);
-        return Sequence(c, res, () => TimedStars(rtime, ct), offset: 4, silentStar: null);
-    }
+    IEnumerator quickResult(int c, bool res, float rtime, int pos) => Decide(race_type.Quick, c, res, rtime, pos);
 
-    IEnumerator timeattackResult(int c, bool res, float rtime)
-    {
-        res = rtime > 0;
-        return Sequence(c, res, () => TimeAttackStars(rtime), offset: 3, silentStar: null);
-    }
+    IEnumerator timeattackResult(int c, bool res, float rtime) => Decide(race_type.TimeAttack, c, res, rtime, 0);
 
-    IEnumerator checkpointResult(int c, bool res, float rtime, int pos)
+    IEnumerator checkpointResult(int c, bool res, float rtime, int pos) => Decide(race_type.CheckPoint, c, res, rtime, pos);
+
+    IEnumerator knockoutResult(int c, bool res, float rtime, int pos) => Decide(race_type.Knockout, c, res, 0, pos);
+
+    IEnumerator tounamentResult(int c, bool res, float rtime, int pos) => Decide(race_type.Tournament, c, res, rtime, pos);
+
+    /// <summary>The race type's verdict; the result passed in is replaced by the type's own win rule.</summary>
+    IEnumerator Decide(race_type type, int c, bool res, float rtime, int pos)
     {
         int lap = my_ai.access?.lap ?? 0;
         int laps = Race_Manager.access?.laps ?? 1;
-        res = rtime > 0 && pos <= 2 && lap >= laps;
-        return Sequence(c, res, () => PlaceStars(pos), offset: 2, silentStar: null);
-    }
-
-    IEnumerator knockoutResult(int c, bool res, float rtime, int pos)
-    {
-        _ = rtime;
-        res = pos < 4;
-        return Sequence(c, res, () => PlaceStars(pos), offset: 1, silentStar: null);
-    }
-
-    IEnumerator tounamentResult(int c, bool res, float rtime, int pos)
-    {
-        res = pos < 4;
-        float ct = TargetTime(c);
+        res = AwardRules.Won(type, rtime, pos, lap, laps);
         // The tournament's two-star reveal plays its second star silently, its one-star reveal its only star.
-        return Sequence(c, res, () => TimedStars(rtime, ct), offset: 0, silentStar: n => n == 2 ? 2 : n == 1 ? 1 : 0);
+        Func<int, int>? silent = type == race_type.Tournament ? n => n == 2 ? 2 : n == 1 ? 1 : 0 : null;
+        return Sequence(c, res, () => AwardRules.Stars(type, c, rtime, pos), AwardRules.LevelOffset(type), silent);
     }
 
     IEnumerator Sequence(int c, bool res, Func<int> starRule, int offset, Func<int, int>? silentStar)
@@ -227,7 +212,7 @@ public sealed partial class Rewards : Component
         int.TryParse(t.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int a);
         SetText(coins_reward, 2 * a);
         var prefs = Engine.Storage.PreferenceStore.Current;
-        prefs.SetInt(CoinsKey, prefs.GetInt(CoinsKey) + a);
+        prefs.SetInt(State.Keys.Coins, prefs.GetInt(State.Keys.Coins) + a);
         if (rew_btn != null)
             rew_btn.interactable = false;
         cn.Play();

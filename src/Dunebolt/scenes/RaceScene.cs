@@ -1,9 +1,12 @@
 using System.Numerics;
 using Dunebolt.Content.Sprites;
 using Dunebolt.Content.Tracks;
+using Dunebolt.Content.Sounds;
+using Dunebolt.Engine.Audio;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Physics;
 using Dunebolt.Engine.UI;
+using Dunebolt.Frontend;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Presentation;
 using Dunebolt.Race;
@@ -20,6 +23,8 @@ public static class RaceScene
 {
     public const string GantryName = "Start Gantry";
     public const int Levels = 5;
+    /// <summary>How far the finish line's trigger reaches beyond each side of the road, metres.</summary>
+    public const float FinishLineOverhang = 30f;
 
     /// <summary>Grid slots of each level's opponents: level 1 uses slot 0, level 3 slots 2 and 3, and so on.</summary>
     static readonly int[][] SlotsOfLevel = [[], [0], [], [2, 3], [4, 5, 6], [7, 8, 9, 10]];
@@ -47,11 +52,24 @@ public static class RaceScene
 
         var cameraObject = new GameObject("Camera");
         cameraObject.AddComponent<FollowCamera>();
+        RaceVisuals.DressCamera(cameraObject);
         game.Cam_audio = cameraObject;
+        game.listener = on =>
+        {
+            if (cameraObject.GetComponent<AudioListener>() is { } ears)
+                ears.enabled = on;
+        };
+        game.pauseAllAudio = paused => AudioListener.pause = paused;
+        game.Am = Audio_Mngr.template;
+        game.sky_box = RaceVisuals.ApplyLook;
+        game.sf_mat = RaceVisuals.ApplyBanner;
 
         var marker = new GameObject("Finish Marker");
         marker.AddComponent<Me>();
         marker.AddComponent<Text3D>().characterSize = 1.4f;
+
+        var resultSounds = new GameObject(ResultSoundsName) { tag = Rewards.KeepAudibleTag };
+        resultSounds.AddComponent<AudioSource>();
 
         var hud = RaceHud.Build();
         var briefing = RacePanels.Briefing(hud.canvas);
@@ -104,6 +122,9 @@ public static class RaceScene
         rewards.l_im = RaceSprites.RaceTypes();
         rewards.lvl_status = result.lvl_status;
         rewards.rew_btn = result.rew_btn;
+        rewards.muteAllExcept = MuteAllExcept;
+        rewards.coins_effect.onPlay = () => PlayClip(SoundBank.coinFlourish);
+        rewards.stars_effect.onPlay = () => PlayClip(SoundBank.starReveal);
         rewards.conti = result.conti;
         rewards.again = result.again;
         result.conti.onClick.AddListener(game.game_menu);
@@ -120,6 +141,25 @@ public static class RaceScene
             new GameObject("Autopilot").AddComponent<RaceAutopilot>().parts = parts;
         Built?.Invoke(parts);
     }
+
+    /// <summary>Every playing sound in the scene goes quiet unless its object carries the given tag.</summary>
+    static void MuteAllExcept(string keepTag)
+    {
+        foreach (var source in Component.FindObjectsOfType<AudioSource>())
+            if (source.isPlaying && source.gameObject.tag != keepTag)
+                source.volume = 0;
+    }
+
+    /// <summary>A result-screen sound, on a source tagged to stay audible over the muted race.</summary>
+    static void PlayClip(AudioClip clip)
+    {
+        var holder = GameObject.Find(ResultSoundsName);
+        if (holder == null)
+            return;
+        holder.GetComponent<AudioSource>()?.PlayOneShot(clip);
+    }
+
+    public const string ResultSoundsName = "Result Sounds";
 
     static void BuildTracks(Game_Mngr game, Race_Manager race, VehicleSpawner spawner)
     {
@@ -139,6 +179,7 @@ public static class RaceScene
             root.SetActive(false);
             waypoints.SetActive(false);
             AddTriggers(root.transform, track);
+            RaceVisuals.DressTrack(root.transform, track);
             game.Track.Add(root);
             game.Track_WayPoint.Add(waypoints);
             game.sp_pos.Add(new StartPlacement(track.startStructure.position, track.startStructure.rotation, track.startStructureScale));
@@ -151,7 +192,9 @@ public static class RaceScene
 
     static void AddTriggers(Transform root, TrackData track)
     {
-        Trigger(root, "Finish Line", track.finishLine).gameObject.AddComponent<fp>();
+        // The line reaches well past the road's edges: a car that crosses it wide has still crossed it.
+        var line = track.finishLine with { size = track.finishLine.size + new Vector3(FinishLineOverhang * 2, 0, 0) };
+        Trigger(root, "Finish Line", line).gameObject.AddComponent<fp>();
         foreach (var zone in track.outOfBounds)
             Trigger(root, "Out Of Bounds", zone).gameObject.AddComponent<out_of_range>();
         for (int i = 0; i < track.checkpoints.Count; i++)
@@ -161,6 +204,8 @@ public static class RaceScene
             effect.transform.position = track.checkpoints[i].center;
             var trigger = Trigger(gate.transform, "Gate", track.checkpoints[i]);
             trigger.gameObject.AddComponent<on_my_way>().cp = effect;
+            RaceVisuals.DressCheckpoint(gate, track.checkpoints[i], track);
+            RaceVisuals.DressCheckpointBurst(effect);
         }
         foreach (var at in track.coins)
         {
@@ -171,6 +216,7 @@ public static class RaceScene
             box.size = new Vector3(3f, 3f, 3f);
             var pick = coin.AddComponent<Pick_Coin>();
             pick.Coin = coin;
+            RaceVisuals.DressCoin(coin);
             // Picked coins fly up and away from the track.
             var target = new GameObject("Coin Target", coin.transform);
             target.transform.position = at + new Vector3(0, 10, 0);
@@ -184,6 +230,7 @@ public static class RaceScene
             ball.isTrigger = true;
             ball.radius = 2.2f;
             bubble.AddComponent<Pick_bubble>().bubble = bubble;
+            RaceVisuals.DressBubble(bubble);
         }
     }
 
@@ -202,7 +249,7 @@ public static class RaceScene
         var structure = new GameObject(GantryName);
         var turning = new GameObject("Banner Frame", structure.transform);
         var banner = new GameObject("Banner", turning.transform);
-        banner.transform.localPosition = new Vector3(0, 6, 0);
+        RaceVisuals.DressGantry(turning, banner);
         game.start_point = structure;
         game.start_finish_point.Add(banner);
     }

@@ -25,8 +25,8 @@ public static class RaceVehicles
     public static readonly string[] PlayerNames = ["", "Sand Flea", "Dune Hopper", "Rock Crawler", "Canyon Cage", "Dunebolt"];
     public static readonly string[] OpponentNames = ["", "Rusty", "Scorpion", "Mirage", "Sidewinder", "Sirocco"];
 
-    /// <summary>Hook for the buggies' looks: builds the body meshes under a car (number, is opponent).</summary>
-    public static Action<GameObject, int, bool>? Dress { get; set; }
+    /// <summary>Builds a car's looks and sounds (number, is opponent).</summary>
+    public static Action<GameObject, int, bool>? Dress { get; set; } = RaceVisuals.DressCar;
 
     public static List<Prefab?> PlayerTemplates()
     {
@@ -34,10 +34,8 @@ public static class RaceVehicles
         for (int b = 1; b <= Count; b++)
         {
             int number = b;
-            var spec = VehicleSpec.Buggy(PlayerNames[b],
-                RaceTuning.TopSpeedBase + RaceTuning.TopSpeedPerBuggy * b,
-                RaceTuning.SteerBase + RaceTuning.SteerPerBuggy * b,
-                RaceTuning.TorqueBase + RaceTuning.TorquePerBuggy * b);
+            var stock = TuningRules.player_tune(b, default);
+            var spec = VehicleSpec.Buggy(PlayerNames[b], stock.TopSpeed, stock.MaxSteerAngle, stock.EngineTorque);
             list.Add(new Prefab(spec.name, () =>
             {
                 var car = VehicleFactory.Build(spec, VehicleRole.Player, Vector3.Zero, Quaternion.Identity);

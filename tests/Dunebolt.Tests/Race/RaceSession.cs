@@ -1,0 +1,59 @@
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Hosting;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Platform.Vehicles;
+using Dunebolt.Progress;
+using Dunebolt.Race;
+using Dunebolt.Scenes;
+
+namespace Dunebolt.Tests.Race;
+
+/// <summary>The real race scene of one chapter and level, headless, in a fresh profile.</summary>
+public sealed class RaceSession : IDisposable
+{
+    readonly TestProfile profile = new();
+    readonly Action<RaceSceneParts> capture;
+    RaceSceneParts? parts;
+
+    public RaceSession(int chapter, int level, int buggy = 1, Action<PreferenceStore>? prefs = null)
+    {
+        Host = profile.Host();
+        GameApp.RegisterScenes();
+        capture = p => parts = p;
+        RaceScene.Built += capture;
+        var store = PreferenceStore.Current;
+        store.SetInt("chapter", chapter);
+        store.SetInt("level", level);
+        store.SetInt("active_buggy", buggy);
+        prefs?.Invoke(store);
+        Host.Load(GameApp.RaceSceneIndex);
+        Host.Frame();
+    }
+
+    public HeadlessHost Host { get; }
+    public RaceSceneParts Parts => parts!;
+    public Race_Manager Race => Parts.race;
+    public my_ai Player => my_ai.access!;
+    public VehicleController PlayerCar => Player.carController!;
+    public List<AIVehicleController> Opponents => Race.oppo;
+
+    public void Dismiss() => Parts.briefingContinue.Press();
+
+    /// <summary>Dismisses the briefing and runs until the start signal.</summary>
+    public void Start()
+    {
+        Dismiss();
+        Assert.True(Host.RunUntil(() => Race.time_start, 60 * 10));
+    }
+
+    public void RunSeconds(float s) => Host.RunSeconds(s);
+
+    public int ResultCount => RaceEvents.All.Count(e => e.kind == "result");
+
+    public void Dispose()
+    {
+        RaceScene.Built -= capture;
+        Host.Dispose();
+        profile.Dispose();
+    }
+}
