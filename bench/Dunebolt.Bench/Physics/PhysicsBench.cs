@@ -15,11 +15,14 @@ static class PhysicsBench
 {
     const int SceneIndex = 77;
     const int WarmSteps = 500;
-    const int MeasuredSteps = 5000;
+    const int DefaultSteps = 5000;
     const int Cars = 5;
+    const int Coins = 40;
 
+    /// <summary>Optional argument: the number of measured steps.</summary>
     public static int Run(string[] args)
     {
+        int measuredSteps = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : DefaultSteps;
         var profile = Path.Combine(Path.GetTempPath(), "dunebolt-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(profile);
         PhysicsWorld.WarmUp();
@@ -42,6 +45,15 @@ static class PhysicsBench
                     box.isTrigger = true;
                     box.size = new System.Numerics.Vector3(16, 4, 2);
                 }
+                // Coins along the racing line, as a race has them.
+                for (int i = 0; i < Coins; i++)
+                {
+                    var coin = new GameObject("Coin " + i);
+                    coin.transform.position = track.waypoints[i % track.waypoints.Length] + System.Numerics.Vector3.UnitY;
+                    var ball = coin.AddComponent<SphereCollider>();
+                    ball.isTrigger = true;
+                    ball.radius = 1.2f;
+                }
             });
             host.Load(SceneIndex);
             host.Frame();
@@ -51,31 +63,37 @@ static class PhysicsBench
             for (int i = 0; i < WarmSteps; i++)
                 Step(scene);
 
-            var times = new double[MeasuredSteps];
-            var worldTimes = new double[MeasuredSteps];
+            var times = new double[measuredSteps];
+            var worldTimes = new double[measuredSteps];
+            var triggerTimes = new double[measuredSteps];
             int gcBefore = GC.CollectionCount(0);
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < MeasuredSteps; i++)
+            for (int i = 0; i < measuredSteps; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
                 Step(scene);
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 worldTimes[i] = world.lastStepSeconds * 1000.0;
+                triggerTimes[i] = world.lastTriggerSeconds * 1000.0;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             int gcs = GC.CollectionCount(0) - gcBefore;
 
             Array.Sort(times);
             Array.Sort(worldTimes);
-            Console.WriteLine($"physics step, {Cars} cars, {track.collisionIndices.Length / 3} ground triangles, {Environment.ProcessorCount} cores");
+            Array.Sort(triggerTimes);
+            Console.WriteLine($"physics step, {Cars} cars, {Cars + Coins} triggers, {track.collisionIndices.Length / 3} ground triangles, {Environment.ProcessorCount} cores");
             Console.WriteLine($"  step   median {Pct(times, 0.5):F3} ms  p99 {Pct(times, 0.99):F3} ms  max {times[^1]:F3} ms");
             Console.WriteLine($"  world  median {Pct(worldTimes, 0.5):F3} ms  p99 {Pct(worldTimes, 0.99):F3} ms");
-            Console.WriteLine($"  allocated {bytes / (double)MeasuredSteps:F1} bytes per step, gen-0 collections {gcs}");
+            Console.WriteLine($"  triggers median {Pct(triggerTimes, 0.5):F3} ms  p99 {Pct(triggerTimes, 0.99):F3} ms");
+            Console.WriteLine($"  allocated {bytes / (double)measuredSteps:F1} bytes per step, gen-0 collections {gcs}");
             var names = Enum.GetNames<Jitter2.World.Timings>();
             var timings = world.world.DebugTimings;
+            Console.Write("  world stages of the last step (ms):");
             for (int i = 0; i < timings.Length && i < names.Length; i++)
                 Console.Write($" {names[i]} {timings[i]:F3}");
             Console.WriteLine();
+            MeasureRays(world);
             int laps = 0;
             foreach (var ai in Component.FindObjectsOfType<AIVehicleController>())
                 laps += ai.lap;
@@ -102,6 +120,22 @@ static class PhysicsBench
         {
             GameTime.LeavePhysics();
         }
+    }
+
+    /// <summary>Wheel-style rays that skip one car's body: time and bytes per ray.</summary>
+    static void MeasureRays(PhysicsWorld world)
+    {
+        var car = Component.FindObjectOfType<VehicleController>()!;
+        var from = car.transform.position;
+        const int rays = 20000;
+        world.Raycast(from, -System.Numerics.Vector3.UnitY, 3f, out _, car.body);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < rays; i++)
+            world.Raycast(from, -System.Numerics.Vector3.UnitY, 3f, out _, car.body);
+        double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0 / rays;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Console.WriteLine($"  ray skipping its own car: {us:F2} us, {bytes / (double)rays:F1} bytes per ray");
     }
 
     static double Pct(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];

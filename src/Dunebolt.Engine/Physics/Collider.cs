@@ -71,7 +71,8 @@ public abstract class Collider : Component
     {
         if (staticBody != null)
         {
-            staticBody.Position = (transform.position + Vector3.Transform(center * WorldScale(), transform.rotation)).ToJ();
+            // The shape carries the centre offset; the body sits at the object's origin.
+            staticBody.Position = transform.position.ToJ();
             staticBody.Orientation = transform.rotation.ToJ();
         }
     }

@@ -57,6 +57,9 @@ public sealed class PhysicsWorld : ISceneService
     /// <summary>Wall-clock seconds the last world step took (for the benchmark and diagnostics).</summary>
     public double lastStepSeconds { get; private set; }
 
+    /// <summary>Wall-clock seconds the last trigger check took, callbacks included.</summary>
+    public double lastTriggerSeconds { get; private set; }
+
     void ISceneService.PhysicsStep(float dt) => Step(dt);
 
     /// <summary>One step: teleports from code, the solver, transforms follow, trigger entries.</summary>
@@ -71,7 +74,9 @@ public sealed class PhysicsWorld : ISceneService
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].SyncToTransform();
         lastStepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        long triggerStart = System.Diagnostics.Stopwatch.GetTimestamp();
         triggers.Detect();
+        lastTriggerSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(triggerStart).TotalSeconds;
     }
 
     /// <summary>
@@ -204,9 +209,14 @@ public sealed class PhysicsWorld : ISceneService
         wall.AddShape(new BoxShape(new JVector(1, 3, 10)));
         wall.Position = new JVector(1.6f, 1.5f, 0);
         wall.MotionType = MotionType.Static;
+        var other = w.CreateRigidBody();
+        other.AddShape(new BoxShape(new JVector(2, 1, 4)));
+        other.Position = new JVector(0, 1.5f, 4.5f);
+        other.EnableCcd = true;
         for (int i = 0; i < 60; i++)
         {
             box.ApplyImpulse(new JVector(3, 0, 0), box.Position);
+            other.ApplyImpulse(new JVector(0, 0, -60), other.Position);
             w.Step(0.01f, false);
             w.DynamicTree.RayCast(box.Position, -JVector.UnitY, 5f, null, null, out _, out _, out _);
         }

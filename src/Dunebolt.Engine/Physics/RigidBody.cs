@@ -21,6 +21,8 @@ public sealed class RigidBody : Component
     float restitutionValue = 0.05f;
     Vector3 lastPosition;
     Quaternion lastRotation = Quaternion.Identity;
+    Vector3 previousPosition;
+    Quaternion previousRotation = Quaternion.Identity;
 
     internal JRigidBody? body;
     internal PhysicsWorld? world;
@@ -196,14 +198,21 @@ public sealed class RigidBody : Component
             return;
         body.Position = p.ToJ();
         body.Orientation = Quaternion.Normalize(r).ToJ();
-        lastPosition = p;
-        lastRotation = r;
+        // A teleport is not motion: nothing to blend from.
+        lastPosition = previousPosition = p;
+        lastRotation = previousRotation = r;
     }
+
+    /// <summary>The pose between the last two steps at <see cref="GameTime.physicsAlpha"/>, for drawing without judder.</summary>
+    public Vector3 interpolatedPosition => Vector3.Lerp(previousPosition, lastPosition, GameTime.physicsAlpha);
+    public Quaternion interpolatedRotation => Quaternion.Slerp(previousRotation, lastRotation, GameTime.physicsAlpha);
 
     internal void SyncToTransform()
     {
         if (body == null)
             return;
+        previousPosition = lastPosition;
+        previousRotation = lastRotation;
         var p = body.Position.ToV();
         var r = body.Orientation.ToQ();
         transform.SetPositionAndRotation(p, r);
@@ -222,8 +231,8 @@ public sealed class RigidBody : Component
         body.Restitution = restitutionValue;
         body.AffectedByGravity = gravity;
         body.EnableCcd = continuousCollision;
-        lastPosition = transform.position;
-        lastRotation = transform.rotation;
+        lastPosition = previousPosition = transform.position;
+        lastRotation = previousRotation = transform.rotation;
         body.Position = lastPosition.ToJ();
         body.Orientation = lastRotation.ToJ();
         foreach (var c in colliders)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dunebolt.Engine.Core;
 
 namespace Dunebolt.Engine.Physics;
@@ -14,6 +15,7 @@ internal sealed class TriggerVolumes
     readonly List<Collider> movers = new();
     readonly List<(Collider trigger, Collider other)> entries = new();
     readonly Stack<List<Collider>> spareLists = new();
+    OrientedBox[] moverBoxes = new OrientedBox[16];
 
     public TriggerVolumes(PhysicsWorld world) => _ = world;
 
@@ -59,6 +61,14 @@ internal sealed class TriggerVolumes
     public void Detect()
     {
         entries.Clear();
+        if (triggers.Count == 0)
+            return;
+        // Each moving collider's box once per step, not once per trigger.
+        if (moverBoxes.Length < movers.Count)
+            moverBoxes = new OrientedBox[movers.Count * 2];
+        for (int m = 0; m < movers.Count; m++)
+            moverBoxes[m] = movers[m].attachedRigidbody?.body == null ? default : movers[m].WorldBox();
+
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
@@ -66,15 +76,16 @@ internal sealed class TriggerVolumes
             var box = trigger.WorldBox();
             bool sphere = trigger.IsSphere;
             float sphereRadius = box.halfExtents.X;
+            float reach = box.BoundingRadius;
             for (int m = 0; m < movers.Count; m++)
             {
                 var mover = movers[m];
                 if (mover.attachedRigidbody?.body == null)
                     continue;
-                var moverBox = mover.WorldBox();
-                bool overlap = sphere
-                    ? moverBox.OverlapsSphere(box.center, sphereRadius)
-                    : OrientedBox.Overlap(box, moverBox);
+                ref readonly var moverBox = ref moverBoxes[m];
+                float near = reach + moverBox.BoundingRadius;
+                bool overlap = Vector3.DistanceSquared(box.center, moverBox.center) <= near * near
+                    && (sphere ? moverBox.OverlapsSphere(box.center, sphereRadius) : OrientedBox.Overlap(box, moverBox));
                 bool was = within.Contains(mover);
                 if (overlap && !was)
                 {

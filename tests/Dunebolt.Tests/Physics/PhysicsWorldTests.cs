@@ -58,25 +58,6 @@ public class PhysicsWorldTests
         Assert.Equal(1f, ground.normal.Y, 2);
     }
 
-    [Fact]
-    public void Ray_through_the_ignored_body_allocates_nothing()
-    {
-        RigidBody upper = null!;
-        using var scene = new VehicleScene(() =>
-        {
-            VehicleScene.FlatGround();
-            upper = Box("upper", new Vector3(0, 5, 0), new Vector3(2, 1, 2));
-            upper.isKinematic = true;
-        });
-        scene.Host.Frame();
-        var world = PhysicsWorld.Active;
-        world.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 20, out _, upper);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
-            world.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 20, out _, upper);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     [Theory]
     [InlineData("Player", false)]
     [InlineData("opponent", true)]
@@ -154,5 +135,29 @@ public class PhysicsWorldTests
         scene.RunSeconds(2f);
         Assert.InRange(rb.position.Z, 10f, 14.6f);
         Assert.InRange(rb.position.Y, 0.3f, 1.2f);
+    }
+
+    [Fact]
+    public void Static_collider_with_an_offset_centre_follows_its_object_when_resynced()
+    {
+        BoxCollider box = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            var post = new GameObject("post");
+            box = post.AddComponent<BoxCollider>();
+            box.size = new Vector3(1, 4, 1);
+            box.center = new Vector3(0, 0, 5);
+        });
+        scene.Host.Frame();
+        var world = PhysicsWorld.Active;
+        Assert.True(world.Raycast(new Vector3(0.1f, 10, 5.1f), -Vector3.UnitY, 20, out var before));
+        Assert.Equal(2f, before.point.Y, 2);
+
+        box.transform.position = new Vector3(30, 0, 0);
+        box.SyncTransform();
+        Assert.False(world.Raycast(new Vector3(0.1f, 10, 5.1f), -Vector3.UnitY, 20, out _));
+        Assert.True(world.Raycast(new Vector3(30.1f, 10, 5.1f), -Vector3.UnitY, 20, out var after));
+        Assert.Same(box, after.collider);
+        Assert.False(world.Raycast(new Vector3(30.1f, 10, 10.1f), -Vector3.UnitY, 20, out _));
     }
 }

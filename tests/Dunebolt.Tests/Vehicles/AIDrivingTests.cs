@@ -10,7 +10,7 @@ public class AIDrivingTests(ITestOutputHelper output)
     sealed record LapRun(float firstLap, float twoLaps, float maxWheelForce, int recoveries);
 
     /// <summary>Races one opponent of the given template two laps round the test loop.</summary>
-    static LapRun TwoLaps(VehicleSpec spec, int template, float limitSeconds, ITestOutputHelper log)
+    static LapRun TwoLaps(VehicleSpec blueprint, int template, float limitSeconds, ITestOutputHelper log)
     {
         AIVehicleController ai = null!;
         var track = TestTrack.Build();
@@ -18,7 +18,7 @@ public class AIDrivingTests(ITestOutputHelper output)
         {
             TrackPhysics.AddTo(track);
             var start = track.playerStart;
-            ai = VehicleFactory.Build(spec, VehicleRole.Opponent, start.position, start.rotation).GetComponent<AIVehicleController>()!;
+            ai = VehicleFactory.Build(blueprint, VehicleRole.Opponent, start.position, start.rotation).GetComponent<AIVehicleController>()!;
             ai.skillTemplate = template;
         });
         var car = ai.carController!;
@@ -40,7 +40,7 @@ public class AIDrivingTests(ITestOutputHelper output)
             if ((int)(t * 60) % 600 == 0)
                 log.WriteLine($"t {t:F0} wp {ai.currentWaypoint} lap {ai.lap} speed {car.speed:F0} target {ai.Driver.targetSpeed * 3.6f:F0}");
         }
-        log.WriteLine($"template {template} top {spec.topSpeed}: first lap {firstLap:F1} s, two laps {t:F1} s, max wheel force {maxForce:F0} N, recoveries {recoveries}");
+        log.WriteLine($"template {template} top {blueprint.topSpeed}: first lap {firstLap:F1} s, two laps {t:F1} s, max wheel force {maxForce:F0} N, recoveries {recoveries}");
         return new LapRun(firstLap, ai.lap >= 2 ? t : float.PositiveInfinity, maxForce, recoveries);
     }
 
@@ -51,6 +51,21 @@ public class AIDrivingTests(ITestOutputHelper output)
         Assert.True(run.twoLaps < 150f, $"two laps took {run.twoLaps} s");
         Assert.Equal(0, run.recoveries);
         Assert.True(run.maxWheelForce < 10000f, $"wheel force {run.maxWheelForce} N on gentle dunes");
+    }
+
+    [Fact]
+    public void Opponent_templates_in_their_own_buggies_lap_cleanly_and_faster_by_number()
+    {
+        float previous = float.MaxValue;
+        for (int template = 1; template <= VehicleCatalog.Count; template++)
+        {
+            var run = TwoLaps(VehicleCatalog.Opponent(template), template, 150f, output);
+            Assert.True(run.twoLaps < 100f, $"template {template}: two laps took {run.twoLaps} s");
+            Assert.Equal(0, run.recoveries);
+            Assert.True(run.maxWheelForce < 10000f);
+            Assert.True(run.twoLaps < previous, $"template {template} ({run.twoLaps} s) is not faster than the one before ({previous} s)");
+            previous = run.twoLaps;
+        }
     }
 
     [Fact]
@@ -176,5 +191,80 @@ public class AIDrivingTests(ITestOutputHelper output)
         output.WriteLine($"autopilot {topSpeed} km/h: flying lap {lapTime:F1} s on a {TestTrack.TargetLength} m loop");
         Assert.Contains(car, controls.vehicles);
         Assert.True(lapTime > 0, "no lap completed");
+    }
+
+    [Fact]
+    public void Held_grid_stays_put_and_once_released_drives_off_without_wrecks()
+    {
+        var track = TestTrack.Build();
+        var field = new List<AIVehicleController>();
+        using var scene = new VehicleScene(() =>
+        {
+            TrackPhysics.AddTo(track);
+            for (int i = 0; i < 5; i++)
+            {
+                var slot = track.grid[i];
+                var root = VehicleFactory.Build(VehicleSpec.Buggy("Bot " + i, 160, 27, 2200), VehicleRole.Opponent, slot.position, slot.rotation);
+                var ai = root.GetComponent<AIVehicleController>()!;
+                ai.skillTemplate = i + 1;
+                var car = root.GetComponent<VehicleController>()!;
+                car.controlEnabled = false;
+                car.handbrakeInput = 1f;
+                field.Add(ai);
+            }
+        });
+        scene.RunSeconds(1.5f);
+        var parked = field.ConvertAll(a => a.transform.position);
+        scene.RunSeconds(3f);
+        for (int i = 0; i < field.Count; i++)
+            Assert.True(Vector3.Distance(parked[i], field[i].transform.position) < 0.05f, $"car {i} crept");
+
+        foreach (var ai in field)
+        {
+            ai.carController!.controlEnabled = true;
+            ai.carController.handbrakeInput = 0f;
+        }
+        scene.RunSeconds(15f);
+        foreach (var ai in field)
+        {
+            Assert.True(ai.transform.up.Y > 0.8f, $"{ai.name} is on its side");
+            Assert.True(ai.currentWaypoint >= 4, $"{ai.name} only reached waypoint {ai.currentWaypoint}");
+        }
+    }
+
+    sealed class FinishLine : Component
+    {
+        public readonly Dictionary<string, int> crossings = new();
+        protected internal override void OnTriggerEnter(Dunebolt.Engine.Physics.Collider other) =>
+            crossings[other.gameObject.tag] = crossings.GetValueOrDefault(other.gameObject.tag) + 1;
+    }
+
+    [Fact]
+    public void Field_of_five_races_two_laps_through_the_finish_line()
+    {
+        var track = TestTrack.Build();
+        FinishLine finish = null!;
+        var bots = new List<AIVehicleController>();
+        using var scene = new VehicleScene(() =>
+        {
+            TrackPhysics.AddTo(track);
+            var line = new GameObject("Finish");
+            // A little past waypoint 0, across the course, so the grid starts behind it.
+            line.transform.SetPositionAndRotation(track.waypoints[0], track.finishLine.rotation);
+            var box = line.AddComponent<Dunebolt.Engine.Physics.BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(40, 6, 2);
+            finish = line.AddComponent<FinishLine>();
+            VehicleFactory.Build(VehicleCatalog.Player(1), VehicleRole.Player, track.playerStart.position, track.playerStart.rotation);
+            for (int i = 1; i <= 4; i++)
+                bots.Add(VehicleFactory.Opponent(i + 1, track.grid[i].position, track.grid[i].rotation).GetComponent<AIVehicleController>()!);
+            new GameObject("Controls").AddComponent<MobileControls>().autopilot = true;
+        });
+        bool done = scene.Host.RunUntil(() => bots.TrueForAll(b => b.lap >= 2), 60 * 150);
+        Assert.True(done, "the field did not finish two laps in 150 s");
+        Assert.InRange(finish.crossings.GetValueOrDefault("Player"), 2, 3);
+        // Four opponents, two laps each (plus at most one more lap for the quick ones).
+        Assert.InRange(finish.crossings.GetValueOrDefault("opponent"), 8, 12);
+        Assert.False(finish.crossings.ContainsKey("Untagged"));
     }
 }

@@ -7,7 +7,7 @@ namespace Dunebolt.Tests.Vehicles;
 
 public class VehicleCollisionTests
 {
-    static VehicleSpec Spec => VehicleSpec.Buggy("Buggy", 150, 25, 2500);
+    static VehicleSpec Blueprint => VehicleSpec.Buggy("Buggy", 150, 25, 2500);
 
     [Fact]
     public void Car_driven_into_a_parked_car_pushes_it_instead_of_passing_through()
@@ -16,8 +16,8 @@ public class VehicleCollisionTests
         using var scene = new VehicleScene(() =>
         {
             VehicleScene.FlatGround();
-            runner = VehicleFactory.Build(Spec, VehicleRole.Player, new Vector3(0.3f, 1.2f, -40f), Quaternion.Identity).GetComponent<VehicleController>()!;
-            parked = VehicleFactory.Build(Spec, VehicleRole.Opponent, new Vector3(0.3f, 1.2f, 0f), Quaternion.Identity).GetComponent<VehicleController>()!;
+            runner = VehicleFactory.Build(Blueprint, VehicleRole.Player, new Vector3(0.3f, 1.2f, -40f), Quaternion.Identity).GetComponent<VehicleController>()!;
+            parked = VehicleFactory.Build(Blueprint, VehicleRole.Opponent, new Vector3(0.3f, 1.2f, 0f), Quaternion.Identity).GetComponent<VehicleController>()!;
             parked.controlEnabled = false;
         });
         scene.RunSeconds(0.5f);
@@ -28,7 +28,7 @@ public class VehicleCollisionTests
             scene.Host.Frame();
             closest = MathF.Min(closest, parked.transform.position.Z - runner.transform.position.Z);
         }
-        Assert.True(closest > Spec.chassisSize.Z * 0.8f, $"chassis overlapped: {closest} m apart");
+        Assert.True(closest > Blueprint.chassisSize.Z * 0.8f, $"chassis overlapped: {closest} m apart");
         Assert.True(parked.transform.position.Z > 3f, "the parked car was not pushed");
     }
 
@@ -42,12 +42,12 @@ public class VehicleCollisionTests
             var wall = new GameObject("Barrier");
             wall.transform.position = new Vector3(0, 1, 60);
             wall.AddComponent<BoxCollider>().size = new Vector3(30, 2, 1);
-            car = VehicleFactory.Build(Spec, VehicleRole.Player, new Vector3(0.3f, 1.2f, 0f), Quaternion.Identity).GetComponent<VehicleController>()!;
+            car = VehicleFactory.Build(Blueprint, VehicleRole.Player, new Vector3(0.3f, 1.2f, 0f), Quaternion.Identity).GetComponent<VehicleController>()!;
         });
         scene.RunSeconds(0.5f);
         car.throttleInput = 1f;
         scene.RunSeconds(8f);
-        Assert.InRange(car.transform.position.Z, 50f, 60f - Spec.chassisSize.Z / 2f + 0.2f);
+        Assert.InRange(car.transform.position.Z, 50f, 60f - Blueprint.chassisSize.Z / 2f + 0.2f);
     }
 
     [Fact]
@@ -59,13 +59,14 @@ public class VehicleCollisionTests
         using var scene = new VehicleScene(() =>
         {
             TrackPhysics.AddTo(track);
-            car = VehicleFactory.Build(Spec, VehicleRole.Player, spot + new Vector3(0.3f, 3f, 0.2f),
+            car = VehicleFactory.Build(Blueprint, VehicleRole.Player, spot + new Vector3(0.3f, 3f, 0.2f),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI)).GetComponent<VehicleController>()!;
             car.controlEnabled = false;
         });
         scene.RunSeconds(3f);
         Assert.True(car.transform.up.Y < -0.8f, "it should still lie on its roof");
         Assert.All(car.wheels, w => Assert.False(w.isGrounded));
+        Assert.InRange(car.upsideDownSeconds, 1.5f, 3f);
         float ground = TestTrack.Height(car.transform.position.X, car.transform.position.Z);
         Assert.InRange(car.transform.position.Y - ground, 0.3f, 1.5f);
     }

@@ -7,19 +7,19 @@ namespace Dunebolt.Tests.Vehicles;
 
 public class VehicleDrivingTests(ITestOutputHelper output)
 {
-    static VehicleController Car(VehicleSpec spec, Vector3 at, Quaternion? rot = null) =>
-        VehicleFactory.Build(spec, VehicleRole.Player, at, rot ?? Quaternion.Identity).GetComponent<VehicleController>()!;
+    static VehicleController Car(VehicleSpec blueprint, Vector3 at, Quaternion? rot = null) =>
+        VehicleFactory.Build(blueprint, VehicleRole.Player, at, rot ?? Quaternion.Identity).GetComponent<VehicleController>()!;
 
     static VehicleSpec Buggy1 => VehicleSpec.Buggy("Buggy 1", 150, 25, 2000);
 
     /// <summary>One car on flat ground; a long ground and a start near its end for speed runs.</summary>
-    static (VehicleScene scene, VehicleController car) OnFlat(VehicleSpec spec, bool longRun = false)
+    static (VehicleScene scene, VehicleController car) OnFlat(VehicleSpec blueprint, bool longRun = false)
     {
         VehicleController car = null!;
         var scene = new VehicleScene(() =>
         {
             VehicleScene.FlatGround(longRun ? 2500f : 200f);
-            car = Car(spec, new Vector3(0.3f, 1.2f, longRun ? -2400f : 0.2f));
+            car = Car(blueprint, new Vector3(0.3f, 1.2f, longRun ? -2400f : 0.2f));
         });
         return (scene, car);
     }
@@ -50,6 +50,57 @@ public class VehicleDrivingTests(ITestOutputHelper output)
             Assert.InRange(w.compression, 0.05f, w.suspensionTravel - 0.05f);
         }
         Assert.InRange(car.transform.up.Y, 0.999f, 1.001f);
+    }
+
+    public static TheoryData<string, int> Catalog()
+    {
+        var data = new TheoryData<string, int>();
+        for (int n = 1; n <= VehicleCatalog.Count; n++)
+        {
+            data.Add("player", n);
+            data.Add("opponent", n);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Catalog))]
+    public void Every_catalogue_buggy_sits_level_and_pulls_straight(string kind, int number)
+    {
+        var blueprint = kind == "player" ? VehicleCatalog.Player(number) : VehicleCatalog.Opponent(number);
+        var (scene, car) = OnFlat(blueprint, true);
+        using var _ = scene;
+        scene.RunSeconds(2f);
+        Assert.InRange(car.transform.up.Y, 0.999f, 1.001f);
+        Assert.All(car.wheels, w => Assert.InRange(w.contactForce, 1000f, 4000f));
+        car.throttleInput = 1f;
+        scene.RunSeconds(6f);
+        Assert.True(car.speed > 80f, $"{blueprint.name}: {car.speed} km/h");
+        Assert.True(MathF.Abs(car.transform.position.X - 0.3f) < 1f, $"{blueprint.name} drifted sideways to x {car.transform.position.X}");
+    }
+
+    [Theory]
+    [InlineData(0.4f, false)]
+    [InlineData(6f, true)]
+    public void Only_a_hard_landing_overloads_a_wheel_and_the_car_settles_after_it(float dropHeight, bool overloads)
+    {
+        VehicleController car = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            VehicleScene.FlatGround();
+            car = Car(Buggy1, new Vector3(0.3f, 0.62f + dropHeight, 0.2f));
+        });
+        float peak = 0;
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            scene.Host.Frame();
+            foreach (var w in car.wheels)
+                peak = MathF.Max(peak, w.contactForce);
+        }
+        output.WriteLine($"drop {dropHeight} m: peak wheel force {peak:F0} N");
+        Assert.Equal(overloads, peak > 10000f);
+        Assert.True(car.transform.up.Y > 0.99f, $"tipped: up {car.transform.up}");
+        Assert.True(car.body!.velocity.Length() < 0.05f, $"still moving at {car.body.velocity}");
     }
 
     [Theory]
@@ -89,9 +140,9 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         Assert.Equal(VehicleTuning.NitroMax, car.nitrous);
     }
 
-    static (float seconds, float topKmh) Accelerate(VehicleSpec spec, float toKmh, float maxSeconds, ITestOutputHelper? log = null)
+    static (float seconds, float topKmh) Accelerate(VehicleSpec blueprint, float toKmh, float maxSeconds, ITestOutputHelper? log = null)
     {
-        var (scene, car) = OnFlat(spec, true);
+        var (scene, car) = OnFlat(blueprint, true);
         using var _ = scene;
         scene.RunSeconds(1f);
         car.throttleInput = 1f;
@@ -168,5 +219,102 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         float after = car.nitrous;
         scene.RunSeconds(2f);
         Assert.InRange(car.nitrous, after + 2f, after + 10f);
+    }
+
+    [Fact]
+    public void Sound_hooks_follow_the_driving()
+    {
+        var (scene, car) = OnFlat(Buggy1, true);
+        using var _ = scene;
+        scene.RunSeconds(1f);
+        Assert.InRange(car.engineRevs, 0f, 0.3f);
+        car.throttleInput = 1f;
+        scene.RunSeconds(4f);
+        Assert.Equal(1f, car.throttle);
+        Assert.InRange(car.engineRevs, 0.4f, 1f);
+        Assert.InRange(car.skidAmount, 0f, 0.1f);
+
+        car.throttleInput = 0f;
+        car.handbrakeInput = 1f;
+        car.steerInput = 1f;
+        float skid = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            scene.Host.Frame();
+            skid = MathF.Max(skid, car.skidAmount);
+        }
+        Assert.InRange(skid, 0.5f, 1f);
+    }
+
+    /// <summary>Settles the car, then full throttle until it reaches the speed (km/h).</summary>
+    static void UpToSpeed(VehicleScene scene, VehicleController car, float kmh)
+    {
+        scene.RunSeconds(1f);
+        car.throttleInput = 1f;
+        Assert.True(scene.Host.RunUntil(() => car.speed >= kmh, 60 * 30), $"never reached {kmh} km/h");
+    }
+
+    [Fact]
+    public void Handbrake_flick_at_speed_slides_and_recovers_without_spinning_out()
+    {
+        var (scene, car) = OnFlat(Buggy1, true);
+        using var _ = scene;
+        UpToSpeed(scene, car, 100f);
+        float startYaw = MathF.Atan2(car.transform.forward.X, car.transform.forward.Z);
+        car.steerInput = 1f;
+        car.handbrakeInput = 1f;
+        float maxSkid = 0;
+        for (int i = 0; i < 42; i++)
+        {
+            scene.Host.Frame();
+            maxSkid = MathF.Max(maxSkid, car.skidAmount);
+        }
+        car.handbrakeInput = 0f;
+        car.steerInput = 0f;
+        car.throttleInput = 0.5f;
+        scene.RunSeconds(3f);
+        float endYaw = MathF.Atan2(car.transform.forward.X, car.transform.forward.Z);
+        float turned = MathF.Abs(MathUtil.Wrap360((endYaw - startYaw) * MathUtil.Rad2Deg + 180f) - 180f);
+        output.WriteLine($"turned {turned:F0} deg, max skid {maxSkid:F2}, yaw rate {car.body!.angularVelocity.Y:F2}, speed {car.speed:F0}");
+        Assert.InRange(maxSkid, 0.4f, 1f);
+        Assert.InRange(turned, 10f, 120f);
+        Assert.True(MathF.Abs(car.body.angularVelocity.Y) < 0.1f, "still rotating");
+        Assert.True(car.forwardSpeed > 5f, "ended up going backwards");
+    }
+
+    [Fact]
+    public void Car_locked_at_speed_stops_straight_on_its_handbrake()
+    {
+        var (scene, car) = OnFlat(Buggy1, true);
+        using var _ = scene;
+        UpToSpeed(scene, car, 120f);
+        var heading = car.transform.forward;
+        car.controlEnabled = false;
+        car.handbrakeInput = 1f;
+        scene.RunSeconds(6f);
+        Assert.True(car.speed < 1f, $"still rolling at {car.speed} km/h");
+        Assert.True(Vector3.Dot(heading, car.transform.forward) > 0.98f, "swerved while stopping");
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(-30f)]
+    public void Car_leaving_a_crest_pitching_lands_on_its_wheels(float pitchDegrees)
+    {
+        VehicleController car = null!;
+        var pitch = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * MathUtil.Deg2Rad);
+        using var scene = new VehicleScene(() =>
+        {
+            VehicleScene.FlatGround(400f);
+            car = Car(Buggy1, new Vector3(0.3f, 9f, 0.2f), pitch);
+        });
+        scene.Host.Frame();
+        car.body!.velocity = new Vector3(0, 3f, 25f);
+        car.body.angularVelocity = new Vector3(pitchDegrees > 0 ? 1.2f : -1.2f, 0, 0);
+        bool landed = scene.Host.RunUntil(() => car.isGrounded, 60 * 5);
+        Assert.True(landed);
+        Assert.True(car.transform.up.Y > 0.85f, $"landed tilted: up {car.transform.up}");
+        scene.RunSeconds(2f);
+        Assert.True(car.transform.up.Y > 0.95f);
     }
 }

@@ -8,7 +8,7 @@ namespace Dunebolt.Tests.Vehicles;
 
 public class VehicleSetupTests
 {
-    static VehicleSpec Spec => VehicleSpec.Buggy("Buggy", 150, 25, 2000);
+    static VehicleSpec Blueprint => VehicleSpec.Buggy("Buggy", 150, 25, 2000);
 
     [Theory]
     [InlineData(VehicleRole.Player)]
@@ -16,7 +16,7 @@ public class VehicleSetupTests
     public void Factory_builds_the_tree_the_game_relies_on(VehicleRole role)
     {
         GameObject root = null!;
-        using var scene = new VehicleScene(() => root = VehicleFactory.Build(Spec, role, new Vector3(0, 1, 0), Quaternion.Identity));
+        using var scene = new VehicleScene(() => root = VehicleFactory.Build(Blueprint, role, new Vector3(0, 1, 0), Quaternion.Identity));
         scene.Host.Frame();
 
         foreach (var child in new[] { "All Audio Sources", "Body", "Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR" })
@@ -47,19 +47,35 @@ public class VehicleSetupTests
     }
 
     [Fact]
+    public void Opponent_template_instantiates_at_its_slot_with_its_own_skill()
+    {
+        GameObject placed = null!;
+        var slot = new Vector3(12, 1, -30);
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        using var scene = new VehicleScene(() => placed = Component.Instantiate(VehicleFactory.OpponentPrefab(4), slot, facing));
+        scene.Host.Frame();
+        var ai = placed.GetComponent<AIVehicleController>()!;
+        Assert.Equal(4, ai.skillTemplate);
+        Assert.Same(AISkillTable.Templates[4], ai.skill);
+        Assert.Equal(VehicleCatalog.Opponent(4).topSpeed, placed.GetComponent<VehicleController>()!.topSpeed);
+        Assert.True(Vector3.Distance(slot, placed.transform.position) < 0.1f);
+        Assert.True(placed.transform.forward.X > 0.99f);
+    }
+
+    [Fact]
     public void Visual_wheels_steer_and_ride_the_suspension()
     {
         VehicleController car = null!;
         using var scene = new VehicleScene(() =>
         {
             VehicleScene.FlatGround();
-            car = VehicleFactory.Build(Spec, VehicleRole.Player, new Vector3(0.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
+            car = VehicleFactory.Build(Blueprint, VehicleRole.Player, new Vector3(0.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
         });
         scene.RunSeconds(2f);
         var fl = car.transform.Find("Wheel FL")!;
         var rl = car.transform.Find("Wheel RL")!;
         // At rest the visual wheel centre sits one radius above the ground.
-        Assert.InRange(fl.position.Y, Spec.wheelRadius - 0.03f, Spec.wheelRadius + 0.03f);
+        Assert.InRange(fl.position.Y, Blueprint.wheelRadius - 0.03f, Blueprint.wheelRadius + 0.03f);
         car.steerInput = 1f;
         scene.RunSeconds(0.5f);
         float frontYaw = MathUtil.ToEuler(fl.localRotation).Y;
@@ -75,8 +91,8 @@ public class VehicleSetupTests
         using var scene = new VehicleScene(() =>
         {
             VehicleScene.FlatGround();
-            player = VehicleFactory.Build(Spec, VehicleRole.Player, new Vector3(0.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
-            opponent = VehicleFactory.Build(Spec, VehicleRole.Opponent, new Vector3(10.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
+            player = VehicleFactory.Build(Blueprint, VehicleRole.Player, new Vector3(0.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
+            opponent = VehicleFactory.Build(Blueprint, VehicleRole.Opponent, new Vector3(10.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
             controls = new GameObject("Controls").AddComponent<MobileControls>();
         });
         scene.Host.Frame();
@@ -149,5 +165,49 @@ public class VehicleSetupTests
         Assert.Equal(SteeringScheme.Tilt, controls.steeringScheme);
         Assert.False(controls.Button(ControlButton.SteerLeft).visible);
         Assert.Equal(steer, controls.currentCommand.steer, 2);
+    }
+
+    [Fact]
+    public void Gamepad_triggers_and_stick_drive_with_a_deadzone()
+    {
+        MobileControls controls = null!;
+        using var scene = new VehicleScene(() => controls = new GameObject("Controls").AddComponent<MobileControls>());
+        var pad = scene.Host.Input.State;
+        pad.padPresent = true;
+        pad.padAxes[(int)PadAxis.RightTrigger] = 1f;
+        pad.padAxes[(int)PadAxis.LeftX] = 0.1f;
+        scene.Host.RunFrames(2);
+        Assert.Equal(1f, controls.currentCommand.throttle);
+        Assert.Equal(0f, controls.currentCommand.steer);
+
+        pad.padAxes[(int)PadAxis.LeftX] = -1f;
+        pad.padButtons[(int)PadButton.South] = true;
+        scene.Host.RunFrames(2);
+        Assert.Equal(-1f, controls.currentCommand.steer);
+        Assert.True(controls.currentCommand.nitro);
+        Assert.False(controls.resetPressed);
+
+        // The reset request is one frame long, on the press.
+        pad.padButtons[(int)PadButton.North] = true;
+        scene.Host.Frame();
+        Assert.True(controls.resetPressed);
+        scene.Host.Frame();
+        Assert.False(controls.resetPressed);
+    }
+
+    [Fact]
+    public void On_screen_wheel_steers_by_the_pointer_offset_from_its_centre()
+    {
+        MobileControls controls = null!;
+        using var scene = new VehicleScene(() => controls = new GameObject("Controls").AddComponent<MobileControls>());
+        controls.wheelSteering = true;
+        var half = controls.steeringWheelCenter + new Vector2(VehicleTuning.SteeringWheelRadius / 2, 0);
+        scene.Host.Input.Pointer(half, true);
+        scene.Host.RunFrames(2);
+        Assert.Equal(SteeringScheme.Wheel, controls.steeringScheme);
+        Assert.Equal(0.5f, controls.currentCommand.steer, 2);
+        scene.Host.Input.Pointer(half, false);
+        scene.Host.RunFrames(2);
+        Assert.Equal(0f, controls.currentCommand.steer);
     }
 }

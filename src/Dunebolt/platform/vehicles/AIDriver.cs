@@ -109,7 +109,7 @@ public sealed class AIDriver
         // Pure pursuit: the wheel angle whose arc passes through the aim point.
         float alpha = MathF.Atan2(local.X, local.Z);
         float reach = MathF.Max(1f, new Vector2(local.X, local.Z).Length());
-        float wheelbase = car.spec?.wheelbase ?? 2.65f;
+        float wheelbase = car.blueprint?.wheelbase ?? VehicleTuning.DefaultWheelbase;
         float angle = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / reach) * MathUtil.Rad2Deg * VehicleTuning.PursuitGain;
         if (local.Z < 0)
             angle = MathF.Sign(local.X) * 90f;
@@ -128,19 +128,19 @@ public sealed class AIDriver
         float follow = MathF.Min(1f, dt / MathF.Max(dt, skill.reaction));
         steer += (desired - steer) * follow;
 
-        if (v < target - 0.5f)
+        if (v < target - VehicleTuning.BotSpeedBand)
         {
-            cmd.throttle = Math.Clamp((target - v) * 0.4f + 0.35f, 0f, 1f);
+            cmd.throttle = Math.Clamp((target - v) * VehicleTuning.BotThrottleGain + VehicleTuning.BotCruiseThrottle, 0f, 1f);
             cmd.nitro = skill.usesNitro && v > VehicleTuning.NitroMinSpeed && target - v > VehicleTuning.NitroSpeedGap
-                && car.nitrous > VehicleTuning.NitroMinAmount && MathF.Abs(desired) < 0.35f;
+                && car.nitrous > VehicleTuning.NitroMinAmount && MathF.Abs(desired) < VehicleTuning.NitroMaxSteer;
         }
-        else if (v > target + 1.5f)
+        else if (v > target + VehicleTuning.BotBrakeBand)
         {
-            cmd.brake = Math.Clamp((v - target) * 0.25f, 0.15f, 1f);
+            cmd.brake = Math.Clamp((v - target) * VehicleTuning.BotBrakeGain, VehicleTuning.BotMinBrake, 1f);
         }
         else
         {
-            cmd.throttle = 0.3f;
+            cmd.throttle = VehicleTuning.BotCruiseThrottle;
         }
         cmd.steer = steer;
 
@@ -185,7 +185,7 @@ public sealed class AIDriver
             cmd.steer = -MathF.Sign(steer);
             return;
         }
-        if (cmd.throttle > 0.3f && MathF.Abs(v) < VehicleTuning.StuckSpeed)
+        if (cmd.throttle >= VehicleTuning.BotCruiseThrottle && MathF.Abs(v) < VehicleTuning.StuckSpeed)
             stuckTimer += dt;
         else
             stuckTimer = MathF.Max(0f, stuckTimer - dt);

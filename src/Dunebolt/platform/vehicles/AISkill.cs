@@ -14,12 +14,12 @@ public static class AISkillTable
 {
     public static readonly AISkill[] Templates =
     [
-        new(pace: 1.00f, lineOffset: 0.0f, brakingMargin: 0.85f, reaction: 0.06f, cornerGrip: 9.5f, usesNitro: true),
-        new(pace: 0.84f, lineOffset: 2.6f, brakingMargin: 0.60f, reaction: 0.22f, cornerGrip: 8.1f, usesNitro: false),
-        new(pace: 0.88f, lineOffset: -2.2f, brakingMargin: 0.66f, reaction: 0.18f, cornerGrip: 8.4f, usesNitro: false),
-        new(pace: 0.92f, lineOffset: 1.6f, brakingMargin: 0.72f, reaction: 0.14f, cornerGrip: 8.7f, usesNitro: true),
-        new(pace: 0.96f, lineOffset: -1.1f, brakingMargin: 0.78f, reaction: 0.10f, cornerGrip: 9.0f, usesNitro: true),
-        new(pace: 0.99f, lineOffset: 0.5f, brakingMargin: 0.84f, reaction: 0.07f, cornerGrip: 9.3f, usesNitro: true),
+        new(pace: 1.00f, lineOffset: 0.0f, brakingMargin: 0.85f, reaction: 0.06f, cornerGrip: 8.8f, usesNitro: true),
+        new(pace: 0.84f, lineOffset: 2.6f, brakingMargin: 0.60f, reaction: 0.22f, cornerGrip: 7.8f, usesNitro: false),
+        new(pace: 0.88f, lineOffset: -2.2f, brakingMargin: 0.66f, reaction: 0.18f, cornerGrip: 8.1f, usesNitro: false),
+        new(pace: 0.92f, lineOffset: 1.6f, brakingMargin: 0.72f, reaction: 0.14f, cornerGrip: 8.4f, usesNitro: true),
+        new(pace: 0.95f, lineOffset: -1.1f, brakingMargin: 0.78f, reaction: 0.10f, cornerGrip: 8.6f, usesNitro: true),
+        new(pace: 0.99f, lineOffset: 0.5f, brakingMargin: 0.84f, reaction: 0.07f, cornerGrip: 8.8f, usesNitro: true),
     ];
 
     public static AISkill Autopilot => Templates[0];

@@ -69,7 +69,7 @@ public partial class FollowCamera : Component
         placed = true;
 
         if (car != null && car.nitroActive)
-            Shake(VehicleTuning.NitroShake, 0.15f);
+            Shake(VehicleTuning.NitroShake, VehicleTuning.NitroShakeSeconds);
         if (shakeTime > 0 && dt > 0)
         {
             shakeTime -= dt;

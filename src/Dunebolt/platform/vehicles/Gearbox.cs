@@ -26,7 +26,8 @@ public sealed class Gearbox
     /// </summary>
     public float Step(float dt, float speed, float throttle, bool reversing, float topSpeedMs, float torque, float pullBoost)
     {
-        float basePull = torque * VehicleTuning.DriveForcePerTorque * (1f + pullBoost);
+        topSpeedMs = MathF.Max(topSpeedMs, 1f);
+        float basePull = MathF.Max(0f, torque) * VehicleTuning.DriveForcePerTorque * (1f + pullBoost);
         if (reversing)
         {
             gear = -1;
@@ -60,7 +61,7 @@ public sealed class Gearbox
         }
         float fadeBand = topSpeedMs * (1f - VehicleTuning.TopSpeedFadeStart);
         float fade = Math.Clamp((topSpeedMs - v) / fadeBand, 0f, 1f);
-        float curve = 0.85f + 0.15f * (1f - (2f * ratio - 1f) * (2f * ratio - 1f));
+        float curve = 1f - VehicleTuning.TorqueCurveDip * (2f * ratio - 1f) * (2f * ratio - 1f);
         return throttle * basePull * VehicleTuning.GearPull[gear] * curve * fade;
     }
 
@@ -68,7 +69,7 @@ public sealed class Gearbox
     {
         float target = VehicleTuning.IdleRevs + (1f - VehicleTuning.IdleRevs) * ratio;
         // A blip of throttle lifts the note even when the wheels hold the engine down.
-        target = MathF.Max(target, VehicleTuning.IdleRevs + throttle * 0.25f);
-        revs += (target - revs) * 0.2f;
+        target = MathF.Max(target, VehicleTuning.IdleRevs + throttle * VehicleTuning.ThrottleBlipRevs);
+        revs += (target - revs) * VehicleTuning.RevsSmoothing;
     }
 }

@@ -16,6 +16,7 @@ public partial class MobileControls : Component
     readonly List<AIDriver?> autopilots = new();
     DriverCommand command;
     float lastTilt;
+    WaypointsContainer? autopilotCourse;
 
     /// <summary>The cars these controls know, collected at start: every car in the scene then.</summary>
     public List<VehicleController> vehicles = new();
@@ -49,6 +50,9 @@ public partial class MobileControls : Component
     public SteeringScheme steeringScheme =>
         tiltSteering ? SteeringScheme.Tilt : wheelSteering ? SteeringScheme.Wheel : SteeringScheme.Buttons;
 
+    /// <summary>The player asked this frame to be put back on the course (R, or the pad's top button).</summary>
+    public bool resetPressed { get; private set; }
+
     /// <summary>What the controls fed the cars this frame.</summary>
     public DriverCommand currentCommand => command;
 
@@ -73,6 +77,7 @@ public partial class MobileControls : Component
     {
         RefreshButtons();
         command = ReadDevices();
+        resetPressed = GameInput.GetKeyDown(Engine.Input.Key.R) || GameInput.PadButtonDown(PadButton.North);
         for (int i = 0; i < vehicles.Count; i++)
         {
             var car = vehicles[i];
@@ -163,13 +168,21 @@ public partial class MobileControls : Component
         while (autopilots.Count <= index)
             autopilots.Add(null);
         var driver = autopilots[index];
-        var course = FindObjectOfType<WaypointsContainer>();
+        if (autopilotCourse == null || !autopilotCourse.isActiveAndEnabled)
+        {
+            autopilotCourse = FindObjectOfType<WaypointsContainer>();
+            autopilots.Clear();
+            driver = null;
+        }
+        var course = autopilotCourse;
         if (course == null || course.Count < 2)
             return new DriverCommand { handbrake = 1f };
         if (driver == null)
         {
             driver = new AIDriver(AISkillTable.Autopilot);
             driver.SetPath(course, car.transform.position);
+            while (autopilots.Count <= index)
+                autopilots.Add(null);
             autopilots[index] = driver;
         }
         var cmd = driver.Step(car, GameTime.deltaTime);

@@ -49,7 +49,7 @@ public partial class VehicleController : Component
     public VehicleWheel[] wheels { get; private set; } = [];
     public VehicleWheel? frontLeftWheel => wheels.Length > 0 ? wheels[VehicleSpec.FrontLeft] : null;
     public Transform?[] wheelVisuals { get; private set; } = [];
-    public VehicleSpec? spec { get; internal set; }
+    public VehicleSpec? blueprint { get; internal set; }
 
     /// <summary>Every live car of the loaded scenes, in creation order.</summary>
     public static IReadOnlyList<VehicleController> All => all;
@@ -82,6 +82,9 @@ public partial class VehicleController : Component
     public int currentGear => gearbox.gear < 0 ? -1 : gearbox.gear + 1;
     public bool nitroActive => nitroBurning;
     public bool isGrounded { get; private set; }
+
+    /// <summary>How long the car has lain on its side or roof without a wheel on the ground, seconds (0 upright).</summary>
+    public float upsideDownSeconds { get; private set; }
 
     /// <summary>The steering lock at the current speed, degrees.</summary>
     public float currentSteerLock
@@ -122,6 +125,10 @@ public partial class VehicleController : Component
         float brakeIn = controlEnabled ? Math.Clamp(brakeInput, 0f, 1f) : 0f;
         float steerIn = controlEnabled ? Math.Clamp(steerInput, -1f, 1f) : 0f;
         float handbrake = Math.Clamp(handbrakeInput, 0f, 1f);
+        // A car held by the race (control off) is parked: the handbrake brakes all four wheels
+        // in a straight line. Only a driver's handbrake locks the rear and lets the tail slide.
+        float driftBrake = controlEnabled ? handbrake : 0f;
+        float parkingBrake = controlEnabled ? 0f : handbrake;
         bool nitroWanted = controlEnabled && nitroInput;
 
         var rot = body.rotation;
@@ -144,10 +151,11 @@ public partial class VehicleController : Component
             brakeTotal = throttleIn * VehicleTuning.BrakeForce;
             throttleIn = 0;
         }
+        brakeTotal += parkingBrake * VehicleTuning.BrakeForce;
         float pedal = reversing ? brakeIn : throttleIn;
         appliedThrottle = pedal;
         float drive = gearbox.Step(dt, vFwd, pedal, reversing, topMs * topBoost, engineTorque, pullBoost);
-        if (pedal <= 0 && !reversing && MathF.Abs(vFwd) > 0.5f)
+        if (pedal <= 0 && !reversing && MathF.Abs(vFwd) > VehicleTuning.EngineBrakingSpeed)
             brakeTotal += VehicleTuning.EngineBraking;
 
         UpdateSteering(dt, steerIn);
@@ -159,39 +167,22 @@ public partial class VehicleController : Component
             bodyPosition = body.position,
             bodyRotation = rot,
             up = up,
+            linearVelocity = body.velocity,
+            angularVelocity = body.angularVelocity,
+            driveForce = drive / VehicleSpec.WheelCount,
+            freeSpinSpeed = drive > 0 ? topMs * pedal : 0f,
         };
-        int grounded = 0;
-        float slip = 0;
-        for (int i = 0; i < VehicleSpec.WheelCount; i++)
-        {
-            var w = wheels[i];
-            bool rear = !w.isFront;
-            w.steerAngle = w.isFront ? steerAngle : 0f;
-            step.driveForce = drive / VehicleSpec.WheelCount;
-            step.brakeForce = brakeTotal / VehicleSpec.WheelCount + (rear ? handbrake * VehicleTuning.HandbrakeForce / 2f : 0f);
-            step.gripScale = rear && handbrake > 0 ? 1f - handbrake * (1f - VehicleTuning.HandbrakeRearGrip) : 1f;
-            step.antiRollForce = antiRoll[i];
-            step.freeSpinSpeed = drive > 0 ? topMs * pedal : 0f;
-            step.wheelLocked = rear && handbrake > 0.5f;
-            w.Simulate(step, world, body);
-            if (w.isGrounded)
-            {
-                grounded++;
-                slip = MathF.Max(slip, MathF.Abs(w.lateralSlip));
-            }
-        }
+        int grounded = StepWheels(ref step, world, steerAngle, brakeTotal, driftBrake, out float slip);
         isGrounded = grounded >= 2;
+        upsideDownSeconds = grounded == 0 && up.Y < VehicleTuning.FlippedUp ? upsideDownSeconds + dt : 0f;
         UpdateAntiRoll();
         ApplyDrag(body);
         if (isGrounded)
-            StabiliseYaw(body, up, vFwd, steerAngle, handbrake, dt);
+            StabiliseYaw(body, up, vFwd, steerAngle, driftBrake, dt);
         else
-            body.angularVelocity *= 1f - VehicleTuning.AirAngularDamping * dt;
+            Glide(body, up, grounded, dt);
 
-        float skidTarget = isGrounded && MathF.Abs(vFwd) > 2f ? Math.Clamp(slip / VehicleTuning.FullSkidSlip, 0f, 1f) : 0f;
-        if (isGrounded && handbrake > 0.5f && MathF.Abs(vFwd) > 4f)
-            skidTarget = MathF.Max(skidTarget, 0.6f);
-        skid += (skidTarget - skid) * 0.25f;
+        UpdateSkid(vFwd, slip, driftBrake);
 
         if (handbrake >= VehicleTuning.HoldInput && grounded >= 2 && body.velocity.Length() < VehicleTuning.HoldSpeed)
             Hold(body, world, dt);
@@ -212,6 +203,38 @@ public partial class VehicleController : Component
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.spinAngle * MathUtil.Deg2Rad);
         }
         AfterUpdate();
+    }
+
+    /// <summary>Each wheel reads the ground and pushes the car; returns how many touch it and the worst sideways slide.</summary>
+    int StepWheels(ref WheelStepInput step, PhysicsWorld world, float steerAngle, float brakeTotal, float driftBrake, out float slip)
+    {
+        int grounded = 0;
+        slip = 0;
+        for (int i = 0; i < VehicleSpec.WheelCount; i++)
+        {
+            var w = wheels[i];
+            bool rear = !w.isFront;
+            w.steerAngle = w.isFront ? steerAngle : 0f;
+            step.brakeForce = brakeTotal / VehicleSpec.WheelCount + (rear ? driftBrake * VehicleTuning.HandbrakeForce / 2f : 0f);
+            step.gripScale = rear && driftBrake > 0 ? 1f - driftBrake * (1f - VehicleTuning.HandbrakeRearGrip) : 1f;
+            step.antiRollForce = antiRoll[i];
+            step.wheelLocked = rear && driftBrake > VehicleTuning.HandbrakeLockInput;
+            w.Simulate(step, world, body!);
+            if (w.isGrounded)
+            {
+                grounded++;
+                slip = MathF.Max(slip, MathF.Abs(w.lateralSlip));
+            }
+        }
+        return grounded;
+    }
+
+    void UpdateSkid(float vFwd, float slip, float driftBrake)
+    {
+        float target = isGrounded && MathF.Abs(vFwd) > VehicleTuning.SkidMinSpeed ? Math.Clamp(slip / VehicleTuning.FullSkidSlip, 0f, 1f) : 0f;
+        if (isGrounded && driftBrake > VehicleTuning.HandbrakeLockInput && MathF.Abs(vFwd) > VehicleTuning.SkidMinSpeed * 2f)
+            target = MathF.Max(target, VehicleTuning.HandbrakeSkid);
+        skid += (target - skid) * VehicleTuning.SkidSmoothing;
     }
 
     void UpdateNitro(float dt, bool wanted)
@@ -252,16 +275,26 @@ public partial class VehicleController : Component
     /// <summary>Damps yaw beyond what the steering asks for, so slides recover instead of spinning out.</summary>
     void StabiliseYaw(RigidBody rb, Vector3 up, float vFwd, float steerDeg, float handbrake, float dt)
     {
-        float wheelbase = spec?.wheelbase ?? 2.6f;
+        float wheelbase = blueprint?.wheelbase ?? VehicleTuning.DefaultWheelbase;
         float demanded = vFwd * MathF.Tan(steerDeg * MathUtil.Deg2Rad) / wheelbase;
         var w = rb.angularVelocity;
         float yaw = Vector3.Dot(w, up);
-        float allowed = MathF.Abs(demanded) + 0.15f;
+        float allowed = MathF.Abs(demanded) + VehicleTuning.YawSlack;
         float excess = MathF.Abs(yaw) - allowed;
         if (excess <= 0)
             return;
-        float share = MathF.Min(1f, VehicleTuning.YawStability * (1f - 0.7f * handbrake) * dt);
+        float share = MathF.Min(1f, VehicleTuning.YawStability * (1f - VehicleTuning.HandbrakeYawFreedom * handbrake) * dt);
         rb.AddAngularVelocity(-up * (MathF.Sign(yaw) * excess * share));
+    }
+
+    /// <summary>In the air the spin calms and the car eases level, so jumps end on the wheels.</summary>
+    static void Glide(RigidBody rb, Vector3 up, int grounded, float dt)
+    {
+        rb.angularVelocity *= 1f - VehicleTuning.AirAngularDamping * dt;
+        if (grounded > 0 || up.Y < VehicleTuning.FlippedUp)
+            return;
+        var tilt = Vector3.Cross(up, Vector3.UnitY);
+        rb.AddAngularVelocity(tilt * (VehicleTuning.AirLevelling * dt));
     }
 
     /// <summary>Full handbrake at a crawl: cancel what would move the car along the ground this step.</summary>

@@ -23,27 +23,27 @@ public static class VehicleFactory
     public const string WheelColliderPrefix = "Wheel Collider ";
     public const string WheelVisualPrefix = "Wheel ";
 
-    public static GameObject Build(VehicleSpec spec, VehicleRole role, Vector3 position, Quaternion rotation)
+    public static GameObject Build(VehicleSpec blueprint, VehicleRole role, Vector3 position, Quaternion rotation)
     {
-        var root = new GameObject(spec.name);
+        var root = new GameObject(blueprint.name);
         var scene = root.scene;
         scene.BeginBatch();
         try
         {
             root.transform.SetPositionAndRotation(position, rotation);
             var rb = root.AddComponent<RigidBody>();
-            rb.mass = spec.mass;
+            rb.mass = blueprint.mass;
             rb.friction = 0.3f;
 
             if (role == VehicleRole.Player)
             {
                 root.tag = PlayerTag;
-                AddChassis(root, spec);
+                AddChassis(root, blueprint);
             }
             else
             {
                 var chassis = new GameObject(ChassisName, root.transform) { tag = OpponentTag };
-                AddChassis(chassis, spec);
+                AddChassis(chassis, blueprint);
             }
 
             _ = new GameObject(BodyName, root.transform);
@@ -52,16 +52,16 @@ public static class VehicleFactory
             for (int i = 0; i < VehicleSpec.WheelCount; i++)
             {
                 var suffix = VehicleSpec.WheelSuffix[i];
-                var rest = spec.wheelPositions[i];
-                // The wheel object sits at the top of the travel; at rest the wheel hangs to its spec position.
-                float restHang = spec.suspension.travel * (1f - VehicleTuning.RestCompression);
+                var rest = blueprint.wheelPositions[i];
+                // The wheel object sits at the top of the travel; at rest the wheel hangs to its rest position.
+                float restHang = blueprint.suspension.travel * (1f - VehicleTuning.RestCompression);
                 var wheelObject = new GameObject(WheelColliderPrefix + suffix, root.transform);
                 wheelObject.transform.localPosition = rest + Vector3.UnitY * restHang;
                 var w = wheelObject.AddComponent<VehicleWheel>();
-                w.radius = spec.wheelRadius;
-                w.suspensionTravel = spec.suspension.travel;
-                w.springRate = spec.suspension.springRate;
-                w.damperRate = spec.suspension.damperRate;
+                w.radius = blueprint.wheelRadius;
+                w.suspensionTravel = blueprint.suspension.travel;
+                w.springRate = blueprint.suspension.springRate;
+                w.damperRate = blueprint.suspension.damperRate;
                 w.isFront = i < 2;
                 w.isLeft = i % 2 == 0;
                 w.grip = w.isFront ? VehicleTuning.FrontGrip : VehicleTuning.RearGrip;
@@ -71,10 +71,10 @@ public static class VehicleFactory
             }
 
             var vc = root.AddComponent<VehicleController>();
-            vc.spec = spec;
-            vc.topSpeed = spec.topSpeed;
-            vc.engineTorque = spec.engineTorque;
-            vc.maxSteerAngle = spec.maxSteerAngle;
+            vc.blueprint = blueprint;
+            vc.topSpeed = blueprint.topSpeed;
+            vc.engineTorque = blueprint.engineTorque;
+            vc.maxSteerAngle = blueprint.maxSteerAngle;
             if (role == VehicleRole.Opponent)
             {
                 vc.aiDriven = true;
@@ -88,14 +88,28 @@ public static class VehicleFactory
         return root;
     }
 
-    /// <summary>A template that builds a fresh car of this spec and role each time it is instantiated.</summary>
-    public static Prefab Prefab(VehicleSpec spec, VehicleRole role) =>
-        new(spec.name, () => Build(spec, role, Vector3.Zero, Quaternion.Identity));
+    /// <summary>The player's buggy 1 to 5 from the catalogue, as a template for the spawner.</summary>
+    public static Prefab PlayerPrefab(int number) => Prefab(VehicleCatalog.Player(number), VehicleRole.Player);
 
-    static void AddChassis(GameObject host, VehicleSpec spec)
+    /// <summary>Opponent template 1 to 5 from the catalogue, with the bot skill of that template.</summary>
+    public static GameObject Opponent(int template, Vector3 position, Quaternion rotation)
+    {
+        var root = Build(VehicleCatalog.Opponent(template), VehicleRole.Opponent, position, rotation);
+        root.GetComponent<AIVehicleController>()!.skillTemplate = template;
+        return root;
+    }
+
+    public static Prefab OpponentPrefab(int template) =>
+        new(VehicleCatalog.Opponent(template).name, () => Opponent(template, Vector3.Zero, Quaternion.Identity));
+
+    /// <summary>A template that builds a fresh car of this blueprint and role each time it is instantiated.</summary>
+    public static Prefab Prefab(VehicleSpec blueprint, VehicleRole role) =>
+        new(blueprint.name, () => Build(blueprint, role, Vector3.Zero, Quaternion.Identity));
+
+    static void AddChassis(GameObject host, VehicleSpec blueprint)
     {
         var box = host.AddComponent<BoxCollider>();
-        box.size = spec.chassisSize;
-        box.center = spec.chassisCenter;
+        box.size = blueprint.chassisSize;
+        box.center = blueprint.chassisCenter;
     }
 }

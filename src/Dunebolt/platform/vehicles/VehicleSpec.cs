@@ -3,15 +3,15 @@ using System.Numerics;
 namespace Dunebolt.Platform.Vehicles;
 
 /// <summary>Suspension of one wheel: travel in metres, spring rate (N/m) and damper rate (N s/m).</summary>
-public sealed record SuspensionSpec(float travel, float springRate, float damperRate)
+public sealed record SuspensionSetup(float travel, float springRate, float damperRate)
 {
     /// <summary>A spring that holds a quarter of the car at the rest compression, damped at the usual ratio.</summary>
-    public static SuspensionSpec ForMass(float mass, float travel = VehicleTuning.DefaultSuspensionTravel)
+    public static SuspensionSetup ForMass(float mass, float travel = VehicleTuning.DefaultSuspensionTravel)
     {
         float quarterWeight = mass * 9.81f / 4f;
         float k = quarterWeight / (travel * VehicleTuning.RestCompression);
         float c = 2f * VehicleTuning.DampingRatio * MathF.Sqrt(k * mass / 4f);
-        return new SuspensionSpec(travel, k, c);
+        return new SuspensionSetup(travel, k, c);
     }
 }
 
@@ -27,7 +27,7 @@ public sealed record VehicleSpec(
     Vector3 chassisCenter,
     Vector3[] wheelPositions,
     float wheelRadius,
-    SuspensionSpec suspension,
+    SuspensionSetup suspension,
     float topSpeed,
     float engineTorque,
     float maxSteerAngle)
@@ -53,7 +53,7 @@ public sealed record VehicleSpec(
         chassisCenter: new Vector3(0, 0.35f, 0),
         wheelPositions: Symmetric(0.92f, 1.35f, -1.3f, -0.2f),
         wheelRadius: 0.42f,
-        suspension: SuspensionSpec.ForMass(BuggyMass),
+        suspension: SuspensionSetup.ForMass(BuggyMass),
         topSpeed,
         engineTorque,
         maxSteerAngle);

@@ -16,6 +16,10 @@ public static class VehicleTuning
     public const float ShiftDownShare = 0.84f;
     public const float ShiftSeconds = 0.18f;
     public const float IdleRevs = 0.18f;
+    public const float ThrottleBlipRevs = 0.25f;    // revs a stationary throttle adds
+    public const float RevsSmoothing = 0.2f;        // share of the gap the note closes per step
+    /// <summary>How far the pull drops at the ends of a gear's rev range.</summary>
+    public const float TorqueCurveDip = 0.15f;
     /// <summary>Full pull up to this share of the top speed, then it fades to zero at the top speed.</summary>
     public const float TopSpeedFadeStart = 0.94f;
     public const float ReverseTopSpeedKmh = 32f;
@@ -27,8 +31,10 @@ public static class VehicleTuning
     public const float AirDrag = 0.3f;             // N per (m/s)^2
     public const float RollingResistance = 120f;   // N
     public const float EngineBraking = 900f;       // N, throttle off in gear
+    public const float EngineBrakingSpeed = 0.5f;  // m/s below which it stops
     public const float BrakeForce = 11000f;        // N, all wheels together
     public const float HandbrakeForce = 7000f;     // N, rear wheels
+    public const float HandbrakeLockInput = 0.5f;  // a driver's handbrake above this locks the rear wheels
 
     // Nitrous: 0..100, burns while held, refills slowly.
     public const float NitroMax = 100f;
@@ -49,6 +55,7 @@ public static class VehicleTuning
     public const float RestCompression = 0.45f;
     public const float DampingRatio = 0.55f;
     public const float BumpStopStiffness = 9f;     // times the spring rate past full compression
+    public const float BumpStopDamping = 3f;       // times the damper rate past full compression
     public const float AntiRoll = 9000f;           // N per metre of left/right compression difference
 
     // Tyres.
@@ -63,7 +70,12 @@ public static class VehicleTuning
     public const float ForceLift = 0.65f;
     /// <summary>Yaw rate above the steering's demand is damped by this share per second (no spin-outs).</summary>
     public const float YawStability = 2.5f;
+    public const float YawSlack = 0.15f;           // rad/s of yaw beyond the steering's demand left alone
+    public const float HandbrakeYawFreedom = 0.7f; // share of the yaw damping a pulled handbrake gives up
+    public const float DefaultWheelbase = 2.65f;   // metres, for a car built without a blueprint
     public const float AirAngularDamping = 0.6f;
+    /// <summary>How hard an airborne car is eased level (rad/s^2 per unit of tilt).</summary>
+    public const float AirLevelling = 4f;
 
     // Handbrake hold: at full handbrake and below this speed (m/s) the car is held in place.
     public const float HoldSpeed = 1.5f;
@@ -71,6 +83,9 @@ public static class VehicleTuning
 
     // Skid reporting for the audio (lateral slip in m/s that counts as a full skid).
     public const float FullSkidSlip = 6f;
+    public const float SkidMinSpeed = 2f;          // m/s below which tyres do not squeal
+    public const float HandbrakeSkid = 0.6f;       // the skid a locked rear makes at speed
+    public const float SkidSmoothing = 0.25f;
 
     // Bots (opponents and the autopilot).
     public const float DefaultPassRadius = 40f;
@@ -101,6 +116,13 @@ public static class VehicleTuning
     public const float NitroMinSpeed = 15f;        // m/s
     public const float NitroSpeedGap = 9f;         // m/s below the target speed that calls for nitrous
     public const float NitroMinAmount = 25f;
+    public const float NitroMaxSteer = 0.35f;      // steer input above which a bot saves its nitrous
+    public const float BotSpeedBand = 0.5f;        // m/s under the target that calls for throttle
+    public const float BotBrakeBand = 1.5f;        // m/s over the target that calls for the brake
+    public const float BotThrottleGain = 0.4f;     // throttle per m/s under the target
+    public const float BotCruiseThrottle = 0.3f;
+    public const float BotBrakeGain = 0.25f;       // brake per m/s over the target
+    public const float BotMinBrake = 0.15f;
 
     // On-screen and device controls (reference coordinates are 1920x1080).
     public const float ReferenceWidth = 1920f;
@@ -122,4 +144,5 @@ public static class VehicleTuning
     public const float CameraSpeedPullBack = 0.04f;    // extra metres of distance per m/s
     public const float CameraMinClearance = 0.6f;      // metres above the ground
     public const float NitroShake = 0.06f;             // metres
+    public const float NitroShakeSeconds = 0.15f;
 }

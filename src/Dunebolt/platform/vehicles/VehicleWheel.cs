@@ -12,6 +12,7 @@ namespace Dunebolt.Platform.Vehicles;
 public partial class VehicleWheel : Component
 {
     float previousCompression;
+    bool wasGrounded;
     float spinDegrees;
 
     public float radius = 0.42f;
@@ -61,6 +62,7 @@ public partial class VehicleWheel : Component
             contactForce = 0;
             compression = 0;
             previousCompression = 0;
+            wasGrounded = false;
             lateralSlip = 0;
             groundCollider = null;
             spinDegrees += step.freeSpinSpeed / radius * step.dt * MathUtil.Rad2Deg;
@@ -68,14 +70,22 @@ public partial class VehicleWheel : Component
             return;
         }
 
+        // Past full compression the bump stop takes over; the damper works on the whole travel,
+        // bump stop included, so a hard landing is soaked up rather than bounced back.
         float hang = hit.distance - radius;
         float bottomedBy = hang < 0 ? -hang : 0f;
+        float squeeze = suspensionTravel - hang;
         compression = suspensionTravel - MathF.Max(0f, hang);
-        float compressionSpeed = (compression - previousCompression) / step.dt;
-        previousCompression = compression;
+        // Touching down, there is no previous squeeze to difference: the anchor's own speed serves.
+        float compressionSpeed = wasGrounded
+            ? (squeeze - previousCompression) / step.dt
+            : -Vector3.Dot(body.GetPointVelocity(anchor), up);
+        previousCompression = squeeze;
+        wasGrounded = true;
+        float damping = damperRate * (bottomedBy > 0 ? VehicleTuning.BumpStopDamping : 1f);
         float force = springRate * compression
             + springRate * VehicleTuning.BumpStopStiffness * bottomedBy
-            + damperRate * compressionSpeed;
+            + damping * compressionSpeed;
         force = MathF.Max(0f, force + step.antiRollForce);
         contactForce = force;
         contactPoint = hit.point;
@@ -97,7 +107,9 @@ public partial class VehicleWheel : Component
         forward = Vector3.Normalize(forward);
         var side = Vector3.Cross(normal, forward);
 
-        var v = body.GetPointVelocity(point);
+        // From the car's motion at the start of the step: each wheel sees the same car, whatever
+        // the order the wheels push in (reading it live pulled cars towards the first wheel's side).
+        var v = step.linearVelocity + Vector3.Cross(step.angularVelocity, point - step.bodyPosition);
         float vLong = Vector3.Dot(v, forward);
         float vLat = Vector3.Dot(v, side);
         lateralSlip = vLat;
@@ -143,6 +155,8 @@ internal struct WheelStepInput
     public Vector3 bodyPosition;
     public Quaternion bodyRotation;
     public Vector3 up;
+    public Vector3 linearVelocity;
+    public Vector3 angularVelocity;
     public float driveForce;
     public float brakeForce;
     public float gripScale;
