@@ -7,6 +7,7 @@ static class Program
     {
         ["physics"] = ("one physics step of five bots on a track: median, p99, bytes per step", Physics.PhysicsBench.Run),
         ["tracks"] = ("time generating the five tracks", Tracks.TrackBench.Run),
+        ["trackviews"] = ("write a chase-camera PNG of each track to DIR [at arc length S]", Tracks.TrackViews.Run),
         ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
         ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
         ["ui"] = ("interface layout and routing per frame, icon painting", UiBench.Run),

@@ -23,6 +23,20 @@ static class TrackMaps
             var file = Path.Combine(dir, $"track{level}.png");
             Draw(t, file);
             Console.WriteLine($"{file}: {t.name}, lap {t.lapLength:0} m, {t.waypoints.Length} waypoints, {t.drawnTriangles} drawn triangles, {t.collisionIndices.Length / 3} collision triangles");
+            float tightest = float.MaxValue, tightestAt = 0;
+            for (int i = 0; i < t.path.count; i++)
+            {
+                float r = 1f / MathF.Max(1e-4f, MathF.Abs(t.path.curvature[i]));
+                if (r < tightest)
+                    (tightest, tightestAt) = (r, i * t.path.spacing);
+            }
+            int solids = 0;
+            foreach (var s in t.scenery)
+                solids += s.solid.HasValue ? 1 : 0;
+            Console.Write($"  {t.barriers.Count} barriers, {t.outOfBounds.Count} zones, {t.scenery.Count} scenery ({solids} solid); tightest turn {tightest:0} m radius at {tightestAt:0} m ({t.path.PointXZ((int)(tightestAt / t.path.spacing))});");
+            foreach (var j in t.jumps)
+                Console.Write($" jump at {j.start:0}-{j.start + j.length:0} m turning {t.path.Turning(j.start, j.length) * 180f / MathF.PI:0} degrees;");
+            Console.WriteLine();
         }
         return 0;
     }

@@ -111,6 +111,31 @@ public class TrackGeometryTests
     }
 
     [Theory, MemberData(nameof(Levels))]
+    public void Drawn_ground_lies_on_the_height_function_so_it_has_no_cracks(int level)
+    {
+        var t = TrackLibrary.Get(level);
+        int checkedVertices = 0;
+        foreach (var m in t.groundMeshes)
+        {
+            if (m.name.Contains(" road "))
+                continue;
+            for (int i = 0; i < m.vertices.Length; i += 7)
+            {
+                var v = m.vertices[i];
+                Assert.True(MathF.Abs(v.Y - t.heightAt(v.X, v.Z)) < 0.01f, $"{m.name}: vertex {v} is off the ground by {v.Y - t.heightAt(v.X, v.Z):0.000} m");
+                checkedVertices++;
+            }
+            // The middle of every face too: a face on big cells must lie on the small ones' surface.
+            for (int f = 0; f < m.indices.Length; f += 3 * 11)
+            {
+                var c = (m.vertices[m.indices[f]] + m.vertices[m.indices[f + 1]] + m.vertices[m.indices[f + 2]]) / 3f;
+                Assert.True(MathF.Abs(c.Y - t.heightAt(c.X, c.Z)) < 0.01f, $"{m.name}: face at {c} floats {c.Y - t.heightAt(c.X, c.Z):0.000} m");
+            }
+        }
+        Assert.True(checkedVertices > 10000);
+    }
+
+    [Theory, MemberData(nameof(Levels))]
     public void Collision_triangles_face_up_and_cover_the_road(int level)
     {
         var t = TrackLibrary.Get(level);
@@ -123,12 +148,13 @@ public class TrackGeometryTests
             Assert.True(n.Y > 0, $"collision triangle {i / 3} faces down");
         }
         // Every road point has collision cells under it: covered means inside the mesh's footprint.
+        var g = t.heightfield.fine;
         var cells = new HashSet<(int, int)>();
         foreach (var p in v)
-            cells.Add(((int)MathF.Round(p.X / TrackTerrain.FineCell), (int)MathF.Round(p.Z / TrackTerrain.FineCell)));
+            cells.Add(((int)MathF.Round((p.X - g.originX) / g.cell), (int)MathF.Round((p.Z - g.originZ) / g.cell)));
         foreach (var p in RoadPoints(t, 0f))
         {
-            int i = (int)MathF.Floor(p.X / TrackTerrain.FineCell), j = (int)MathF.Floor(p.Z / TrackTerrain.FineCell);
+            int i = (int)MathF.Floor((p.X - g.originX) / g.cell), j = (int)MathF.Floor((p.Z - g.originZ) / g.cell);
             Assert.True(cells.Contains((i, j)) && cells.Contains((i + 1, j + 1)), $"no collision under {p}");
         }
     }
@@ -153,6 +179,26 @@ public class TrackGeometryTests
     }
 
     [Theory, MemberData(nameof(Levels))]
+    public void Turns_bank_up_on_the_outside(int level)
+    {
+        var t = TrackLibrary.Get(level);
+        float w = t.trackWidth / 2;
+        int banked = 0;
+        for (int i = 0; i < t.path.count; i++)
+        {
+            float k = t.path.curvature[i];
+            if (MathF.Abs(k) < 1f / 80f || MathF.Abs(t.path.bank[i]) < 0.02f)
+                continue;
+            float s = i * t.path.spacing;
+            var outside = t.path.PointAt(s, -MathF.Sign(k) * w);
+            var inside = t.path.PointAt(s, MathF.Sign(k) * w);
+            Assert.True(t.heightAt(outside.X, outside.Z) > t.heightAt(inside.X, inside.Z), $"the turn at s={s:0} leans outwards");
+            banked++;
+        }
+        Assert.True(banked > 0, "no banked turn");
+    }
+
+    [Theory, MemberData(nameof(Levels))]
     public void Jump_rises_clearly_and_no_slope_is_steep_enough_to_flip_a_car(int level)
     {
         var t = TrackLibrary.Get(level);
@@ -172,6 +218,8 @@ public class TrackGeometryTests
                 rise = MathF.Max(rise, p.Frame(j.start + x).center.Y - (before + (after - before) * x / j.length));
             Assert.True(rise > 1f, $"jump at s={j.start:0} rises only {rise:0.0} m");
             Assert.True(MathF.Abs(p.Frame(j.start + j.length / 2).bank) < 0.01f, "the jump is banked");
+            float turning = p.Turning(j.start, j.length) * 180f / MathF.PI;
+            Assert.True(turning < 20f, $"the jump at s={j.start:0} sits in a {turning:0} degree bend");
         }
     }
 
@@ -290,6 +338,23 @@ public class TrackGeometryTests
     }
 
     [Theory, MemberData(nameof(Levels))]
+    public void Waypoint_poses_stand_on_their_waypoint_facing_the_next_one(int level)
+    {
+        var t = TrackLibrary.Get(level);
+        for (int i = -1; i <= t.waypoints.Length; i++)
+        {
+            var pose = t.WaypointPose(i);
+            var w = t.waypoints[(i + t.waypoints.Length) % t.waypoints.Length];
+            var next = t.waypoints[(i + 1 + t.waypoints.Length) % t.waypoints.Length];
+            Assert.True(Flat(pose.position, w) < 0.01f);
+            Assert.InRange(pose.position.Y - w.Y, 0f, 1f);
+            var fwd = Vector3.Transform(Vector3.UnitZ, pose.rotation);
+            var toNext = Vector3.Normalize(new Vector3(next.X - w.X, 0, next.Z - w.Z));
+            Assert.True(Vector3.Dot(fwd, toNext) > 0.5f, $"pose {i} faces away from the next waypoint");
+        }
+    }
+
+    [Theory, MemberData(nameof(Levels))]
     public void Coins_and_bubbles_float_over_the_road(int level)
     {
         var t = TrackLibrary.Get(level);
@@ -368,16 +433,21 @@ public class TrackGeometryTests
     public void Tracks_are_distinct_in_theme_and_shape()
     {
         var themes = new HashSet<TrackTheme>();
-        var starts = new List<Vector3>();
         for (int level = 1; level <= 5; level++)
-        {
-            var t = TrackLibrary.Get(level);
-            themes.Add(t.theme);
-            starts.Add(t.waypoints[t.waypoints.Length / 2]);
-        }
+            themes.Add(TrackLibrary.Get(level).theme);
         Assert.Equal(5, themes.Count);
-        for (int i = 0; i < 5; i++)
-            for (int j = i + 1; j < 5; j++)
-                Assert.True(Flat(starts[i], starts[j]) > 20f, $"tracks {i + 1} and {j + 1} run the same way");
+        // All laps start at the same spot heading the same way; past that they must part.
+        for (int i = 1; i <= 5; i++)
+        {
+            for (int j = i + 1; j <= 5; j++)
+            {
+                var a = TrackLibrary.Get(i).waypoints;
+                var b = TrackLibrary.Get(j).waypoints;
+                float sum = 0;
+                foreach (var p in a)
+                    sum += b.Min(q => Flat(p, q));
+                Assert.True(sum / a.Length > 15f, $"tracks {i} and {j} run much the same way");
+            }
+        }
     }
 }

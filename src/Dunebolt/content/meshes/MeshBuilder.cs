@@ -12,9 +12,17 @@ namespace Dunebolt.Content.Meshes;
 /// </summary>
 public sealed class MeshBuilder
 {
-    readonly List<Vector3> positions = new();
-    readonly List<Vector3> normals = new();
-    readonly List<Color> colors = new();
+    readonly List<Vector3> positions;
+    readonly List<Vector3> normals;
+    readonly List<Color> colors;
+
+    /// <param name="triangleCapacity">Triangles to make room for up front (saves regrowing big meshes).</param>
+    public MeshBuilder(int triangleCapacity = 64)
+    {
+        positions = new List<Vector3>(triangleCapacity * 3);
+        normals = new List<Vector3>(triangleCapacity * 3);
+        colors = new List<Color>(triangleCapacity * 3);
+    }
 
     /// <summary>Applied to every point added from now on.</summary>
     public Matrix4x4 transform { get; set; } = Matrix4x4.Identity;
@@ -22,7 +30,7 @@ public sealed class MeshBuilder
     public int vertexCount => positions.Count;
     public int triangleCount => positions.Count / 3;
 
-    /// <summary>One triangle; a degenerate one gets an up normal rather than NaN.</summary>
+    /// <summary>One triangle, through <see cref="transform"/>.</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {
         a = Vector3.Transform(a, transform);
@@ -31,12 +39,14 @@ public sealed class MeshBuilder
         AddWorldTriangle(a, b, c, color);
     }
 
-    /// <summary>A triangle already in final coordinates (skips <see cref="transform"/>).</summary>
+    /// <summary>A triangle already in final coordinates (skips <see cref="transform"/>); one with no area is left out.</summary>
     public void AddWorldTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {
         var n = Vector3.Cross(b - a, c - a);
         float len = n.Length();
-        n = len > 1e-12f ? n / len : Vector3.UnitY;
+        if (len < 1e-9f)
+            return;
+        n /= len;
         positions.Add(a);
         positions.Add(b);
         positions.Add(c);

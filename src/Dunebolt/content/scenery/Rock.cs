@@ -22,7 +22,8 @@ public static class Rock
                 float lon = MathF.Tau * (s + 0.5f * (r & 1)) / Segments;
                 float k = 0.75f + 0.5f * TerrainNoise.Unit(TerrainNoise.Hash(r, s, (uint)variant * 31u + 5u));
                 float y = MathF.Cos(lat);
-                float ring = MathF.Sin(lat);
+                // Exactly zero at the poles, so no sliver faces form there.
+                float ring = r == 0 || r == Rings ? 0f : MathF.Sin(lat);
                 pts[r, s] = new Vector3(MathF.Cos(lon) * ring * k, MathF.Max(-0.25f, y * 0.8f * k) + 0.25f, MathF.Sin(lon) * ring * k);
             }
         }

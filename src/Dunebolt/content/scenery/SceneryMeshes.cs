@@ -24,6 +24,7 @@ public static class SceneryMeshes
     public static Mesh Palm => Get("palm", Scenery.Palm.Build);
     public static Mesh TyreStack(Color paint) => Get($"tyres {paint}", () => Scenery.TyreStack.Build(paint));
     public static Mesh Cone => Get("cone", Scenery.Cone.Build);
+    public static Mesh MarkerPost(Color band) => Get($"post {band}", () => Scenery.MarkerPost.Build(band));
     public static Mesh Pond => Get("pond", Scenery.Pond.Build);
     public static Mesh CheckpointArch(float halfSpan) => Get($"arch {halfSpan:0.00}", () => Scenery.CheckpointArch.Build(halfSpan));
 }

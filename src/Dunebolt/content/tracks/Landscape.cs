@@ -9,7 +9,7 @@ namespace Dunebolt.Content.Tracks;
 public sealed class Landscape
 {
     // Dunes.
-    const float DuneHeight = 10f, DuneScale = 150f, DuneSwell = 3f, DuneSwellScale = 320f, DuneRipple = 0.5f, DuneRippleScale = 22f;
+    const float DuneHeight = 13f, DuneScale = 125f, DuneSwell = 3f, DuneSwellScale = 320f, DuneRipple = 0.5f, DuneRippleScale = 22f;
     // Canyon.
     const float CanyonWallHeight = 17f, CanyonWallStart = 3.5f, CanyonWallRamp = 13f, CanyonTopRoughness = 4f, CanyonFloorRoughness = 1.2f;
     // Oasis.

@@ -18,24 +18,29 @@ public sealed class SceneryPlacer
     const float SolidShrink = 0.8f;
     /// <summary>How far pieces sit into the ground so they never float on a slope; small props barely.</summary>
     const float Sink = 0.25f, PropSink = 0.03f;
+    /// <summary>Share of a piece's width, either side of its centre, over which it looks for the lowest ground.</summary>
+    const float FootprintShare = 0.35f;
     const int Attempts = 40;
-    const float MesaNear = 320f, MesaFar = 620f;
+    const float MesaNear = 380f, MesaFar = 650f, MesaClearance = 160f;
     const float TyreCurvature = 1f / 110f, TyreSpacing = 5f, TyreOffset = 3f;
     const float ConeSpacing = 24f, ConeOffset = 1.6f;
+    const float PostSpacing = 30f, PostOffset = 2.6f;
 
     readonly TrackDesign design;
     readonly TrackPath path;
     readonly Func<float, float, float> heightAt;
+    readonly TrackTerrain terrain;
     readonly Landscape land;
     readonly Random rng;
     readonly Vector2 min, max;
     readonly List<SceneryItem> items;
 
-    public SceneryPlacer(TrackDesign design, TrackPath path, Func<float, float, float> heightAt, Landscape land, List<SceneryItem> items)
+    public SceneryPlacer(TrackDesign design, TrackPath path, TrackTerrain terrain, Landscape land, List<SceneryItem> items)
     {
         this.design = design;
         this.path = path;
-        this.heightAt = heightAt;
+        this.terrain = terrain;
+        heightAt = terrain.field.HeightAt;
         this.land = land;
         this.items = items;
         rng = new Random(design.seed);
@@ -59,6 +64,8 @@ public sealed class SceneryPlacer
             _ => Color.Hex("#B5603A"),
         };
         var mesaBand = mesaRock.Scale(0.82f);
+        if (design.theme is TrackTheme.Dunes or TrackTheme.Oasis or TrackTheme.Badlands)
+            Posts(TrackPalette.For(design.theme).edgeB);
         switch (design.theme)
         {
             case TrackTheme.Dunes:
@@ -126,13 +133,20 @@ public sealed class SceneryPlacer
                 var p = path.PointAt(s, u);
                 float scale = minScale + (float)rng.NextDouble() * (maxScale - minScale);
                 float radius = mesh.bounds.size.X * scale / 2;
-                var (_, _, d) = path.Nearest(p.X, p.Z);
+                float d = Distance(p);
                 if (d - radius < design.halfWidth + near || InPond(p, radius) || NearGrid(p))
                     continue;
                 Add(mesh, p, scale, (float)rng.NextDouble() * 360f, d - design.halfWidth < SolidReach, trunk);
                 break;
             }
         }
+    }
+
+    /// <summary>Distance to the centre line; exact near the road, "far" where the grid says it is.</summary>
+    float Distance(Vector3 p)
+    {
+        float atLeast = terrain.DistanceAtLeast(p.X, p.Z);
+        return atLeast > design.halfWidth + SolidReach ? atLeast : path.Nearest(p.X, p.Z).distance;
     }
 
     bool InPond(Vector3 p, float radius) =>
@@ -146,7 +160,15 @@ public sealed class SceneryPlacer
 
     void Add(Mesh mesh, Vector3 at, float scale, float yawDegrees, bool solid, Func<float, (Vector3 center, Vector3 size)>? trunk, float sink = Sink)
     {
-        at.Y = heightAt(at.X, at.Z) - sink * scale;
+        // Stand on the lowest ground under the piece, so it never floats over a slope.
+        float r = MathF.Max(mesh.bounds.size.X, mesh.bounds.size.Z) * scale * FootprintShare;
+        float ground = heightAt(at.X, at.Z);
+        for (int k = 0; k < 4; k++)
+        {
+            float a = k * MathF.PI / 2;
+            ground = MathF.Min(ground, heightAt(at.X + MathF.Cos(a) * r, at.Z + MathF.Sin(a) * r));
+        }
+        at.Y = ground - sink * scale;
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
         BoxVolume? box = null;
         if (solid)
@@ -169,7 +191,7 @@ public sealed class SceneryPlacer
             var mesh = SceneryMeshes.Mesa(rng.Next(SceneryMeshes.MesaVariants), rock, band);
             float scale = 0.7f + 0.7f * (float)rng.NextDouble();
             var (_, _, d) = path.Nearest(p.X, p.Z);
-            if (d < design.halfWidth + SolidReach + 60f * scale)
+            if (d < MesaClearance + 60f * scale)
                 continue;
             Add(mesh, p, scale, (float)rng.NextDouble() * 360f, false, null);
         }
@@ -188,12 +210,27 @@ public sealed class SceneryPlacer
             float a = MathF.Tau * (i + 0.4f * (float)rng.NextDouble()) / palms;
             float r = land.pondRadius + 6f + 14f * (float)rng.NextDouble();
             var p = new Vector3(c.X + MathF.Cos(a) * r, 0, c.Y + MathF.Sin(a) * r);
-            var (_, _, d) = path.Nearest(p.X, p.Z);
+            float d = Distance(p);
             if (d < design.halfWidth + MinClearance + 2f)
                 continue;
             // Palms lean out over the water.
             float yaw = -a * 180f / MathF.PI + 180f;
             Add(SceneryMeshes.Palm, p, 0.8f + 0.4f * (float)rng.NextDouble(), yaw, d - design.halfWidth < SolidReach, Trunk(0.7f, 6f));
+        }
+    }
+
+    /// <summary>Marker posts along both edges, so the course reads from a distance.</summary>
+    void Posts(Color band)
+    {
+        var post = SceneryMeshes.MarkerPost(band);
+        for (float s = PostSpacing / 2; s < path.length; s += PostSpacing)
+        {
+            foreach (float sign in new[] { -1f, 1f })
+            {
+                var p = path.PointAt(s, sign * (design.halfWidth + PostOffset));
+                if (!NearGrid(p))
+                    Add(post, p, 1f, 0f, false, null, 0f);
+            }
         }
     }
 

@@ -17,6 +17,8 @@ public static class TerrainMesher
     const float SteepSlope = 0.35f;
     /// <summary>Width of the colour fade from the shoulder into the land.</summary>
     const float ShoulderFade = 6f;
+    /// <summary>Faces this far inside the road edge (on average) are drawn in the road's colour.</summary>
+    const float RoadInset = 2f;
     /// <summary>Grass ring round the oasis pond.</summary>
     const float GrassRing = 20f;
 
@@ -24,25 +26,40 @@ public static class TerrainMesher
 
     public static List<Mesh> Chunks(TrackTerrain terrain, Shading shading, string name)
     {
-        var meshes = new List<Mesh>();
         var fine = terrain.field.fine;
-        for (int cj = 0; cj < fine.cellsZ; cj += FineChunk)
-        {
-            for (int ci = 0; ci < fine.cellsX; ci += FineChunk)
-            {
-                var b = new MeshBuilder();
-                for (int j = cj; j < Math.Min(cj + FineChunk, fine.cellsZ); j++)
-                    for (int i = ci; i < Math.Min(ci + FineChunk, fine.cellsX); i++)
-                        AddCell(b, fine, i, j, terrain.distance, shading);
-                meshes.Add(b.Build($"{name} ground {meshes.Count}"));
-            }
-        }
         var coarse = terrain.field.coarse;
-        for (int cj = 0; cj < coarse.cellsZ; cj += CoarseChunk)
+        int fineX = (fine.cellsX + FineChunk - 1) / FineChunk, fineZ = (fine.cellsZ + FineChunk - 1) / FineChunk;
+        int coarseX = (coarse.cellsX + CoarseChunk - 1) / CoarseChunk, coarseZ = (coarse.cellsZ + CoarseChunk - 1) / CoarseChunk;
+        int fineCount = fineX * fineZ;
+        var built = new Mesh?[fineCount + coarseX * coarseZ];
+        // Chunks are independent: build them side by side.
+        Parallel.For(0, built.Length, k =>
         {
-            for (int ci = 0; ci < coarse.cellsX; ci += CoarseChunk)
+            if (k < fineCount)
             {
-                var b = new MeshBuilder();
+                int ci = k % fineX * FineChunk, cj = k / fineX * FineChunk;
+                var b = new MeshBuilder(FineChunk * FineChunk * 2);
+                for (int j = cj; j < Math.Min(cj + FineChunk, fine.cellsZ); j += 2)
+                {
+                    for (int i = ci; i < Math.Min(ci + FineChunk, fine.cellsX); i += 2)
+                    {
+                        if (terrain.simple[j / 2 * terrain.simpleBlocksX + i / 2])
+                        {
+                            AddCell(b, fine, i, j, terrain.distance, shading, 2);
+                            continue;
+                        }
+                        for (int dj = 0; dj < 2; dj++)
+                            for (int di = 0; di < 2; di++)
+                                AddCell(b, fine, i + di, j + dj, terrain.distance, shading);
+                    }
+                }
+                built[k] = b.Build($"{name} ground {k}");
+            }
+            else
+            {
+                int c = k - fineCount;
+                int ci = c % coarseX * CoarseChunk, cj = c / coarseX * CoarseChunk;
+                var b = new MeshBuilder(CoarseChunk * CoarseChunk * 2);
                 for (int j = cj; j < Math.Min(cj + CoarseChunk, coarse.cellsZ); j++)
                 {
                     for (int i = ci; i < Math.Min(ci + CoarseChunk, coarse.cellsX); i++)
@@ -53,30 +70,35 @@ public static class TerrainMesher
                     }
                 }
                 if (b.triangleCount > 0)
-                    meshes.Add(b.Build($"{name} far ground {meshes.Count}"));
+                    built[k] = b.Build($"{name} far ground {c}");
             }
-        }
+        });
+        var meshes = new List<Mesh>(built.Length);
+        foreach (var m in built)
+            if (m != null)
+                meshes.Add(m);
         return meshes;
     }
 
-    static void AddCell(MeshBuilder b, HeightGrid g, int i, int j, float[]? distance, Shading sh)
+    /// <summary>One cell of <paramref name="size"/> x <paramref name="size"/> grid cells, as two triangles.</summary>
+    static void AddCell(MeshBuilder b, HeightGrid g, int i, int j, float[]? distance, Shading sh, int size = 1)
     {
         var pa = Node(g, i, j);
-        var pb = Node(g, i + 1, j);
-        var pc = Node(g, i, j + 1);
-        var pd = Node(g, i + 1, j + 1);
+        var pb = Node(g, i + size, j);
+        var pc = Node(g, i, j + size);
+        var pd = Node(g, i + size, j + size);
         float da = float.PositiveInfinity, db = da, dc = da, dd = da;
         if (distance != null)
         {
             int n = j * g.nodesX + i;
             da = distance[n];
-            db = distance[n + 1];
-            dc = distance[n + g.nodesX];
-            dd = distance[n + g.nodesX + 1];
+            db = distance[n + size];
+            dc = distance[n + size * g.nodesX];
+            dd = distance[n + size * g.nodesX + size];
         }
         uint cellHash = TerrainNoise.Hash(i, j, 77u);
-        b.AddWorldTriangle(pa, pd, pb, Shade(pa, pd, pb, MathF.Min(da, MathF.Min(dd, db)), cellHash, sh));
-        b.AddWorldTriangle(pa, pc, pd, Shade(pa, pc, pd, MathF.Min(da, MathF.Min(dc, dd)), cellHash * 2654435761u + 1u, sh));
+        b.AddWorldTriangle(pa, pd, pb, Shade(pa, pd, pb, (da + dd + db) / 3f, cellHash, sh));
+        b.AddWorldTriangle(pa, pc, pd, Shade(pa, pc, pd, (da + dc + dd) / 3f, cellHash * 2654435761u + 1u, sh));
     }
 
     static Vector3 Node(HeightGrid g, int i, int j) => new(g.NodeX(i), g[i, j], g.NodeZ(j));
@@ -101,7 +123,9 @@ public static class TerrainMesher
                 col = Color.Lerp(p.accent, col, (r - sh.land.pondRadius) / GrassRing);
         }
         float edge = sh.halfWidth + TrackDesigns.Shoulder;
-        if (distance < sh.halfWidth)
+        // Faces wholly under the road take its colour; the rest of the edge is shoulder, so no
+        // stair-stepped grid faces show beside the road's straight edge.
+        if (distance < sh.halfWidth - RoadInset)
             col = p.road;
         else if (distance < edge + ShoulderFade)
             col = Color.Lerp(p.shoulder, col, (distance - edge) / ShoulderFade);

@@ -75,6 +75,17 @@ public sealed class TrackData
 
     public required List<SceneryItem> scenery { get; init; }
 
+    /// <summary>
+    /// A pose on waypoint <paramref name="index"/> (wrapping), lifted like the start poses and
+    /// facing the driving direction there: where to put a car back on the course.
+    /// </summary>
+    public Pose WaypointPose(int index)
+    {
+        var w = waypoints[((index % waypoints.Length) + waypoints.Length) % waypoints.Length];
+        var (s, _, _) = path.Nearest(w.X, w.Z);
+        return new Pose(w + new Vector3(0, TrackDesigns.SpawnLift, 0), TrackVolumes.Heading(path.Frame(s).forward));
+    }
+
     /// <summary>Triangles drawn for this track: ground, road and every scenery placement (gantry included).</summary>
     public int drawnTriangles
     {

@@ -23,8 +23,8 @@ public static class TrackDesigns
     public const float OutOfBoundsDepth = 26f;
     public const float OutOfBoundsHeight = 60f;
     public const float OutOfBoundsLength = 36f;
-    /// <summary>Wall boxes: offset from the road edge, thickness and height.</summary>
-    public const float WallOffset = 1.5f;
+    /// <summary>Wall boxes: offset from the road edge (where the canyon rock starts to rise), thickness and height.</summary>
+    public const float WallOffset = 3.8f;
     public const float WallThickness = 1f;
     public const float WallHeight = 3f;
     /// <summary>Cars' start poses are lifted this far above the road so they settle on their wheels.</summary>
@@ -39,11 +39,11 @@ public static class TrackDesigns
             level = 1, name = "Golden Dunes", theme = TrackTheme.Dunes, seed = 1101,
             control = new Vector2[]
             {
-                new(0, 0), new(0, 100), new(-20, 190), new(20, 260), new(110, 280), new(200, 250), new(230, 170), new(190, 100), new(210, 20), new(270, -40), new(260, -130), new(180, -180), new(80, -170), new(20, -100),
+                new(0, 0), new(0, 100), new(-20, 190), new(20, 260), new(110, 280), new(200, 250), new(240, 170), new(250, 60), new(260, -50), new(258, -140), new(235, -195), new(175, -222), new(100, -235), new(30, -210), new(0, -130),
             },
             lapLength = 1295f, halfWidth = 7f, rollingHeight = 4f,
             bankPerCurvature = 420f, maxBankDegrees = 9f,
-            jumps = new[] { new JumpDesign(JumpKind.Crest, 0.3f, 0.75f, 3.2f, 28f, 45f) },
+            jumps = new[] { new JumpDesign(JumpKind.Crest, 0.35f, 0.75f, 2.8f, 40f, 70f) },
             coinGroups = 6, bubbles = 3,
         },
         new()
@@ -55,7 +55,7 @@ public static class TrackDesigns
             },
             lapLength = 1295f, halfWidth = 6f, rollingHeight = 2.5f,
             bankPerCurvature = 360f, maxBankDegrees = 10f,
-            jumps = new[] { new JumpDesign(JumpKind.Crest, 0.55f, 0.8f, 1.6f, 24f, 34f) },
+            jumps = new[] { new JumpDesign(JumpKind.Crest, 0.55f, 0.8f, 1.6f, 26f, 50f) },
             walled = true, coinGroups = 6, bubbles = 3,
         },
         new()
@@ -67,7 +67,7 @@ public static class TrackDesigns
             },
             lapLength = 1295f, halfWidth = 6.5f, rollingHeight = 2.5f,
             bankPerCurvature = 400f, maxBankDegrees = 9f,
-            jumps = new[] { new JumpDesign(JumpKind.Crest, 0.35f, 0.7f, 2.2f, 26f, 40f) },
+            jumps = new[] { new JumpDesign(JumpKind.Crest, 0.25f, 0.8f, 2.2f, 32f, 55f) },
             coinGroups = 6, bubbles = 3, checkpoints = 7,
         },
         new()
@@ -79,7 +79,7 @@ public static class TrackDesigns
             },
             lapLength = 1295f, halfWidth = 10f, rollingHeight = 0.8f,
             bankPerCurvature = 250f, maxBankDegrees = 6f,
-            jumps = new[] { new JumpDesign(JumpKind.Crest, 0.35f, 0.75f, 1.8f, 26f, 38f) },
+            jumps = new[] { new JumpDesign(JumpKind.Crest, 0.35f, 0.75f, 1.8f, 30f, 55f) },
             coinGroups = 6, bubbles = 3,
         },
         new()
@@ -87,13 +87,11 @@ public static class TrackDesigns
             level = 5, name = "Badlands", theme = TrackTheme.Badlands, seed = 5505,
             control = new Vector2[]
             {
-                new(0, 0), new(0, 90), new(30, 150), new(90, 150), new(120, 100), new(170, 90), new(200, 140),
-                new(250, 150), new(270, 90), new(230, 30), new(250, -40), new(210, -110), new(140, -100),
-                new(100, -160), new(40, -160), new(0, -90),
+                new(0, 0), new(0, 90), new(30, 150), new(90, 150), new(120, 100), new(170, 90), new(200, 140), new(250, 150), new(275, 100), new(275, 20), new(275, -60), new(262, -112), new(215, -125), new(160, -135), new(100, -170), new(40, -160), new(0, -90),
             },
             lapLength = 1295f, halfWidth = 6.5f, rollingHeight = 5f,
             bankPerCurvature = 450f, maxBankDegrees = 11f,
-            jumps = new[] { new JumpDesign(JumpKind.Ramp, 0.3f, 0.8f, 1.7f, 16f, 42f) },
+            jumps = new[] { new JumpDesign(JumpKind.Ramp, 0.3f, 0.8f, 1.8f, 18f, 55f) },
             coinGroups = 7, bubbles = 3,
         },
     };

@@ -7,7 +7,7 @@ public static class TrackGenerator
 {
     /// <summary>Largest pond, and the room kept between its shore and the road.</summary>
     const float MaxPondRadius = 38f, MinPondRadius = 14f, PondRoadGap = 12f;
-    const float PondSearchStep = 8f;
+    const float PondSearchStep = 16f;
     const float WaterBelowShore = 0.6f;
 
     public static TrackData Generate(TrackDesign design)
@@ -31,7 +31,7 @@ public static class TrackGenerator
         baseHeight /= path.count;
         var shading = new TerrainMesher.Shading(palette, baseHeight, design.halfWidth, land, design.theme == TrackTheme.Oasis);
         var ground = TerrainMesher.Chunks(terrain, shading, design.name);
-        ground.AddRange(TrackSurfaceMesh.Build(path, design.halfWidth, field, palette, jumps, design.name));
+        ground.AddRange(TrackSurfaceMesh.Build(path, design, field, palette, jumps));
         var (cv, ci) = TerrainMesher.Collision(terrain, design.halfWidth + TrackDesigns.CollisionReach);
 
         var barriers = new List<BoxVolume>();
@@ -51,7 +51,7 @@ public static class TrackGenerator
             outOfBounds = TrackVolumes.OutOfBounds(path, heightAt, design.halfWidth);
         }
         var (player, grid) = TrackVolumes.StartingGrid(path, heightAt, design.halfWidth);
-        new SceneryPlacer(design, path, heightAt, land, scenery).Place();
+        new SceneryPlacer(design, path, terrain, land, scenery).Place();
 
         return new TrackData
         {
@@ -90,17 +90,24 @@ public static class TrackGenerator
     {
         var best = (min + max) / 2;
         float bestDist = 0;
-        for (float z = min.Y; z <= max.Y; z += PondSearchStep)
+        // A coarse search over the infield, then a fine one round the best spot.
+        for (int pass = 0; pass < 2; pass++)
         {
-            for (float x = min.X; x <= max.X; x += PondSearchStep)
+            var lo = pass == 0 ? min : best - new Vector2(PondSearchStep);
+            var hi = pass == 0 ? max : best + new Vector2(PondSearchStep);
+            float step = pass == 0 ? PondSearchStep : PondSearchStep / 4;
+            for (float z = lo.Y; z <= hi.Y; z += step)
             {
-                if (!Inside(path, x, z))
-                    continue;
-                var (_, _, d) = path.Nearest(x, z);
-                if (d > bestDist)
+                for (float x = lo.X; x <= hi.X; x += step)
                 {
-                    bestDist = d;
-                    best = new Vector2(x, z);
+                    if (!Inside(path, x, z))
+                        continue;
+                    var (_, _, d) = path.Nearest(x, z);
+                    if (d > bestDist)
+                    {
+                        bestDist = d;
+                        best = new Vector2(x, z);
+                    }
                 }
             }
         }

@@ -25,7 +25,7 @@ public static class TrackProfile
     /// <summary>Distance over which the grid's flat and the jumps' unbanked stretches ease in.</summary>
     const float EaseLength = 40f;
     /// <summary>Level approach and run-out around a jump, and the step of the search for its place.</summary>
-    const float JumpApron = 20f;
+    public const float JumpApron = 20f;
     const float JumpSearchStep = 4f;
 
     /// <summary>Fills the path's heights and banks; returns where the jumps are (approach to landing).</summary>

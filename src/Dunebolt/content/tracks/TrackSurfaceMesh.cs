@@ -24,11 +24,16 @@ public static class TrackSurfaceMesh
     const float RoadJitter = 0.04f;
     const int Pieces = 4;
 
+    static readonly Color BoardLight = Color.Hex("#A0714A");
+    static readonly Color BoardDark = Color.Hex("#865C3A");
+    static readonly Color BoardRail = Color.Hex("#F2B134");
+
     enum Strip { Edge, Road, Rut }
 
-    public static List<Mesh> Build(TrackPath path, float halfWidth, Heightfield field, TrackPalette palette, List<LapStretch> jumps, string name)
+    public static List<Mesh> Build(TrackPath path, TrackDesign design, Heightfield field, TrackPalette palette, List<LapStretch> jumps)
     {
-        var (offsets, kinds) = CrossSection(halfWidth);
+        var (offsets, kinds) = CrossSection(design.halfWidth);
+        string name = design.name;
         var meshes = new List<Mesh>();
         int per = (path.count + Pieces - 1) / Pieces;
         var row0 = new Vector3[offsets.Length];
@@ -43,9 +48,14 @@ public static class TrackSurfaceMesh
                 Row(path, field, i + 1, offsets, row1);
                 float s = i * path.spacing;
                 bool kerb = MathF.Abs(path.curvature[i]) > KerbCurvature;
-                bool jump = false;
-                foreach (var j in jumps)
-                    jump |= j.Contains(s, path.length);
+                bool jump = false, boards = false;
+                for (int n = 0; n < jumps.Count; n++)
+                {
+                    jump |= jumps[n].Contains(s, path.length);
+                    // A ramp's run-up is laid with boards.
+                    var rise = new LapStretch(jumps[n].start + TrackProfile.JumpApron, design.jumps[n].rise);
+                    boards |= design.jumps[n].kind == JumpKind.Ramp && rise.Contains(s, path.length);
+                }
                 bool finish = s < FinishHalfLength || s > path.length - FinishHalfLength;
                 uint h = TerrainNoise.Hash(i, 0, 991u);
                 for (int k = 0; k < kinds.Length; k++)
@@ -53,6 +63,8 @@ public static class TrackSurfaceMesh
                     Color col;
                     if (finish)
                         col = ((k + i) & 1) == 0 ? Color.White : Color.Hex("#1B1B1B");
+                    else if (boards)
+                        col = kinds[k] == Strip.Edge ? BoardRail : (i & 1) == 0 ? BoardLight : BoardDark;
                     else if (kinds[k] == Strip.Edge)
                         col = jump ? ((i / KerbBlock & 1) == 0 ? palette.accent : Color.Hex("#202020"))
                             : kerb ? ((i / KerbBlock & 1) == 0 ? palette.edgeA : palette.edgeB) : palette.edgeA;

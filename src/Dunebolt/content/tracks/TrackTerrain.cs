@@ -19,23 +19,55 @@ public sealed class TrackTerrain
     public const float FineMargin = 84f;
     /// <summary>Fine nodes eased onto the coarse surface at the fine grid's border.</summary>
     public const int StitchBand = 8;
+    /// <summary>Blocks this far past the collision surface are drawn with big cells.</summary>
+    const float SimplifyBeyond = 8f;
+    /// <summary>
+    /// Shifts the grid off round coordinates: the laps are drawn on round numbers, and a wheel's
+    /// ray running exactly down a triangle edge can slip between the two triangles.
+    /// </summary>
+    static readonly Vector2 LatticeOffset = new(0.173f, 0.291f);
 
-    TrackTerrain(Heightfield field, float[] distance)
+    TrackTerrain(Heightfield field, float[] distance, bool[] simple)
     {
         this.field = field;
         this.distance = distance;
+        this.simple = simple;
     }
+
+    /// <summary>
+    /// Per block of 2 x 2 fine cells (index by the block's lower corner cell / 2): the block is
+    /// far from the road and lies flat on one 6 m cell's two triangles, so it can be drawn as one.
+    /// </summary>
+    public bool[] simple { get; }
+    public int simpleBlocksX => this.field.fine.cellsX / 2;
 
     public Heightfield field { get; }
     /// <summary>Per fine node: horizontal distance to the centre line (infinity beyond the road's reach).</summary>
     public float[] distance { get; }
 
+    /// <summary>
+    /// A lower bound on the distance from (x, z) to the centre line, from the nearest fine nodes;
+    /// infinity where the road is out of the grid's reach.
+    /// </summary>
+    public float DistanceAtLeast(float x, float z)
+    {
+        var g = field.fine;
+        if (!g.Contains(x, z))
+            return float.PositiveInfinity;
+        int i = Math.Min((int)((x - g.originX) / g.cell), g.cellsX - 1);
+        int j = Math.Min((int)((z - g.originZ) / g.cell), g.cellsZ - 1);
+        int n = j * g.nodesX + i;
+        float d = MathF.Min(MathF.Min(distance[n], distance[n + 1]), MathF.Min(distance[n + g.nodesX], distance[n + g.nodesX + 1]));
+        // No point of a cell is further than its diagonal from a corner.
+        return d - g.cell * 1.4143f;
+    }
+
     public static TrackTerrain Build(TrackPath path, float halfWidth, Landscape land)
     {
         var (min, max) = Bounds(path);
         // Both grids share the coarse lattice so the seam lies on coarse cell edges.
-        float ox = MathF.Floor((min.X - WorldMargin) / CoarseCell) * CoarseCell;
-        float oz = MathF.Floor((min.Y - WorldMargin) / CoarseCell) * CoarseCell;
+        float ox = MathF.Floor((min.X - WorldMargin) / CoarseCell) * CoarseCell + LatticeOffset.X;
+        float oz = MathF.Floor((min.Y - WorldMargin) / CoarseCell) * CoarseCell + LatticeOffset.Y;
         int cx = (int)MathF.Ceiling((max.X + WorldMargin - ox) / CoarseCell);
         int cz = (int)MathF.Ceiling((max.Y + WorldMargin - oz) / CoarseCell);
         var coarse = new HeightGrid(ox, oz, CoarseCell, cx, cz);
@@ -58,7 +90,7 @@ public sealed class TrackTerrain
         var (dist, along, side) = Splat(path, fine, reach);
 
         float flat = halfWidth + TrackDesigns.Shoulder;
-        for (int j = 0; j <= fcz; j++)
+        Parallel.For(0, fcz + 1, j =>
         {
             for (int i = 0; i <= fcx; i++)
             {
@@ -75,11 +107,44 @@ public sealed class TrackTerrain
                 }
                 fine.heights[n] = h + land.Rise(x, z, d, halfWidth);
             }
-        }
+        });
 
         var field = new Heightfield(fine, coarse);
         field.StitchBorder(StitchBand);
-        return new TrackTerrain(field, dist);
+        var simple = Simplify(fine, dist, halfWidth + TrackDesigns.CollisionReach + SimplifyBeyond);
+        return new TrackTerrain(field, dist, simple);
+    }
+
+    /// <summary>
+    /// Lays the blocks of 2 x 2 cells far from the road onto the two triangles of one big cell
+    /// (the in-between nodes take the heights of its edges and diagonal), so they can be drawn
+    /// with a quarter of the triangles while <see cref="Heightfield.HeightAt"/> stays exact.
+    /// Blocks near the road, and so the collision surface, are left as they are.
+    /// </summary>
+    static bool[] Simplify(HeightGrid g, float[] dist, float beyond)
+    {
+        int bx = g.cellsX / 2, bz = g.cellsZ / 2;
+        var simple = new bool[bx * bz];
+        for (int bj = 0; bj < bz; bj++)
+        {
+            for (int bi = 0; bi < bx; bi++)
+            {
+                int i = bi * 2, j = bj * 2;
+                bool far = true;
+                for (int dj = 0; dj <= 2 && far; dj++)
+                    for (int di = 0; di <= 2 && far; di++)
+                        far = dist[(j + dj) * g.nodesX + i + di] > beyond;
+                if (!far)
+                    continue;
+                simple[bj * bx + bi] = true;
+                g[i + 1, j] = (g[i, j] + g[i + 2, j]) / 2;
+                g[i + 1, j + 2] = (g[i, j + 2] + g[i + 2, j + 2]) / 2;
+                g[i, j + 1] = (g[i, j] + g[i, j + 2]) / 2;
+                g[i + 2, j + 1] = (g[i + 2, j] + g[i + 2, j + 2]) / 2;
+                g[i + 1, j + 1] = (g[i, j] + g[i + 2, j + 2]) / 2;
+            }
+        }
+        return simple;
     }
 
     /// <summary>
