@@ -39,7 +39,7 @@ public static class GameApp
         var hostOptions = ToHostOptions(options);
         int firstScene = options.Race != null ? RaceSceneIndex : LoadingSceneIndex;
         double endAt = options.Seconds is float s ? s : double.MaxValue;
-        bool Done() => GameTime.time >= endAt || (report?.finished == true);
+        bool Done() => GameTime.time >= endAt || (report?.finished == true) || WindowHost.QuitRequested;
         int code;
         if (options.Headless)
         {

@@ -1,15 +1,14 @@
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
+using Dunebolt.State;
 
 namespace Dunebolt.Frontend;
 
 /// <summary>The chapter panel: five chapters, locked until the player holds 15, 30, 45 and 60 stars.</summary>
 public sealed class Chapter_Mngr : Component
 {
-    public const int StarsPerChapterLock = 15;
     public const float FirstPageUpTo = 0.7f;
-    public const string StarsSuffix = "/ 15";
 
     public Toggle? radio;
     public Scrollbar? slider;
@@ -29,7 +28,7 @@ public sealed class Chapter_Mngr : Component
     public static Chapter_Mngr? access;
 
     /// <summary>Stars the whole game needs before chapter <paramref name="c"/> opens.</summary>
-    public static int StarsToOpen(int c) => StarsPerChapterLock * (c - 1);
+    public static int StarsToOpen(int c) => UnlockRules.ChapterThreshold(c);
 
     protected override void OnStart()
     {
@@ -45,12 +44,12 @@ public sealed class Chapter_Mngr : Component
 
     public void refresh()
     {
-        int stars = PreferenceStore.Current.GetInt(ProfileKeys.Stars);
-        for (int c = 1; c <= ProfileKeys.Chapters; c++)
+        int stars = PreferenceStore.Current.GetInt(Keys.Stars);
+        for (int c = 1; c <= Numbering.Chapters; c++)
         {
             var button = chapters[c]!;
             var lockIcon = LockIcon(button);
-            bool open = c == 1 || stars >= StarsToOpen(c);
+            bool open = UnlockRules.ChapterOpen(c, stars);
             if (open)
             {
                 button.interactable = true;
@@ -66,7 +65,7 @@ public sealed class Chapter_Mngr : Component
                 unl_txt[c]?.SetActive(true);
             }
             if (chp_star[c] is { } t)
-                t.text = StarCount.OfChapter(c) + StarsSuffix;
+                t.text = UnlockRules.ChapterStarsText(Totals.ChapterStars(PreferenceStore.Current, c));
         }
     }
 

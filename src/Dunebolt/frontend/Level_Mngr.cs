@@ -2,6 +2,7 @@ using System.Globalization;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
+using Dunebolt.State;
 
 namespace Dunebolt.Frontend;
 
@@ -11,7 +12,6 @@ namespace Dunebolt.Frontend;
 /// </summary>
 public sealed class Level_Mngr : Component
 {
-    public const string StarsSuffix = " / 15";
     const int NoteChild = 0;
     const int StarRowChild = 1;
 
@@ -28,7 +28,7 @@ public sealed class Level_Mngr : Component
     protected override void OnStart()
     {
         access = this;
-        assign_stars(PreferenceStore.Current.GetInt(ProfileKeys.Chapter));
+        assign_stars(PreferenceStore.Current.GetInt(Keys.Chapter));
     }
 
     protected override void OnDestroyed()
@@ -47,12 +47,12 @@ public sealed class Level_Mngr : Component
     public void assign_stars(int chapter)
     {
         var p = PreferenceStore.Current;
-        p.SetInt(ProfileKeys.Chapter, chapter);
+        p.SetInt(Keys.Chapter, chapter);
         reset();
-        int sum = StarCount.OfChapter(chapter);
+        int sum = Totals.ChapterStars(PreferenceStore.Current, chapter);
         if (cs != null)
-            cs.text = sum + StarsSuffix;
-        for (int j = 1; j <= ProfileKeys.LevelsPerChapter; j++)
+            cs.text = UnlockRules.LevelPanelStarsText(sum);
+        for (int j = 1; j <= Numbering.LevelsPerChapter; j++)
         {
             var entry = level[j];
             int need = int.Parse(NoteText(entry).text, NumberStyles.Integer, CultureInfo.InvariantCulture);
@@ -62,10 +62,10 @@ public sealed class Level_Mngr : Component
             StarRow(entry).SetActive(open);
             entry.GetComponent<Button>()!.interactable = open;
         }
-        for (int j = 1; j <= ProfileKeys.LevelsPerChapter; j++)
+        for (int j = 1; j <= Numbering.LevelsPerChapter; j++)
         {
-            int s = p.GetInt(ProfileKeys.LevelStars(5 * chapter - 5 + j));
-            for (int k = 1; k <= Math.Min(s, ProfileKeys.StarsPerLevel); k++)
+            int s = p.GetInt(Keys.LevelStars(5 * chapter - 5 + j));
+            for (int k = 1; k <= UnlockRules.StarsShown(s); k++)
                 StarImage(level[j], k).enabled = true;
         }
     }
@@ -73,7 +73,7 @@ public sealed class Level_Mngr : Component
     public void reset()
     {
         foreach (var entry in level)
-            for (int k = 1; k <= ProfileKeys.StarsPerLevel; k++)
+            for (int k = 1; k <= Numbering.MaxStarsPerLevel; k++)
                 StarImage(entry, k).enabled = false;
     }
 }

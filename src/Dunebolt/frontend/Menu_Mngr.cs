@@ -5,6 +5,7 @@ using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Platform;
 using Dunebolt.Platform.Device;
+using Dunebolt.State;
 
 namespace Dunebolt.Frontend;
 
@@ -53,7 +54,7 @@ public sealed class Menu_Mngr : Component
     }
 
     /// <summary>The first-run step: the fresh profile, once per profile.</summary>
-    public static void Onces() => FirstRun.Onces();
+    public static void Onces() => FirstRun.Onces(PreferenceStore.Current);
 
     protected override void OnStart()
     {
@@ -61,7 +62,7 @@ public sealed class Menu_Mngr : Component
         _ = AdsManager.defaultManager;
         check_rewards();
         back_btn.SetActive(true);
-        if (Prefs.GetInt(ProfileKeys.Next) == 1)
+        if (Prefs.GetInt(Keys.Next) == 1)
         {
             chapter_selection.SetActive(true);
             main_menu.SetActive(false);
@@ -260,19 +261,19 @@ public sealed class Menu_Mngr : Component
 
     public void get50()
     {
-        Prefs.SetInt(ProfileKeys.Get50, FiftyTaken);
+        Prefs.SetInt(Keys.Get50, FiftyTaken);
         check_rewards();
     }
 
     public void get100()
     {
-        Prefs.SetInt(ProfileKeys.Get100, HundredTaken);
+        Prefs.SetInt(Keys.Get100, HundredTaken);
         check_rewards();
     }
 
     public void check_rewards()
     {
-        fifty_btn.interactable = Prefs.GetInt(ProfileKeys.Get50) != FiftyTaken;
-        hundred_btn.interactable = Prefs.GetInt(ProfileKeys.Get100) != HundredTaken;
+        fifty_btn.interactable = Prefs.GetInt(Keys.Get50) != FiftyTaken;
+        hundred_btn.interactable = Prefs.GetInt(Keys.Get100) != HundredTaken;
     }
 }

@@ -3,13 +3,14 @@ using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Platform;
 using Dunebolt.Platform.Device;
+using Dunebolt.State;
 
 namespace Dunebolt.Frontend;
 
 /// <summary>The five-star rating control with its feedback field.</summary>
 public sealed class RatingBar : Component
 {
-    public const string RatingKey = ProfileKeys.RatingStars;
+    public const string RatingKey = Keys.RatingStars;
     public const int DefaultRating = 4;
 
     /// <summary>The lit star images, first star first.</summary>

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Dunebolt.Engine.Audio;
+using Dunebolt.Engine.Core;
+
 namespace Dunebolt.Frontend;
 
 /// <summary>Where the front end meets the audio layer: the sound manager, the master and music volumes.</summary>
@@ -5,22 +9,37 @@ static class SoundBridge
 {
     public static void Play(UiSound s)
     {
+        var m = Audio_Mngr.access;
+        if (m == null)
+            return;
+        switch (s)
+        {
+            case UiSound.Click:
+                m.button_click();
+                break;
+            case UiSound.Panel:
+                m.swiss_play();
+                break;
+            case UiSound.Switch:
+                m.switch_play();
+                break;
+        }
     }
 
-    public static void UnpauseAll()
-    {
-    }
+    public static void UnpauseAll() => AudioListener.pause = false;
 
-    public static void SetMasterVolume(float v)
-    {
-    }
+    public static void SetMasterVolume(float v) => AudioListener.volume = v;
 
     public static void SetMusicVolume(float v)
     {
+        if (Audio_Mngr.access is { } m)
+            m.bg_music.volume = v;
     }
 
-    /// <summary>Creates the interface sound manager when none is live yet.</summary>
+    /// <summary>Creates the interface sound manager from its template when none is live yet.</summary>
     public static void EnsureManager()
     {
+        if (Audio_Mngr.access == null)
+            GameObject.Instantiate(Audio_Mngr.template, Vector3.Zero, Quaternion.Identity);
     }
 }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Input;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
+using Dunebolt.State;
 
 namespace Dunebolt.Frontend;
 
@@ -52,6 +54,17 @@ public sealed class buggy_mngr : Component
             access = null;
     }
 
+    // On the desktop the arrow keys browse too, while the buggy-change view is open.
+    protected override void OnUpdate()
+    {
+        if (!swtich_panel.activeInHierarchy)
+            return;
+        if (GameInput.GetKeyDown(Key.Left))
+            previous();
+        else if (GameInput.GetKeyDown(Key.Right))
+            next();
+    }
+
     /// <summary>Shows the driven buggy again, undoing any browsing.</summary>
     public void reset()
     {
@@ -59,7 +72,8 @@ public sealed class buggy_mngr : Component
             o.SetActive(false);
         foreach (var o in character)
             o.SetActive(false);
-        int active = Prefs.GetInt(ProfileKeys.ActiveBuggy);
+        // A damaged profile may name no buggy: show the first rather than an empty turntable.
+        int active = Numbering.ClampNumber(Prefs.GetInt(Keys.ActiveBuggy));
         buggy[active].SetActive(true);
         character[active].SetActive(true);
         index = active;
@@ -77,10 +91,10 @@ public sealed class buggy_mngr : Component
         buggy[index].SetActive(false);
         character[index].SetActive(false);
         index += step;
-        if (index > ProfileKeys.Buggies)
+        if (index > Numbering.Buggies)
             index = 1;
         if (index < 1)
-            index = ProfileKeys.Buggies;
+            index = Numbering.Buggies;
         buggy[index].SetActive(true);
         character[index].SetActive(true);
         buggy_status(index);
@@ -88,14 +102,14 @@ public sealed class buggy_mngr : Component
 
     public void stats_display(int ab)
     {
-        fill_bar[0].fillAmount = GaragePrices.TopSpeedBar(ab, Level(ab, 1));
-        fill_bar[1].fillAmount = GaragePrices.SteeringBar(ab, Level(ab, 2));
-        fill_bar[2].fillAmount = GaragePrices.TorqueBar(ab, Level(ab, 3));
+        fill_bar[0].fillAmount = GarageRules.TopSpeedBar(ab, Level(ab, 1));
+        fill_bar[1].fillAmount = GarageRules.SteeringBar(ab, Level(ab, 2));
+        fill_bar[2].fillAmount = GarageRules.TorqueBar(ab, Level(ab, 3));
     }
 
-    static int Level(int b, int slot) => Prefs.GetInt(ProfileKeys.UpgradeAt(3 * b - 3 + slot));
+    static int Level(int b, int slot) => Prefs.GetInt(Keys.UpgradeAt(3 * b - 3 + slot));
 
-    public static bool Owned(int b) => Prefs.GetString(ProfileKeys.BuggyStatus(b)) != ProfileKeys.NotPurchased;
+    public static bool Owned(int b) => GarageRules.IsOwned(Prefs, b);
 
     public void buggy_status(int i)
     {
@@ -105,7 +119,7 @@ public sealed class buggy_mngr : Component
         {
             select_buy.sprite = sel_buy[0];
             price_txt.enabled = true;
-            price_txt.text = GaragePrices.Purchase(i).ToString(CultureInfo.InvariantCulture);
+            price_txt.text = GarageRules.PurchasePrice(i).ToString(CultureInfo.InvariantCulture);
         }
         else
         {
@@ -121,18 +135,18 @@ public sealed class buggy_mngr : Component
     {
         if (btn.sprite != sel_buy[0])
         {
-            Prefs.SetInt(ProfileKeys.ActiveBuggy, index);
+            Prefs.SetInt(Keys.ActiveBuggy, index);
             reset();
             moveTo(3);
             return;
         }
         int price = ParsePrice(price_txt);
-        if (Prefs.GetInt(ProfileKeys.Coins) < price)
+        if (Prefs.GetInt(Keys.Coins) < price)
         {
             Menu_Mngr.access?.moveTo(6);
             return;
         }
-        Prefs.SetString(ProfileKeys.BuggyStatus(index), ProfileKeys.Purchased);
+        Prefs.SetString(Keys.BuggyStatus(index), Defaults.Purchased);
         buggy_status(index);
         stats_mngr.access?.coins_upgrade(price);
     }
@@ -193,9 +207,9 @@ public sealed class buggy_mngr : Component
             int level = Level(ab, s);
             var text = upg_btn_p[s]!;
             var button = text.transform.parent!.gameObject.GetComponent<Button>()!;
-            if (level < GaragePrices.MaxLevel)
+            if (level < Numbering.MaxUpgradeLevel)
             {
-                text.text = GaragePrices.Upgrade(ab, s, level).ToString(CultureInfo.InvariantCulture);
+                text.text = GarageRules.UpgradePrice(ab, s, level).ToString(CultureInfo.InvariantCulture);
                 button.interactable = true;
             }
             else
@@ -208,12 +222,12 @@ public sealed class buggy_mngr : Component
     {
         MenuSound.Switch();
         int price = ParsePrice(upg_btn_p[3 - tn]!);
-        if (Prefs.GetInt(ProfileKeys.Coins) < price)
+        if (Prefs.GetInt(Keys.Coins) < price)
         {
             Menu_Mngr.access?.moveTo(6);
             return;
         }
-        var key = ProfileKeys.UpgradeAt(3 * index - tn);
+        var key = Keys.UpgradeAt(3 * index - tn);
         Prefs.SetInt(key, Prefs.GetInt(key) + 1);
         price_upgrade(index);
         stats_display(index);

@@ -3,6 +3,7 @@ using Dunebolt.Ads;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
+using Dunebolt.State;
 
 namespace Dunebolt.Frontend;
 
@@ -76,7 +77,7 @@ public sealed class game_loading : Component
 
     public void showad()
     {
-        PreferenceStore.Current.SetInt(ProfileKeys.Next, 0);
+        PreferenceStore.Current.SetInt(Keys.Next, 0);
         AdsManager.defaultManager.RequestInterstitial1();
         Invoke(menu_anyway, MenuFallbackAfter);
     }

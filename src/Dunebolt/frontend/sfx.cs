@@ -1,6 +1,7 @@
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
+using Dunebolt.State;
 
 namespace Dunebolt.Frontend;
 
@@ -20,8 +21,8 @@ public sealed class sfx : Component
 
     protected override void OnStart()
     {
-        sound_cntr.SetValueWithoutNotify(Prefs.GetFloat(ProfileKeys.Sound));
-        music_cntr.SetValueWithoutNotify(Prefs.GetFloat(ProfileKeys.Music));
+        sound_cntr.SetValueWithoutNotify(Prefs.GetFloat(Keys.Sound));
+        music_cntr.SetValueWithoutNotify(Prefs.GetFloat(Keys.Music));
         sound();
         music();
         set_contr();
@@ -29,17 +30,17 @@ public sealed class sfx : Component
 
     public void sound()
     {
-        Prefs.SetFloat(ProfileKeys.Sound, sound_cntr.value);
+        Prefs.SetFloat(Keys.Sound, sound_cntr.value);
         SoundBridge.SetMasterVolume(sound_cntr.value);
     }
 
     public void music()
     {
-        Prefs.SetFloat(ProfileKeys.Music, music_cntr.value);
+        Prefs.SetFloat(Keys.Music, music_cntr.value);
         SoundBridge.SetMusicVolume(music_cntr.value);
     }
 
     public void set_contr() => SteeringToggles.Show(control, control2);
 
-    public void controls() => Prefs.SetInt(ProfileKeys.Control, control.isOn ? 0 : 1);
+    public void controls() => Prefs.SetInt(Keys.Control, control.isOn ? 0 : 1);
 }

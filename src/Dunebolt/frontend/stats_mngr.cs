@@ -2,15 +2,13 @@ using System.Globalization;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
+using Dunebolt.State;
 
 namespace Dunebolt.Frontend;
 
 /// <summary>The statistics display: coins, stars out of 75 and the completion percentage.</summary>
 public sealed class stats_mngr : Component
 {
-    public const string StarsSuffix = "/ 75";
-    public const string PercentSuffix = " %";
-
     public Text? coins_txt;
     public Text? stars_txt;
     public Text? progress_txt;
@@ -24,13 +22,13 @@ public sealed class stats_mngr : Component
         SoundBridge.EnsureManager();
         access = this;
         ShowCoins();
-        int total = StarCount.Total();
-        Prefs.SetInt(ProfileKeys.Stars, total);
+        int total = Totals.Stars(PreferenceStore.Current);
+        Prefs.SetInt(Keys.Stars, total);
         if (stars_txt != null)
-            stars_txt.text = Prefs.GetInt(ProfileKeys.Stars) + StarsSuffix;
-        Prefs.SetFloat(ProfileKeys.Progress, total / (float)ProfileKeys.AllStars * 100f);
+            stars_txt.text = UnlockRules.TotalStarsText(Prefs.GetInt(Keys.Stars));
+        Prefs.SetFloat(Keys.Progress, Totals.Progress(total));
         if (progress_txt != null)
-            progress_txt.text = Prefs.GetFloat(ProfileKeys.Progress).ToString("f1", CultureInfo.CurrentCulture) + PercentSuffix;
+            progress_txt.text = UnlockRules.ProgressText(Prefs.GetFloat(Keys.Progress));
     }
 
     protected override void OnDestroyed()
@@ -42,17 +40,17 @@ public sealed class stats_mngr : Component
     void ShowCoins()
     {
         if (coins_txt != null)
-            coins_txt.text = Prefs.GetInt(ProfileKeys.Coins).ToString(CultureInfo.InvariantCulture);
+            coins_txt.text = Prefs.GetInt(Keys.Coins).ToString(CultureInfo.InvariantCulture);
     }
 
-    public void chapter(int c) => Prefs.SetInt(ProfileKeys.Chapter, c);
+    public void chapter(int c) => Prefs.SetInt(Keys.Chapter, c);
 
-    public void level(int l) => Prefs.SetInt(ProfileKeys.Level, l);
+    public void level(int l) => Prefs.SetInt(Keys.Level, l);
 
     /// <summary>Pays <paramref name="c"/> coins from the balance (0 only refreshes the display).</summary>
     public void coins_upgrade(int c)
     {
-        Prefs.SetInt(ProfileKeys.Coins, Prefs.GetInt(ProfileKeys.Coins) - c);
+        Prefs.SetInt(Keys.Coins, Prefs.GetInt(Keys.Coins) - c);
         ShowCoins();
     }
 }

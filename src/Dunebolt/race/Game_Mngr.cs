@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dunebolt.Ads;
 using Dunebolt.Content.Sky;
 using Dunebolt.Content.Tracks;
@@ -7,7 +8,6 @@ using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Progress;
-using System.Numerics;
 
 namespace Dunebolt.Race;
 

@@ -2,8 +2,11 @@ using System.Numerics;
 using Dunebolt.Content.Sprites;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
+using Dunebolt.Scenes.Menu;
+using Dunebolt.State;
 using static Dunebolt.Engine.UI.UiFactory;
 
 namespace Dunebolt.Scenes;
@@ -75,10 +78,11 @@ public static class LoadingScene
         tip.shrinkToFit = true;
         tip.rectTransform.Place(BottomCenter, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(PanelWidth - 80, 44));
 
-        var raceLine = Label(root, "Race Line", "Get ready to race!", UiStyle.HeadingSize, bold: true);
+        var raceLine = Label(root, "Race Line", RaceLine(), UiStyle.HeadingSize, bold: true);
         raceLine.color = UiStyle.Gold;
         raceLine.outlineWidth = 4;
-        raceLine.rectTransform.Place(BottomCenter, new Vector2(0.5f, 1), new Vector2(0, -(PanelBottomMargin + PanelHeight + 24)), new Vector2(1000, 80));
+        raceLine.shrinkToFit = true;
+        raceLine.rectTransform.Place(BottomCenter, new Vector2(0.5f, 1), new Vector2(0, -(PanelBottomMargin + PanelHeight + 24)), new Vector2(1400, 80));
 
         var logic = new GameObject("Loading");
         var gl = logic.AddComponent<game_loading>();
@@ -155,6 +159,14 @@ public static class LoadingScene
         t.outlineColor = Color.Hex("#1B2A41");
         t.shadowColor = new Color(20, 10, 30, 170);
         return t;
+    }
+
+    /// <summary>The race about to start, from the saved choice.</summary>
+    static string RaceLine()
+    {
+        var p = PreferenceStore.Current;
+        int level = Math.Clamp(p.GetInt(Keys.Level), 1, 5);
+        return $"CHAPTER {Math.Clamp(p.GetInt(Keys.Chapter), 1, 5)} - LEVEL {level}: {LevelPanel.RaceNames[level]}";
     }
 
     /// <summary>The mirror of the bar: a display-only slider whose handle, a little buggy, rides along the top.</summary>

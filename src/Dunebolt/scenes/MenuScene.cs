@@ -13,9 +13,11 @@ public static class MenuScene
     public static void Build()
     {
         var (buggies, drivers) = MenuBackdrop.Build();
-        var canvas = UiFactory.Canvas("Menu Canvas").transform;
+        var root = UiFactory.Canvas("Menu Canvas").transform;
+        // Drawing order: the screens, then the top bar and back button over them, then the modals.
+        var canvas = UiFactory.Node(root, "Screens").transform;
         // The statistics start first: the chapter locks read the totals they write.
-        var stats = TopBar.Build(canvas);
+        var stats = TopBar.Build(root);
         var menu = new GameObject("Menu Manager").AddComponent<Menu_Mngr>();
 
         menu.main_menu = MainPanel.Build(canvas, menu);
@@ -27,9 +29,12 @@ public static class MenuScene
         menu.level_selection = levelPanel;
         menu.settings = SettingsPanel.Build(canvas, menu);
 
-        var back = Icon(canvas, "Back", MenuArt.ArrowLeft, UiFactory.TopLeft, new Vector2(100, 90), 110, menu.back, UiStyle.Secondary);
+        var back = Icon(root, "Back", MenuArt.ArrowLeft, UiFactory.TopLeft, new Vector2(100, 90), 110, menu.back, UiStyle.Secondary);
         menu.back_btn = back.gameObject;
+        var hide = back.gameObject.AddComponent<HideOnMainPanel>();
+        hide.mainPanel = menu.main_menu;
 
+        canvas = UiFactory.Node(root, "Modals").transform;
         menu.exit_panel = SmallPanels.Exit(canvas, menu);
         menu.dialog_panel = SmallPanels.Locked(canvas, menu);
         menu.more_panel = SmallPanels.More(canvas, menu);
@@ -42,6 +47,7 @@ public static class MenuScene
         menu.hundred_btn = hundred;
         var chooser = SmallPanels.ShareVia(canvas, menu);
         share.chooser = chooser;
+        hide.alsoOn.Add(menu.exit_panel);
         menu.share_dialog = chooser;
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Dunebolt.Content.Sprites;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.UI;
 using Dunebolt.Presentation;
-using Dunebolt.Content.Sprites;
 using Dunebolt.Race;
 using static Dunebolt.Engine.UI.UiFactory;
 

@@ -1,5 +1,7 @@
+using Dunebolt.Engine.Input;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
+using Dunebolt.State;
 
 namespace Dunebolt.Tests.Frontend;
 
@@ -12,7 +14,7 @@ public sealed class GarageTests : IDisposable
     buggy_mngr OpenGarage(int coins = 0, Action? setUp = null)
     {
         fx.OpenMenu();
-        fx.Prefs.SetInt(ProfileKeys.Coins, coins);
+        fx.Prefs.SetInt(Keys.Coins, coins);
         setUp?.Invoke();
         var m = fx.OpenMenu();
         m.moveTo(1);
@@ -31,10 +33,10 @@ public sealed class GarageTests : IDisposable
     {
         var g = OpenGarage(setUp: () =>
         {
-            fx.Prefs.SetInt(ProfileKeys.UpgradeAt(3 * b - 2), u1);
-            fx.Prefs.SetInt(ProfileKeys.UpgradeAt(3 * b - 1), u2);
-            fx.Prefs.SetInt(ProfileKeys.UpgradeAt(3 * b), u3);
-            fx.Prefs.SetInt(ProfileKeys.ActiveBuggy, b);
+            fx.Prefs.SetInt(Keys.UpgradeAt(3 * b - 2), u1);
+            fx.Prefs.SetInt(Keys.UpgradeAt(3 * b - 1), u2);
+            fx.Prefs.SetInt(Keys.UpgradeAt(3 * b), u3);
+            fx.Prefs.SetInt(Keys.ActiveBuggy, b);
         });
         var bars = Bars(g);
         Assert.Equal(top, bars[0], 4);
@@ -53,8 +55,8 @@ public sealed class GarageTests : IDisposable
         var g = OpenGarage(setUp: () =>
         {
             for (int k = 3 * b - 2; k <= 3 * b; k++)
-                fx.Prefs.SetInt(ProfileKeys.UpgradeAt(k), level);
-            fx.Prefs.SetInt(ProfileKeys.ActiveBuggy, b);
+                fx.Prefs.SetInt(Keys.UpgradeAt(k), level);
+            fx.Prefs.SetInt(Keys.ActiveBuggy, b);
         });
         g.moveTo(1);
         Assert.Equal([UiSound.Panel], fx.Sounds);
@@ -70,8 +72,8 @@ public sealed class GarageTests : IDisposable
         var g = OpenGarage(coins);
         g.moveTo(1);
         g.upgradation(2);
-        Assert.Equal(bought ? 1 : 0, fx.Prefs.GetInt(ProfileKeys.UpgradeAt(1)));
-        Assert.Equal(bought ? 0 : coins, fx.Prefs.GetInt(ProfileKeys.Coins));
+        Assert.Equal(bought ? 1 : 0, fx.Prefs.GetInt(Keys.UpgradeAt(1)));
+        Assert.Equal(bought ? 0 : coins, fx.Prefs.GetInt(Keys.Coins));
         Assert.Equal(!bought, fx.Menu.getcoins_panel.activeSelf);
         if (bought)
         {
@@ -84,12 +86,12 @@ public sealed class GarageTests : IDisposable
     [Fact]
     public void The_last_upgrade_disables_its_button_and_keeps_the_price_paid()
     {
-        var g = OpenGarage(10_000, () => fx.Prefs.SetInt(ProfileKeys.UpgradeAt(3), 5));
+        var g = OpenGarage(10_000, () => fx.Prefs.SetInt(Keys.UpgradeAt(3), 5));
         g.moveTo(1);
         Assert.Equal("450", g.upg_btn_p[3]!.text);
         g.upgradation(0);
-        Assert.Equal(6, fx.Prefs.GetInt(ProfileKeys.UpgradeAt(3)));
-        Assert.Equal(10_000 - 450, fx.Prefs.GetInt(ProfileKeys.Coins));
+        Assert.Equal(6, fx.Prefs.GetInt(Keys.UpgradeAt(3)));
+        Assert.Equal(10_000 - 450, fx.Prefs.GetInt(Keys.Coins));
         Assert.Equal("450", g.upg_btn_p[3]!.text);
         Assert.False(g.upg_btn_p[3]!.transform.parent!.gameObject.GetComponent<Button>()!.interactable);
     }
@@ -107,17 +109,27 @@ public sealed class GarageTests : IDisposable
         Assert.Equal("4500", g.price_txt.text);
         Assert.Same(g.sel_buy[0], g.select_buy.sprite);
         g.buy(g.select_buy);
-        Assert.Equal(bought ? "purchased" : "not_purchased", fx.Prefs.GetString(ProfileKeys.BuggyStatus(3)));
-        Assert.Equal(bought ? 0 : coins, fx.Prefs.GetInt(ProfileKeys.Coins));
+        Assert.Equal(bought ? "purchased" : "not_purchased", fx.Prefs.GetString(Keys.BuggyStatus(3)));
+        Assert.Equal(bought ? 0 : coins, fx.Prefs.GetInt(Keys.Coins));
         Assert.Equal(!bought, fx.Menu.getcoins_panel.activeSelf);
-        Assert.Equal(1, fx.Prefs.GetInt(ProfileKeys.ActiveBuggy));
+        Assert.Equal(1, fx.Prefs.GetInt(Keys.ActiveBuggy));
         if (!bought)
             return;
         Assert.Same(g.sel_buy[1], g.select_buy.sprite);
         Assert.False(g.price_txt.enabled);
         g.buy(g.select_buy);
-        Assert.Equal(3, fx.Prefs.GetInt(ProfileKeys.ActiveBuggy));
+        Assert.Equal(3, fx.Prefs.GetInt(Keys.ActiveBuggy));
         Assert.True(g.main_panel.activeSelf);
+    }
+
+    [Fact]
+    public void A_profile_without_a_driven_buggy_shows_the_first()
+    {
+        var g = OpenGarage(setUp: () => fx.Prefs.SetInt(Keys.ActiveBuggy, 0));
+        Assert.Equal(1, buggy_mngr.index);
+        Assert.True(g.buggy[1].activeSelf);
+        Assert.False(g.buggy[0].activeSelf);
+        Assert.Equal(0, fx.Prefs.GetInt(Keys.ActiveBuggy));
     }
 
     [Fact]
@@ -137,9 +149,12 @@ public sealed class GarageTests : IDisposable
     public void Leaving_the_change_view_shows_the_driven_buggy_again()
     {
         var g = OpenGarage();
+        fx.Press(Key.Right);
+        Assert.Equal(1, buggy_mngr.index);
         g.moveTo(2);
-        g.next();
-        g.next();
+        fx.Press(Key.Right);
+        fx.Press(Key.Right);
+        Assert.Equal(3, buggy_mngr.index);
         Assert.Equal(5, g.back_value());
         Assert.Equal(1, buggy_mngr.index);
         Assert.True(g.buggy[1].activeSelf);

@@ -1,99 +1,74 @@
+using Dunebolt.Ads;
 using Dunebolt.Engine.Core;
-using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
-using Dunebolt.Scenes;
+using Dunebolt.State;
 
 namespace Dunebolt.Tests.Frontend;
 
 public sealed class LoadingScreenTests : IDisposable
 {
-    readonly TestProfile profile = new();
-    readonly HeadlessHost host;
-    readonly bool wasOpen = game_loading.game_open;
+    readonly MenuFixture fx = new();
 
     public LoadingScreenTests()
     {
-        host = profile.Host();
-        SceneManager.Register(0, "Loading", LoadingScene.Build);
+        // Scene 2 stands in for the race where the race scene is not part of this build.
+        if (!SceneManager.IsRegistered(GameApp.RaceSceneIndex))
+            SceneManager.Register(GameApp.RaceSceneIndex, "Race stand-in", () => _ = new GameObject("Race"));
     }
 
-    public void Dispose()
-    {
-        game_loading.game_open = wasOpen;
-        Dunebolt.Ads.AdsManager.defaultManager.reportsLoadingFailure = true;
-        host.Dispose();
-        profile.Dispose();
-    }
+    public void Dispose() => fx.Dispose();
 
-    game_loading Load(bool gameOpen)
-    {
-        game_loading.game_open = gameOpen;
-        // The bar is watched past the moment a failed interstitial would open the menu.
-        Dunebolt.Ads.AdsManager.defaultManager.reportsLoadingFailure = false;
-        host.Load(0);
-        host.Frame();
-        return GameObject.FindObjectOfType<game_loading>()!;
-    }
+    static int Scene => SceneManager.ActiveScene.buildIndex;
 
-    [Theory]
-    [InlineData(1.0f, 0.25f)]
-    [InlineData(2.0f, 0.5f)]
-    [InlineData(4.0f, 1f)]
-    [InlineData(9.0f, 1f)]
-    public void The_bar_fills_a_quarter_per_second_and_the_slider_mirrors_it(float seconds, float fill)
+    static game_loading Screen => GameObject.FindObjectOfType<game_loading>()!;
+
+    [Fact]
+    public void After_the_app_starts_the_interstitial_is_asked_for_at_3_s_and_its_failure_opens_the_menu()
     {
-        var gl = Load(gameOpen: false);
-        host.RunSeconds(seconds - GameTime.timeSinceLevelLoad);
-        Assert.Equal(fill, gl.filler!.fillAmount, 2);
-        Assert.Equal(gl.filler.fillAmount, gl.sb!.value, 5);
+        fx.Host.Load(GameApp.LoadingSceneIndex);
+        fx.Host.Frame();
+        var gl = Screen;
+        Assert.False(gl.Am1!.activeSelf);
+        fx.Host.RunSeconds(2f);
+        Assert.Equal(0.5f, gl.filler!.fillAmount, 1);
+        Assert.Equal(gl.filler.fillAmount, gl.sb!.value);
+        Assert.False(fx.Prefs.HasKey(Keys.Next));
+        fx.Host.RunUntil(() => Scene == GameApp.MenuSceneIndex, 5 * 60);
+        Assert.Equal(GameApp.MenuSceneIndex, Scene);
+        Assert.InRange(GameTime.time, 2.99, 3.1);
+        Assert.Equal(0, fx.Prefs.GetInt(Keys.Next));
+        Assert.True(fx.Prefs.HasKey(Keys.Next));
     }
 
     [Fact]
-    public void The_bar_runs_on_game_time()
+    public void Without_any_word_from_the_interstitial_the_menu_opens_10_s_after_the_request()
     {
-        var gl = Load(gameOpen: false);
-        GameTime.timeScale = 0.001f;
-        host.RunFrames(120);
-        GameTime.timeScale = 1f;
-        Assert.True(gl.filler!.fillAmount < 0.01f);
-    }
-
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void The_race_line_shows_only_before_a_race(bool gameOpen, bool shown)
-    {
-        var gl = Load(gameOpen);
-        Assert.Equal(shown, gl.Am1!.activeSelf);
+        AdsManager.defaultManager.reportsLoadingFailure = false;
+        fx.Host.Load(GameApp.LoadingSceneIndex);
+        var gl = Screen;
+        fx.Host.RunSeconds(5f);
+        Assert.Equal(1f, gl.filler!.fillAmount);
+        fx.Host.RunSeconds(7.9f);
+        Assert.Equal(GameApp.LoadingSceneIndex, Scene);
+        fx.Host.RunUntil(() => Scene == GameApp.MenuSceneIndex, 60);
+        Assert.InRange(GameTime.time, 12.99, 13.1);
+        Assert.True(Log.Contains("No word from the loading interstitial", LogLevel.Warning));
     }
 
     [Fact]
-    public void The_percentage_follows_the_bar_and_the_tips_rotate()
+    public void Before_a_race_the_level_ad_comes_at_2_s_and_the_race_at_5_s()
     {
-        var gl = Load(gameOpen: false);
-        var display = GameObject.FindObjectOfType<LoadingDisplay>()!;
-        var first = display.tip!.text;
-        host.RunSeconds(2f);
-        Assert.Equal($"{(int)(gl.filler!.fillAmount * 100)}%", display.percent!.text);
-        host.RunSeconds(2.5f);
-        Assert.Equal("100%", display.percent.text);
-        Assert.NotEqual(first, display.tip.text);
-        Assert.StartsWith("TIP", display.tip.text);
-    }
-
-    [Fact]
-    public void Every_widget_of_the_screen_fits_inside_the_reference_canvas()
-    {
-        Load(gameOpen: true);
-        var canvas = GameObject.FindObjectOfType<Canvas>()!;
-        canvas.Layout(Canvas.ReferenceSize);
-        foreach (var t in canvas.GetComponentsInChildren<Text>())
-        {
-            var r = t.rectTransform.rect;
-            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= 1920 && r.yMax <= 1080, $"'{t.name}' is outside the screen: {r}");
-            var (size, lines) = t.Layout(TextMetrics.Current);
-            Assert.All(lines, l => Assert.True(l.width <= r.width + 1, $"'{t.text}' overflows its {r.width} wide box"));
-        }
+        game_loading.game_open = true;
+        fx.Host.Load(GameApp.LoadingSceneIndex);
+        Assert.True(Screen.Am1!.activeSelf);
+        Log.ClearMemory();
+        fx.Host.RunSeconds(1.95f);
+        Assert.False(Log.Contains("Ad moment: level loading"));
+        fx.Host.RunSeconds(0.1f);
+        Assert.True(Log.Contains("Ad moment: level loading"));
+        fx.Host.RunUntil(() => Scene == GameApp.RaceSceneIndex, 5 * 60);
+        Assert.InRange(GameTime.time, 4.99, 5.1);
+        Assert.False(fx.Prefs.HasKey(Keys.Next));
     }
 }

@@ -7,6 +7,7 @@ using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
 using Dunebolt.Platform.Device;
+using Dunebolt.State;
 
 namespace Dunebolt.Tests.Frontend;
 
@@ -100,7 +101,7 @@ public sealed class MenuFixture : IDisposable
         for (int n = 1; n <= 25; n++)
         {
             int s = Math.Clamp(total, 0, 3);
-            Prefs.SetInt(ProfileKeys.LevelStars(n), s);
+            Prefs.SetInt(Keys.LevelStars(n), s);
             total -= s;
         }
     }

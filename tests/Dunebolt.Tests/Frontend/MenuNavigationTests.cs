@@ -2,6 +2,7 @@ using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Input;
 using Dunebolt.Frontend;
 using Dunebolt.Platform.Device;
+using Dunebolt.State;
 using static Dunebolt.Frontend.UiSound;
 
 namespace Dunebolt.Tests.Frontend;
@@ -135,7 +136,7 @@ public sealed class MenuNavigationTests : IDisposable
     public void The_menu_opens_on_the_panel_next_asks_for(int next, string panel)
     {
         fx.OpenMenu();
-        fx.Prefs.SetInt(ProfileKeys.Next, next);
+        fx.Prefs.SetInt(Keys.Next, next);
         var m = fx.OpenMenu();
         Assert.Equal(panel + " +back", Shown(m));
         if (next == 1)
@@ -206,8 +207,8 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.False(m.fifty_btn.interactable);
         m.get100();
         Assert.False(m.hundred_btn.interactable);
-        Assert.Equal(50, fx.Prefs.GetInt(ProfileKeys.Get50));
-        Assert.Equal(100, fx.Prefs.GetInt(ProfileKeys.Get100));
+        Assert.Equal(50, fx.Prefs.GetInt(Keys.Get50));
+        Assert.Equal(100, fx.Prefs.GetInt(Keys.Get100));
     }
 
     [Fact]

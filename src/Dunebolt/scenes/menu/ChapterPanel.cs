@@ -24,6 +24,7 @@ static class ChapterPanel
     {
         var panel = Screen(canvas, Menu_Mngr.ChapterPanelName, shown: false);
         var p = panel.transform;
+        Veil(p);
         var cm = panel.AddComponent<Chapter_Mngr>();
         var title = Title(p, "CHOOSE CHAPTER", UiStyle.TitleSize);
         title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 90), new Vector2(1200, 110));
@@ -36,7 +37,7 @@ static class ChapterPanel
         bar.size = 1700 / contentWidth;
         view.scrollbar = bar;
         cm.slider = bar;
-        cm.btn_image = [MenuArt.Lock ?? ChapterSprites.Lock];
+        cm.btn_image = [MenuArt.Lock];
         cm.chapters = [null];
         cm.unl_txt = [null];
         cm.chp_star = [null];
@@ -44,6 +45,7 @@ static class ChapterPanel
         for (int c = 1; c <= 5; c++)
         {
             int chapter = c;
+            Plate(view.content!.transform, CardGap + (c - 1) * (CardWidth + CardGap), new Vector2(CardWidth, CardHeight));
             var b = UiFactory.Button(view.content!.transform, $"Chapter {c}", "", CardTop);
             b.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(CardGap + (c - 1) * (CardWidth + CardGap), 0),
                 new Vector2(CardWidth, CardHeight));
@@ -52,7 +54,7 @@ static class ChapterPanel
             img.rimColor = ChapterColors[c];
             img.rimWidth = 4;
             // Child 0: the lock icon (its sprite becomes the lock when the chapter is locked).
-            var lockIcon = UiFactory.Image(b.transform, "Lock Icon", ChapterSprites.Open, UiStyle.TextColor);
+            var lockIcon = UiFactory.Image(b.transform, "Lock Icon", MenuArt.Play, UiStyle.TextColor);
             lockIcon.rectTransform.Place(C, new Vector2(0, -20), new Vector2(150, 150));
             var band = UiFactory.Image(b.transform, "Band", null, ChapterColors[c]);
             band.cornerRadius = 14;
@@ -64,7 +66,7 @@ static class ChapterPanel
                 .rectTransform.pivot = new Vector2(0.5f, 0);
             var starRow = UiFactory.Node(b.transform, "Star Count");
             starRow.Place(UiFactory.BottomCenter, new Vector2(0, -40), new Vector2(260, 70));
-            var star = UiFactory.Image(starRow.transform, "Star", MenuArt.Star ?? ChapterSprites.Star, UiStyle.Gold);
+            var star = UiFactory.Image(starRow.transform, "Star", MenuArt.Star, UiStyle.Gold);
             star.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(64, 64));
             var count = Label(starRow.transform, "Count", "0/ 15", UiFactory.MiddleRight, Vector2.Zero, new Vector2(190, 70),
                 UiStyle.HeadingSize * 0.8f, bold: true, align: HAlign.Left);

@@ -46,9 +46,9 @@ static class GaragePanel
         var main = UiFactory.Node(p, "Main View").gameObject;
         g.main_panel = main;
         var m = main.transform;
-        Button(m, "Upgrade", "UPGRADE", UiFactory.BottomCenter, new Vector2(-430, -70), new Vector2(380, 110), () => g.moveTo(1), UiStyle.Secondary);
-        Button(m, "Change Buggy", "CHANGE BUGGY", UiFactory.BottomCenter, new Vector2(0, -70), new Vector2(420, 110), () => g.moveTo(2), UiStyle.Secondary);
-        BigButton(m, "Race", "RACE", MenuArt.Flag, UiFactory.BottomRight, new Vector2(-300, -70), new Vector2(440, 130), () => menu.moveTo(2));
+        Button(m, "Upgrade", "UPGRADE", UiFactory.BottomCenter, new Vector2(-500, -70), new Vector2(380, 110), () => g.moveTo(1), UiStyle.Secondary);
+        Button(m, "Change Buggy", "CHANGE BUGGY", UiFactory.BottomCenter, new Vector2(-60, -70), new Vector2(420, 110), () => g.moveTo(2), UiStyle.Secondary);
+        BigButton(m, "Race", "RACE", MenuArt.Flag, UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(440, 130), () => menu.moveTo(2));
         Button(m, "Get Coins", "+ COINS", UiFactory.TopRight, new Vector2(-150, 170), new Vector2(220, 76), () => menu.moveTo(6), UiStyle.Gold)
             .GetComponentInChildren<Text>(includeInactive: true)!.color = Color.Hex("#3B2A06");
 
@@ -80,15 +80,13 @@ static class GaragePanel
             b.rectTransform.pivot = new Vector2(1, 0);
             var coin = UiFactory.Image(b.transform, "Coin", MenuArt.Coin, UiStyle.Gold);
             coin.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(52, 52));
-            if (MenuArt.Coin == null)
-                coin.cornerRadius = 26;
             var price = UiFactory.Label(b.transform, "Price", "0", UiStyle.BodySize, bold: true);
             price.rectTransform.Stretch();
             price.rectTransform.anchoredPosition = new Vector2(30, 0);
             price.tabularDigits = true;
             g.upg_btn_p.Add(price);
         }
-        Button(view.transform, "Upgrades Done", "DONE", UiFactory.BottomRight, new Vector2(-300, -70), new Vector2(360, 110), () => g.moveTo(3));
+        Button(view.transform, "Upgrades Done", "DONE", UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(360, 110), () => g.moveTo(3));
         return view.gameObject;
     }
 
@@ -96,29 +94,34 @@ static class GaragePanel
     {
         var view = UiFactory.Node(container, "Change View");
         var v = view.transform;
-        Icon(v, "Previous", MenuArt.ArrowLeft, UiFactory.MiddleLeft, new Vector2(760, 20), 140, g.previous, UiStyle.Secondary);
-        Icon(v, "Next", MenuArt.ArrowRight, UiFactory.MiddleRight, new Vector2(-300, 20), 140, g.next, UiStyle.Secondary);
+        Icon(v, "Previous", MenuArt.ArrowLeft, UiFactory.BottomCenter, new Vector2(-220, -80), 120, g.previous, UiStyle.Secondary);
+        Icon(v, "Next", MenuArt.ArrowRight, UiFactory.BottomCenter, new Vector2(460, -80), 120, g.next, UiStyle.Secondary);
         var select = Button(v, "Buy Or Choose", "", UiFactory.BottomCenter, new Vector2(120, -70), new Vector2(460, 130), () => { });
         var img = (Image)select.targetGraphic!;
         img.sprite = GarageSprites.Choose;
         img.preserveAspect = false;
+        img.color = Color.White;
         select.onClick.RemoveAllListeners();
         select.onClick.AddListener(() => g.buy(img));
         g.select_buy = img;
         var label = UiFactory.Label(select.transform, "Label", "CHOOSE", UiStyle.HeadingSize * 0.8f, bold: true);
         label.rectTransform.Stretch();
-        label.rectTransform.anchoredPosition = new Vector2(0, -14);
-        label.rectTransform.sizeDelta = new Vector2(0, -40);
         labels.selectBuy = img;
         labels.selectBuyLabel = label;
         labels.buySprite = GarageSprites.Buy;
+        // The price sits on a tag above the button while the buggy is for sale.
         var priceRow = UiFactory.Node(select.transform, "Price Row");
-        priceRow.Place(UiFactory.TopCenter, new Vector2(0, 10), new Vector2(300, 50));
-        priceRow.pivot = new Vector2(0.5f, 0);
-        g.price_txt = UiFactory.Label(priceRow.transform, "Price", "0", UiStyle.SmallSize, bold: true);
+        priceRow.Place(UiFactory.TopCenter, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(300, 60));
+        g.price_txt = UiFactory.Label(priceRow.transform, "Price", "0", UiStyle.BodySize, bold: true);
+        g.price_txt.rectTransform.anchoredPosition = new Vector2(28, 0);
+        var coin = UiFactory.Image(g.price_txt.transform, "Coin", MenuArt.Coin, UiStyle.Gold);
+        coin.rectTransform.Place(UiFactory.Center, new Vector2(-110, 0), new Vector2(48, 48));
         g.price_txt.tabularDigits = true;
         g.price_txt.color = UiStyle.Gold;
-        Button(v, "Change Done", "BACK", UiFactory.BottomCenter, new Vector2(-300, -70), new Vector2(260, 110), () => g.moveTo(3), UiStyle.Secondary);
+        g.price_txt.enabled = false;
+        labels.price = g.price_txt;
+        labels.priceCoin = coin;
+        Button(v, "Change Done", "DONE", UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(300, 110), () => g.moveTo(3), UiStyle.Secondary);
         view.gameObject.SetActive(false);
         return view.gameObject;
     }

@@ -15,21 +15,19 @@ static class LevelPanel
     const float TileHeight = 440;
     const float TileGap = 30;
 
-    /// <summary>Chapter stars each level needs: the levels open one after another as the chapter's stars grow.</summary>
-    public static readonly int[] StarsNeeded = [0, 0, 2, 4, 6, 8];
-
     public static readonly string[] RaceNames = ["", "QUICK RACE", "TIME ATTACK", "CHECKPOINTS", "KNOCK-OUT", "TOURNAMENT"];
 
     public static (GameObject panel, Level_Mngr levels) Build(Transform canvas, Menu_Mngr menu, stats_mngr stats)
     {
         var panel = Screen(canvas, Menu_Mngr.LevelPanelName, shown: false);
         var p = panel.transform;
+        Veil(p);
         var lm = panel.AddComponent<Level_Mngr>();
         var title = Title(p, "CHOOSE LEVEL", UiStyle.TitleSize);
         title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 90), new Vector2(1200, 110));
         var csRow = UiFactory.Node(p, "Chapter Stars");
         csRow.Place(UiFactory.TopCenter, new Vector2(0, 210), new Vector2(300, 64));
-        var star = UiFactory.Image(csRow.transform, "Star", MenuArt.Star ?? ChapterSprites.Star, UiStyle.Gold);
+        var star = UiFactory.Image(csRow.transform, "Star", MenuArt.Star, UiStyle.Gold);
         star.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(56, 56));
         lm.cs = Label(csRow.transform, "Count", "0 / 15", UiFactory.MiddleRight, Vector2.Zero, new Vector2(230, 64),
             UiStyle.HeadingSize * 0.8f, bold: true, align: HAlign.Left);
@@ -48,6 +46,7 @@ static class LevelPanel
 
     static GameObject Tile(Transform row, int j, float x, Menu_Mngr menu, stats_mngr stats)
     {
+        Plate(row, x, new Vector2(TileWidth, TileHeight)).gameObject.SetActive(j > 0);
         var b = UiFactory.Button(row, j == 0 ? "Level Template" : $"Level {j}", "", Color.White);
         b.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(TileWidth, TileHeight));
         var img = (Image)b.targetGraphic!;
@@ -56,12 +55,12 @@ static class LevelPanel
         img.rimWidth = 0;
 
         // Child 0: the lock note, whose text is the chapter stars the level needs.
-        var note = UiFactory.Label(b.transform, "Lock Note", StarsNeeded[j].ToString(CultureInfo.InvariantCulture), UiStyle.HeadingSize * 0.8f, bold: true);
+        var note = UiFactory.Label(b.transform, "Lock Note", UnlockRules.LevelLockNote(Math.Max(1, j)).ToString(CultureInfo.InvariantCulture), UiStyle.HeadingSize * 0.8f, bold: true);
         note.rectTransform.Place(UiFactory.BottomCenter, new Vector2(30, -40), new Vector2(120, 80));
         note.alignment = HAlign.Left;
-        var lockIcon = UiFactory.Image(note.transform, "Lock", MenuArt.Lock ?? ChapterSprites.Lock, UiStyle.TextColor);
+        var lockIcon = UiFactory.Image(note.transform, "Lock", MenuArt.Lock, UiStyle.TextColor);
         lockIcon.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(56, 56));
-        var noteStar = UiFactory.Image(note.transform, "Star", MenuArt.Star ?? ChapterSprites.Star, UiStyle.Gold);
+        var noteStar = UiFactory.Image(note.transform, "Star", MenuArt.Star, UiStyle.Gold);
         noteStar.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(48, 48));
 
         // Child 1: the star row; its children 1 to 3 are the earned stars over empty slots.
@@ -70,12 +69,12 @@ static class LevelPanel
         var slots = UiFactory.Node(stars.transform, "Slots");
         for (int k = 1; k <= 3; k++)
         {
-            var empty = UiFactory.Image(slots.transform, $"Slot {k}", MenuArt.StarEmpty ?? ChapterSprites.Star, new Color(10, 16, 28, 200));
+            var empty = UiFactory.Image(slots.transform, $"Slot {k}", MenuArt.StarEmpty, new Color(10, 16, 28, 200));
             empty.rectTransform.Place(C, new Vector2((k - 2) * 82, 0), new Vector2(72, 72));
         }
         for (int k = 1; k <= 3; k++)
         {
-            var s = UiFactory.Image(stars.transform, $"Star {k}", MenuArt.Star ?? ChapterSprites.Star, UiStyle.Gold);
+            var s = UiFactory.Image(stars.transform, $"Star {k}", MenuArt.Star, UiStyle.Gold);
             s.rectTransform.Place(C, new Vector2((k - 2) * 82, 0), new Vector2(72, 72));
             s.enabled = false;
         }
@@ -84,8 +83,6 @@ static class LevelPanel
         var icon = UiFactory.Image(b.transform, "Race Icon", MenuArt.RaceType(level), UiStyle.TextColor);
         icon.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 70), new Vector2(130, 130));
         icon.rectTransform.pivot = new Vector2(0.5f, 0);
-        if (MenuArt.RaceType(level) == null)
-            icon.cornerRadius = 65;
         Label(b.transform, "Number", $"LEVEL {level}", UiFactory.TopCenter, new Vector2(0, 16), new Vector2(TileWidth - 20, 50), UiStyle.SmallSize, bold: true)
             .rectTransform.pivot = new Vector2(0.5f, 0);
         Label(b.transform, "Race Type", RaceNames[level], UiFactory.TopCenter, new Vector2(0, 220), new Vector2(TileWidth - 20, 60), UiStyle.BodySize, bold: true)

@@ -23,6 +23,23 @@ static class MenuKit
         return rt.gameObject;
     }
 
+    /// <summary>An opaque plate under a card of a row, so a locked card fades without the 3D world showing through.</summary>
+    public static Image Plate(Transform row, float x, Vector2 size)
+    {
+        var plate = UiFactory.Image(row, "Plate", null, CardBottom);
+        plate.cornerRadius = UiStyle.PanelRadius;
+        plate.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(x, 0), size);
+        return plate;
+    }
+
+    /// <summary>A dark veil over the 3D backdrop so a busy screen's cards read clearly.</summary>
+    public static Image Veil(Transform panel)
+    {
+        var v = UiFactory.Image(panel, "Veil", null, Color.Hex("#0E1626").WithAlpha(0.55f));
+        v.bottomColor = Color.Hex("#0E1626").WithAlpha(0.85f);
+        return v;
+    }
+
     /// <summary>A modal panel: a dimmed backdrop that swallows clicks and a card in the middle.</summary>
     public static (GameObject panel, Transform card) Modal(Transform parent, string name, Vector2 size, string title)
     {
@@ -30,6 +47,8 @@ static class MenuKit
         var dim = rt.gameObject.AddComponent<Image>();
         dim.color = Dim;
         var card = Card(rt.transform, "Card", C, Vector2.Zero, size);
+        card.color = CardTop;
+        card.bottomColor = CardBottom;
         card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
         var t = Title(card.transform, title, UiStyle.HeadingSize);
         t.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 70), new Vector2(size.X - 80, 80));

@@ -24,9 +24,9 @@ static class RatePanel
             var b = UiFactory.Button(row.transform, $"Star {i + 1}", "", Color.Clear);
             b.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(i * 130 + 5, 0), new Vector2(120, 120));
             ((Image)b.targetGraphic!).rimWidth = 0;
-            var empty = UiFactory.Image(b.transform, "Empty", MenuArt.StarEmpty ?? ChapterSprites.Star, new Color(10, 16, 28, 220));
+            var empty = UiFactory.Image(b.transform, "Empty", MenuArt.StarEmpty, new Color(10, 16, 28, 220));
             empty.rectTransform.Stretch(6);
-            var lit = UiFactory.Image(b.transform, "Lit", MenuArt.Star ?? ChapterSprites.Star, UiStyle.Gold);
+            var lit = UiFactory.Image(b.transform, "Lit", MenuArt.Star, UiStyle.Gold);
             lit.rectTransform.Stretch(6);
             lit.enabled = false;
             b.onClick.AddListener(() => bar.onStarCheck(index));
@@ -39,9 +39,16 @@ static class RatePanel
         Button(store.transform, "Rate On Store", "RATE ON STORE", UiFactory.BottomCenter, new Vector2(170, -50), new Vector2(380, 100), bar.OkFeedback);
 
         var feedback = UiFactory.Node(card, "Feedback Part");
-        bar.nameInput = UiFactory.InputField(feedback.transform, "Feedback Field", "What should we make better?", 300);
-        bar.nameInput.rectTransform.Place(C, new Vector2(0, 40), new Vector2(900, 90));
-        Button(feedback.transform, "Send Feedback", "SEND", UiFactory.BottomCenter, new Vector2(170, -50), new Vector2(380, 100), bar.sendMail);
+        Label(feedback.transform, "Ask", "Sorry to hear that. What should we make better?", C, new Vector2(0, -40), new Vector2(900, 50), UiStyle.SmallSize);
+        bar.nameInput = UiFactory.InputField(feedback.transform, "Feedback Field", "Type your feedback here", 300);
+        bar.nameInput.rectTransform.Place(C, new Vector2(0, 30), new Vector2(900, 90));
+        var note = Label(feedback.transform, "Sent Note", "", C, new Vector2(0, 100), new Vector2(900, 44), UiStyle.SmallSize);
+        note.color = UiStyle.Secondary;
+        Button(feedback.transform, "Send Feedback", "SEND", UiFactory.BottomCenter, new Vector2(170, -50), new Vector2(380, 100), () =>
+        {
+            bar.sendMail();
+            note.text = bar.nameInput.text.Length == 0 ? "Type a few words first." : "Thank you! Your mail program opens with your words.";
+        });
 
         Button(card, "Close Rate", "LATER", UiFactory.BottomCenter, new Vector2(-250, -50), new Vector2(260, 100), () => menu.moveTo(17), UiStyle.Secondary);
         bar.onRatingSet.AddListener(r =>

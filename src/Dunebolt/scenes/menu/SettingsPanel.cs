@@ -9,14 +9,15 @@ namespace Dunebolt.Scenes.Menu;
 /// <summary>The settings panel: sound and music volumes, and how the buggy steers.</summary>
 static class SettingsPanel
 {
+    /// <summary>The settings component sits on the always-present menu manager, so the saved volumes hold from every menu start (a race turns the music down).</summary>
     public static GameObject Build(Transform canvas, Menu_Mngr menu)
     {
         var panel = Screen(canvas, "Settings", shown: false);
-        var card = Card(panel.transform, "Settings Card", C, new Vector2(0, 30), new Vector2(1000, 720));
+        var card = Card(panel.transform, "Settings Card", C, new Vector2(0, 40), new Vector2(1000, 800));
         card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
         var c = card.transform;
-        Title(c, "SETTINGS", UiStyle.HeadingSize * 1.3f).rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 80), new Vector2(900, 90));
-        var s = panel.AddComponent<sfx>();
+        Title(c, "SETTINGS", UiStyle.HeadingSize * 1.3f).rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 70), new Vector2(900, 90));
+        var s = menu.gameObject.AddComponent<sfx>();
 
         Label(c, "Sound Label", "SOUND", UiFactory.TopLeft, new Vector2(80, 190), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
         s.sound_cntr = UiFactory.Slider(c, "Sound Slider", 1f);

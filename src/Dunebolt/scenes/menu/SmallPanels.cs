@@ -63,7 +63,7 @@ static class SmallPanels
     static Button RewardButton(Transform card, string name, string amount, Vector2 at, Action onClick)
     {
         var b = Button(card, name, "", C, at, new Vector2(340, 150), onClick, UiStyle.Gold);
-        var coin = UiFactory.Image(b.transform, "Coin", MenuArt.Coin ?? ChapterSprites.Star, UiStyle.Gold.Scale(0.8f));
+        var coin = UiFactory.Image(b.transform, "Coin", MenuArt.Coin, UiStyle.Gold.Scale(0.8f));
         coin.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(90, 90));
         var t = UiFactory.Label(b.transform, "Amount", amount, UiStyle.HeadingSize, bold: true);
         t.rectTransform.Stretch();
