@@ -27,7 +27,7 @@ public static class RaceVehicles
     /// the field of the quick race rises in strength chapter by chapter, the knock-out field is
     /// beatable from the front, and the last quick-race opponent beats a stock first buggy.
     /// </summary>
-    public static readonly float[] OpponentPace = [0f, 0.82f, 0.85f, 0.87f, 0.89f, 0.99f];
+    public static readonly float[] OpponentPace = [0f, 0.82f, 0.84f, 0.85f, 0.86f, 0.99f];
 
     public static AISkill OpponentSkill(int template) =>
         AISkillTable.ForTemplate(template) with { pace = OpponentPace[template] };
