@@ -53,7 +53,7 @@ internal static class BillboardPass
     public static int DrawParticles(List<ParticleEmitter> emitters, RenderSettings settings, Texture2D tex, Camera cam, float limit)
     {
         int drawn = 0;
-        var camPos = cam.transform.position;
+        var camPos = cam.viewPosition;
         // Dust takes the scene's light (dim at dusk, warm at sunset); glowing effects keep their own.
         var light = Vector3.Min(Vector3.One,
             Rgb(settings.ambientSky) * settings.ambientIntensity + Rgb(settings.sunColor) * (settings.sunIntensity * DustSunShare));

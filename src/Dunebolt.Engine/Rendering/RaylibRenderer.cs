@@ -90,7 +90,7 @@ public sealed class RaylibRenderer : IFrameRenderer
         {
             float aspect = Screen.aspect;
             var view = Frustum.FromViewProjection(cam.ViewProjection(aspect));
-            var camPos = cam.transform.position;
+            var camPos = cam.viewPosition;
             Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
             Raylib.BeginMode3D(new Camera3D(camPos, camPos + cam.transform.forward, cam.transform.up, cam.fieldOfView, CameraProjection.Perspective));
             SetFrameUniforms(settings, camPos);
@@ -266,7 +266,7 @@ public sealed class RaylibRenderer : IFrameRenderer
         Raylib.SetShaderValue(sky, locs.sunSize, s.sunGlowSize, ShaderUniformDataType.Float);
         // A screen-filling quad just inside the far plane; the shader works from the pixel's view ray.
         float d = cam.farClipPlane * SkyDistance;
-        var c = t.position + t.forward * d;
+        var c = cam.viewPosition + t.forward * d;
         var right = -t.right * (tanHalf * aspect * d * 1.05f);
         var up = t.up * (tanHalf * d * 1.05f);
         Raylib.BeginShaderMode(sky);

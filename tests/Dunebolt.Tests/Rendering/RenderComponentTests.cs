@@ -89,6 +89,31 @@ public sealed class RenderComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_shake_fades_out_and_waits_for_game_time()
+    {
+        var cam = CameraAt(new Vector3(1, 2, 3));
+        host.Frame();
+        Assert.Equal(Vector3.Zero, cam.shakeOffset);
+        cam.Shake(0.3f, 0.5f);
+        float peak = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            host.Frame();
+            peak = MathF.Max(peak, cam.shakeOffset.Length());
+            Assert.True(cam.shakeOffset.Length() <= 0.3f * MathF.Sqrt(3f));
+        }
+        Assert.True(peak > 0.05f, "the view should move");
+        GameTime.timeScale = 0f;
+        var held = cam.shakeOffset;
+        host.RunFrames(10);
+        Assert.Equal(held, cam.shakeOffset);
+        GameTime.timeScale = 1f;
+        host.RunSeconds(0.6f);
+        Assert.Equal(Vector3.Zero, cam.shakeOffset);
+        Assert.Equal(new Vector3(1, 2, 3), cam.viewPosition);
+    }
+
+    [Fact]
     public void Static_batching_merges_one_material_into_world_space_and_keeps_big_meshes_apart()
     {
         var sand = new Material("sand");
