@@ -128,7 +128,13 @@ public sealed class BuggyAndSkyTests : IDisposable
         Assert.True(fl.Z > 0 && rr.Z < 0, "front wheels ahead of the rear");
         Assert.True(fl.X > 0 && rr.X < 0, "left is +X in this right-handed world");
 
-        var bounds = body.GetComponent<MeshRenderer>()!.mesh!.bounds;
+        var bodyRenderer = body.GetComponent<MeshRenderer>()!;
+        var far = bodyRenderer.lodMesh!;
+        Assert.True(far.vertices.Length * 3 < bodyRenderer.mesh!.vertices.Length * 2, "the far body should be much lighter");
+        Assert.InRange(far.bounds.size.X, bodyRenderer.mesh.bounds.size.X * 0.93f, bodyRenderer.mesh.bounds.size.X * 1.01f);
+        Assert.InRange(far.bounds.size.Z, bodyRenderer.mesh.bounds.size.Z * 0.93f, bodyRenderer.mesh.bounds.size.Z * 1.01f);
+        RenderComponentTests.AssertWindingMatchesNormals(far);
+        var bounds = bodyRenderer.mesh.bounds;
         Assert.InRange(bounds.size.X, 1.4f, 3f);
         Assert.InRange(bounds.size.Z, 3.3f, 4.7f);
         Assert.NotNull(root.GetComponent<BlobShadow>());

@@ -29,6 +29,9 @@ public static class RenderShowcase
     public static int cars { get; set; } = 5;
     public static bool opponents { get; set; }
 
+    /// <summary>Whether the cars kick up dust (off, to time the cars alone).</summary>
+    public static bool dust { get; set; } = true;
+
     /// <summary>0 chase view down the grid, 1 the front row from ahead, 2 from above, 3 line-up, 4 follow camera, 5 turntable.</summary>
     public static int view { get; set; }
 
@@ -101,7 +104,7 @@ public static class RenderShowcase
             foreach (var name in new[] { BuggyModels.DustLeftName, BuggyModels.DustRightName })
             {
                 var e = root.transform.Find(name)!.gameObject.GetComponent<ParticleEmitter>()!;
-                e.emitting = true;
+                e.emitting = dust;
                 // Standing cars: blow the dust backwards as if they were driving.
                 e.inheritVelocity = new Vector3(0, 0.3f, -7f);
             }
