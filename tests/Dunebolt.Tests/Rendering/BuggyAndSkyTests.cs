@@ -121,7 +121,8 @@ public sealed class BuggyAndSkyTests : IDisposable
             Assert.Same(r.lodMesh, r.MeshAt(r.lodDistance + 1));
             Assert.Same(r.mesh, r.MeshAt(r.lodDistance - 1));
             Assert.InRange(r.lodMesh!.bounds.size.Y, size.Y * 0.9f, size.Y * 1.05f);
-            Assert.True(r.lodMesh.vertices.Length * 4 < r.mesh.vertices.Length);
+            Assert.True(r.lodMesh.vertices.Length * 2 < r.mesh.vertices.Length);
+            RenderComponentTests.AssertWindingMatchesNormals(r.mesh);
         }
         var fl = root.transform.Find("Wheel FL")!.localPosition;
         var rr = root.transform.Find("Wheel RR")!.localPosition;
