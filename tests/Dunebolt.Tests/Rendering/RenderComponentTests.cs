@@ -268,6 +268,33 @@ public sealed class RenderComponentTests : IDisposable
         Assert.True(alpha > 0.3f);
     }
 
+    [Theory]
+    [InlineData(0.9f, 0.0f, 0.3f)]   // high sun: hardly longer than the car
+    [InlineData(0.07f, 2.0f, 3.0f)]  // dusk: dragged out far away from the sun
+    public void A_low_sun_drags_the_shadow_out_away_from_it(float sunHeight, float minStretch, float maxStretch)
+    {
+        var settings = SceneManager.ActiveScene.GetService<RenderSettings>();
+        settings.groundHeight = (x, z) => 0f;
+        settings.sunDirection = new Vector3(0, sunHeight, MathF.Sqrt(1 - sunHeight * sunHeight));  // sun ahead (+Z)
+        var car = new GameObject("car");
+        var shadow = car.AddComponent<BlobShadow>();
+        shadow.length = 4f;
+        car.transform.position = new Vector3(0, 0.8f, 0);
+        var (c, n, f, _) = shadow.Placement(settings);
+        Span<Vector3> grid = stackalloc Vector3[(BlobShadow.GridSize + 1) * (BlobShadow.GridSize + 1)];
+        shadow.LayOut(settings, c, n, f, grid);
+        float back = float.MaxValue, front = float.MinValue;
+        foreach (var p in grid)
+        {
+            back = MathF.Min(back, p.Z);
+            front = MathF.Max(front, p.Z);
+            Assert.Equal(0.12f, p.Y, 3);
+        }
+        Assert.Equal(2f, front, 3);  // the sun side stays the car's own size
+        float stretch = (-back - 2f) / 2f;
+        Assert.InRange(stretch, minStretch, maxStretch);
+    }
+
     [Fact]
     public void Fog_is_clear_before_its_start_and_total_past_its_end()
     {
