@@ -141,6 +141,19 @@ public sealed class RenderComponentTests : IDisposable
     }
 
     [Fact]
+    public void Batches_stay_within_one_area_so_culling_still_skips_far_scenery()
+    {
+        var rock = new Material("rock");
+        var m = Cube();
+        foreach (float x in new[] { 1f, 5f, StaticBatcher.CellSize * 3 + 1 })
+            MeshRenderer.Add(new GameObject("rock"), m, rock, isStatic: true).transform.position = new Vector3(x, 0, 0);
+        host.Frame();
+        var batches = StaticBatcher.Build(GameObject.FindObjectsOfType<MeshRenderer>());
+        Assert.Equal(2, batches.Count);
+        Assert.Equal([2, 1], batches.Select(b => b.sourceCount).OrderDescending());
+    }
+
+    [Fact]
     public void Merging_starts_a_new_mesh_before_the_16_bit_limit()
     {
         var m = Cube("c", 100);
