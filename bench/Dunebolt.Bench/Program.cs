@@ -5,7 +5,8 @@ static class Program
 {
     static readonly Dictionary<string, (string what, Func<string[], int> run)> benches = new()
     {
-        ["frames"] = ("3D frame times in a window (race-like scene)", FrameBench.Run),
+        ["frames"] = ("3D frame times in a window (race-like scene)", Rendering.FrameBench.Run),
+        ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
     };
 
     static int Main(string[] args)
