@@ -5,6 +5,7 @@ static class Program
 {
     static readonly Dictionary<string, (string what, Func<string[], int> run)> benches = new()
     {
+        ["frames"] = ("3D frame times in a window (race-like scene)", Rendering.FrameBench.Run),
         ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
         ["ui"] = ("interface layout and routing per frame, icon painting", UiBench.Run),
     };

@@ -1,0 +1,13 @@
+namespace Dunebolt.Engine.Rendering;
+
+/// <summary>What the last frame drew, for benchmarks and the leak checks.</summary>
+public static class RenderStats
+{
+    public static int drawCalls { get; internal set; }
+    public static int triangles { get; internal set; }
+    public static int culled { get; internal set; }
+    public static int staticBatches { get; internal set; }
+    public static int particles { get; internal set; }
+    public static int gpuMeshes { get; internal set; }
+    public static long gpuUploads { get; internal set; }
+}
