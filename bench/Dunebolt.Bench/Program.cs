@@ -6,7 +6,7 @@ static class Program
     static readonly Dictionary<string, (string what, Func<string[], int> run)> benches = new()
     {
         ["tracks"] = ("time generating the five tracks", Tracks.TrackBench.Run),
-        ["trackviews"] = ("write a chase-camera PNG of each track to DIR [at arc length S]", Tracks.TrackViews.Run),
+        ["trackviews"] = ("write a chase-camera PNG of each track to DIR [at arc length S or jump] [camera height]", Tracks.TrackViews.Run),
         ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
     };
 
