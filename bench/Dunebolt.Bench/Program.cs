@@ -5,6 +5,7 @@ static class Program
 {
     static readonly Dictionary<string, (string what, Func<string[], int> run)> benches = new()
     {
+        ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
         ["tracks"] = ("time generating the five tracks", Tracks.TrackBench.Run),
         ["trackviews"] = ("write a chase-camera PNG of each track to DIR [at arc length S or jump] [camera height]", Tracks.TrackViews.Run),
         ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
