@@ -8,6 +8,9 @@ static class Program
         ["frames"] = ("3D frame times in a window (race-like scene)", Rendering.FrameBench.Run),
         ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
         ["ui"] = ("interface layout and routing per frame, icon painting", UiBench.Run),
+        ["tracks"] = ("time generating the five tracks", Tracks.TrackBench.Run),
+        ["trackviews"] = ("write a chase-camera PNG of each track to DIR [at arc length S or jump] [camera height]", Tracks.TrackViews.Run),
+        ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
     };
 
     static int Main(string[] args)
