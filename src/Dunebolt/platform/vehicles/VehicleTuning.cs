@@ -143,6 +143,7 @@ public static class VehicleTuning
     public const float CameraYawSharpness = 4f;
     public const float CameraSpeedPullBack = 0.04f;    // extra metres of distance per m/s
     public const float CameraMinClearance = 0.6f;      // metres above the ground
+    public const float CameraJumpDistance = 30f;       // metres the car moves in one frame that count as a teleport
     public const float NitroShake = 0.06f;             // metres
     public const float NitroShakeSeconds = 0.15f;
 }
