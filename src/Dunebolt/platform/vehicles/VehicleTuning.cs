@@ -96,6 +96,8 @@ public static class VehicleTuning
     public const float MinCornerRadius = 6f;
     public const float PursuitGain = 1.15f;
     public const float UndersteerLift = 1.5f;
+    public const float FullLockInput = 0.98f;      // steer input that counts as out of lock
+    public const float UndersteerMinSpeed = 10f;   // m/s
     public const float UndersteerSlip = 1.6f;      // m/s of front-tyre sideways slide that calls for a lift      // m/s under the current speed while the steering is at full lock
     public const float WideOfLine = 4f;            // metres off the bot's lane that call for caution
     public const float WideSlowdown = 0.9f;
