@@ -49,11 +49,15 @@ public sealed class GameObject
 
     void MoveToScene(Scene target)
     {
-        scene.Remove(this);
+        var from = scene;
+        from.Remove(this);
         scene = target;
         target.Add(this);
         foreach (var c in components)
+        {
+            from.Release(c);  // else the old scene keeps stepping it too until it unloads
             target.Adopt(c);
+        }
         foreach (var child in transform.Children)
             child.gameObject.MoveToScene(target);
     }

@@ -51,6 +51,14 @@ public sealed class Scene : IDisposable
     internal void Add(GameObject o) => objects.Add(o);
     internal void Remove(GameObject o) => objects.Remove(o);
 
+    /// <summary>Lets go of a component whose object moves to another scene.</summary>
+    internal void Release(Component c)
+    {
+        components.Remove(c);
+        pendingCreate.Remove(c);
+        pendingStart.Remove(c);
+    }
+
     internal void Adopt(Component c)
     {
         if (!components.Contains(c))

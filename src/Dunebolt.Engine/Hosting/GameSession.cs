@@ -1,3 +1,4 @@
+using Dunebolt.Engine.Audio;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Input;
 using Dunebolt.Engine.Storage;
@@ -16,6 +17,7 @@ public sealed class GameSession : IDisposable
     public GameSession(HostOptions options, IInputBackend input)
     {
         GameLoop.Reset(keepScenes: true);
+        AudioSystem.Reset();
         Options = options;
         ProfileFolder = options.ProfileFolder ?? PreferenceStore.DefaultProfileFolder(options.AppName);
         Log.OpenFile(Path.Combine(ProfileFolder, "log.txt"));
@@ -53,6 +55,7 @@ public sealed class GameSession : IDisposable
         disposed = true;
         Prefs.Flush();
         GameLoop.Reset(keepScenes: true);
+        AudioSystem.Reset();
         GameInput.SetBackend(null);
         Log.CloseFile();
     }

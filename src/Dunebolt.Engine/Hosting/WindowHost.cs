@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dunebolt.Engine.Audio;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Input;
 using Dunebolt.Engine.Rendering;
@@ -48,6 +49,7 @@ public sealed class WindowHost
             ToggleFullscreen();
 
         using var session = new GameSession(options, new RaylibInput());
+        AudioSystem.Use(new RaylibAudio());
         var renderers = makeRenderers();
         foreach (var r in renderers)
             r.Initialize();

@@ -65,6 +65,27 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Single(GameObject.FindObjectsOfType<Probe>(), p => p.label == "first");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_object_kept_alive_is_stepped_and_found_once_per_frame(bool keptWhileCreating)
+    {
+        SceneManager.ActiveScene.BeginBatch();  // built like a scene or template: created together
+        var o = new GameObject("keeper");
+        var probe = o.AddComponent<Probe>();
+        if (keptWhileCreating)
+            probe.onCreate = p => GameObject.DontDestroyOnLoad(p.gameObject);
+        else
+            probe.onStart = p => GameObject.DontDestroyOnLoad(p.gameObject);
+        var child = new GameObject("child", o.transform).AddComponent<Probe>();
+        SceneManager.ActiveScene.EndBatch();
+        host.RunFrames(3);
+        Assert.Equal(3, probe.updates);
+        Assert.Equal(3, child.updates);
+        Assert.Single(GameObject.FindObjectsOfType<Probe>(), p => p == probe);
+        Assert.Same(SceneManager.Persistent, o.scene);
+    }
+
     [Fact]
     public void Unknown_build_index_is_refused()
     {

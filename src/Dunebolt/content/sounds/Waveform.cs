@@ -1,0 +1,3 @@
+namespace Dunebolt.Content.Sounds;
+
+public enum Waveform { Sine, Saw, Square, Triangle, Noise }

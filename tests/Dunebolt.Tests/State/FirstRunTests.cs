@@ -1,0 +1,141 @@
+using Dunebolt.Engine.Storage;
+using Dunebolt.Frontend;
+using Dunebolt.State;
+
+namespace Dunebolt.Tests.State;
+
+public sealed class FirstRunTests : IDisposable
+{
+    readonly TestProfile profile = new();
+
+    public void Dispose() => profile.Dispose();
+
+    PreferenceStore Reopen() => PreferenceStore.Open(profile.Folder);
+
+    /// <summary>The fresh profile, written out by hand so a wrong key text or type shows.</summary>
+    static SortedDictionary<string, object> FreshProfile()
+    {
+        var p = new SortedDictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["onces"] = "false",
+            ["coins"] = 0,
+            ["stars"] = 0,
+            ["progress"] = 0f,
+            ["chapter"] = 1,
+            ["level"] = 1,
+            ["get_50"] = 0,
+            ["get_100"] = 0,
+            ["sound"] = 1f,
+            ["music"] = 1f,
+            ["control"] = 0,
+            ["active_buggy"] = 1,
+            ["b_status_1"] = "purchased",
+        };
+        for (var b = 2; b <= 5; b++)
+            p["b_status_" + b] = "not_purchased";
+        for (var k = 1; k <= 15; k++)
+            p["upgrade_at_" + k] = 0;
+        for (var n = 1; n <= 25; n++)
+            p["level_stars_" + n] = 0;
+        return p;
+    }
+
+    [Fact]
+    public void A_new_installation_gets_every_first_run_value_with_its_type_in_memory_and_on_disk()
+    {
+        var store = Reopen();
+        FirstRun.Onces(store);
+
+        // Object equality also checks the type: a boxed int 0 is not a boxed float 0.
+        Assert.Equal(FreshProfile(), store.Snapshot());
+        Assert.False(store.HasKey("next"));
+        Assert.False(store.HasKey("rating-stars"));
+        // Durable at once, without waiting for the end of the frame.
+        Assert.Equal(FreshProfile(), Reopen().Snapshot());
+    }
+
+    [Fact]
+    public void A_second_run_changes_nothing_in_a_profile_that_has_been_played()
+    {
+        var store = Reopen();
+        FirstRun.Onces(store);
+        store.SetInt("coins", 250);
+        store.SetInt("level_stars_3", 2);
+        store.SetString("b_status_4", "purchased");
+        store.SetFloat("music", 0.4f);
+        Assert.True(store.Flush());
+        var before = store.Snapshot();
+        var fileBefore = File.ReadAllBytes(profile.PrefsPath);
+
+        FirstRun.Onces(store);
+        FirstRun.Onces(Reopen());
+
+        Assert.Equal(before, store.Snapshot());
+        Assert.False(store.Dirty);
+        Assert.Equal(fileBefore, File.ReadAllBytes(profile.PrefsPath));
+    }
+
+    [Theory]
+    [InlineData("false")]
+    [InlineData("true")]
+    [InlineData("x")]
+    public void A_marker_without_the_other_keys_gets_no_defaults_and_absent_keys_read_their_fallbacks(string marker)
+    {
+        var store = Reopen();
+        store.SetString("onces", marker);
+        FirstRun.Onces(store);
+
+        Assert.Equal(1, store.Count);
+        Assert.Equal(0, store.GetInt(Keys.Coins));
+        Assert.Equal(0f, store.GetFloat(Keys.Sound));
+        Assert.Equal(0f, store.GetFloat(Keys.Music));
+        Assert.Equal(0, store.GetInt(Keys.ActiveBuggy));
+        for (var b = 1; b <= 5; b++)
+            Assert.True(GarageRules.IsOwned(store, b));
+    }
+
+    sealed class SimulatedCrash : Exception;
+
+    /// <summary>How many writes a whole first run makes: one case for a stop after each of them.</summary>
+    public static TheoryData<int> EveryWrite()
+    {
+        var store = PreferenceStore.InMemory();
+        var writes = 0;
+        store.afterWrite = _ => writes++;
+        FirstRun.Onces(store);
+        var data = new TheoryData<int>();
+        for (var i = 1; i <= writes; i++)
+            data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryWrite))]
+    public void A_first_run_cut_short_after_any_write_leaves_no_profile_and_the_next_start_makes_a_whole_one(int stopAfter)
+    {
+        // The first loading screen has already saved "next" before the menu's first run.
+        var store = Reopen();
+        store.SetInt("next", 0);
+        Assert.True(store.Flush());
+        var writes = 0;
+        store.afterWrite = _ =>
+        {
+            if (++writes == stopAfter)
+                throw new SimulatedCrash();
+        };
+
+        Assert.Throws<SimulatedCrash>(() => FirstRun.Onces(store));
+        store.afterWrite = null;
+        var onlyNext = new SortedDictionary<string, object>(StringComparer.Ordinal) { ["next"] = 0 };
+        Assert.Equal(onlyNext, Reopen().Snapshot());
+        // The exit flush of the app that stopped writes nothing half-made either.
+        store.Flush();
+        Assert.Equal(onlyNext, store.Snapshot());
+        Assert.Equal(onlyNext, Reopen().Snapshot());
+
+        FirstRun.Onces(Reopen());
+        var whole = FreshProfile();
+        whole["next"] = 0;
+        Assert.Equal(whole, Reopen().Snapshot());
+    }
+}
