@@ -6,6 +6,7 @@ static class Program
     static readonly Dictionary<string, (string what, Func<string[], int> run)> benches = new()
     {
         ["frames"] = ("3D frame times in a window (race-like scene)", Rendering.FrameBench.Run),
+        ["physics"] = ("one physics step of five bots on a track: median, p99, bytes per step", Physics.PhysicsBench.Run),
         ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
         ["ui"] = ("interface layout and routing per frame, icon painting", UiBench.Run),
         ["tracks"] = ("time generating the five tracks", Tracks.TrackBench.Run),

@@ -70,6 +70,12 @@ public static class GameTime
         return Math.Min(n, MaxStepsPerFrame);
     }
 
+    /// <summary>
+    /// How far game time has run past the last physics step, as a share of a step (0 to 1):
+    /// a drawer may blend a body's previous and current pose by it for smooth motion.
+    /// </summary>
+    public static float physicsAlpha => (float)Math.Clamp(accumulator / FixedStep, 0.0, 1.0);
+
     internal static void EnterPhysics()
     {
         inPhysicsStep = true;

@@ -1,0 +1,328 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+
+namespace Dunebolt.Platform.Vehicles;
+
+/// <summary>
+/// A bot's driving: follows the course's waypoints in its own lane, steers for a point ahead,
+/// brakes before corners, eases around cars in its way, backs out when stuck and asks to be put
+/// back on the course when that fails or the car lies on its side. It works the same controls a
+/// person does; the caller applies its <see cref="DriverCommand"/>.
+/// </summary>
+public sealed class AIDriver
+{
+    Vector3[] path = [];
+    float[] distanceAt = [];
+    float lapLength;
+    int segment;
+    float steer;
+    float stuckTimer;
+    float reverseTimer;
+    float noProgressTimer;
+    float flippedTimer;
+    float offCourseTimer;
+    float offCourse;
+    float progressMark;
+
+    public AIDriver(AISkill skill) => this.skill = skill;
+
+    public AISkill skill { get; set; }
+
+    /// <summary>The lap position (metres from waypoint 0 along the course) found last step.</summary>
+    public float lapPosition { get; private set; }
+
+    /// <summary>Index of the waypoint the current segment starts at.</summary>
+    public int segmentStart => segment;
+
+    /// <summary>Set when backing out did not help or the car has flipped: the owner should put it back.</summary>
+    public bool wantsRecovery { get; private set; }
+
+    /// <summary>The speed the bot aims for right now, m/s.</summary>
+    public float targetSpeed { get; private set; }
+
+    public bool hasPath => path.Length >= 2;
+
+    public void SetPath(WaypointsContainer container, Vector3 carPosition)
+    {
+        int n = container.Count;
+        path = new Vector3[n];
+        distanceAt = new float[n + 1];
+        for (int i = 0; i < n; i++)
+            path[i] = container.PositionOf(i);
+        lapLength = 0;
+        for (int i = 0; i < n; i++)
+        {
+            distanceAt[i] = lapLength;
+            lapLength += Flat(path[(i + 1) % n] - path[i]).Length();
+        }
+        distanceAt[n] = lapLength;
+        Resync(carPosition);
+    }
+
+    /// <summary>Finds the nearest segment again and starts the trouble watch afresh (after a recovery or a teleport).</summary>
+    public void Resync(Vector3 carPosition)
+    {
+        if (!hasPath)
+            return;
+        FindNearestSegment(carPosition);
+        ResetTimers();
+        UpdateLapPosition(carPosition);
+        progressMark = lapPosition;
+    }
+
+    void FindNearestSegment(Vector3 carPosition)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i < path.Length; i++)
+        {
+            float d = DistanceToSegment(i, carPosition, out _);
+            if (d < best)
+            {
+                best = d;
+                segment = i;
+            }
+        }
+        offCourse = best;
+    }
+
+    void ResetTimers()
+    {
+        stuckTimer = reverseTimer = noProgressTimer = flippedTimer = offCourseTimer = 0;
+        wantsRecovery = false;
+    }
+
+    public DriverCommand Step(VehicleController car, float dt)
+    {
+        var cmd = new DriverCommand();
+        if (!hasPath)
+            return cmd;
+        var pos = car.transform.position;
+        var rot = car.transform.rotation;
+        AdvanceSegment(pos);
+        UpdateLapPosition(pos);
+
+        float v = car.forwardSpeed;
+        float topMs = car.topSpeed / VehicleTuning.KmhPerMs;
+        float lookAhead = VehicleTuning.LookAheadBase + VehicleTuning.LookAheadPerSpeed * MathF.Max(0f, v);
+        var aim = PointAhead(lookAhead);
+        var local = Vector3.Transform(aim - pos, Quaternion.Conjugate(rot));
+        // Pure pursuit: the wheel angle whose arc passes through the aim point.
+        float alpha = MathF.Atan2(local.X, local.Z);
+        float reach = MathF.Max(1f, new Vector2(local.X, local.Z).Length());
+        float wheelbase = car.blueprint?.wheelbase ?? VehicleTuning.DefaultWheelbase;
+        float angle = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / reach) * MathUtil.Rad2Deg * VehicleTuning.PursuitGain;
+        if (local.Z < 0)
+            angle = MathF.Sign(local.X) * 90f; // aim behind: turn as hard as the lock allows
+        float desired = Math.Clamp(angle / MathF.Max(1f, car.currentSteerLock), -1f, 1f);
+
+        float target = MathF.Min(topMs, PlannedSpeed(MathF.Max(0f, v))) * skill.pace;
+        // Running out of steering or drifting wide of the lane: ease off until the car tucks in again.
+        if ((MathF.Abs(desired) >= VehicleTuning.FullLockInput || FrontSlip(car) > VehicleTuning.UndersteerSlip) && v > VehicleTuning.UndersteerMinSpeed)
+            target = MathF.Min(target, v - VehicleTuning.UndersteerLift);
+        if (MathF.Abs(offCourse - MathF.Abs(skill.lineOffset)) > VehicleTuning.WideOfLine)
+            target *= VehicleTuning.WideSlowdown;
+        desired += Avoid(car, pos, rot, v, ref target);
+        desired = Math.Clamp(desired, -1f, 1f);
+        targetSpeed = target;
+
+        float follow = MathF.Min(1f, dt / MathF.Max(dt, skill.reaction));
+        steer += (desired - steer) * follow;
+
+        if (v < target - VehicleTuning.BotSpeedBand)
+        {
+            cmd.throttle = Math.Clamp((target - v) * VehicleTuning.BotThrottleGain + VehicleTuning.BotCruiseThrottle, 0f, 1f);
+            cmd.nitro = skill.usesNitro && v > VehicleTuning.NitroMinSpeed && target - v > VehicleTuning.NitroSpeedGap
+                && car.nitrous > VehicleTuning.NitroMinAmount && MathF.Abs(desired) < VehicleTuning.NitroMaxSteer;
+        }
+        else if (v > target + VehicleTuning.BotBrakeBand)
+        {
+            cmd.brake = Math.Clamp((v - target) * VehicleTuning.BotBrakeGain, VehicleTuning.BotMinBrake, 1f);
+        }
+        else
+        {
+            cmd.throttle = VehicleTuning.BotCruiseThrottle;
+        }
+        cmd.steer = steer;
+
+        WatchForTrouble(car, dt, v, ref cmd);
+        return cmd;
+    }
+
+    void WatchForTrouble(VehicleController car, float dt, float v, ref DriverCommand cmd)
+    {
+        if (car.transform.up.Y < VehicleTuning.FlippedUp)
+            flippedTimer += dt;
+        else
+            flippedTimer = 0;
+        if (offCourse > VehicleTuning.OffCourseDistance)
+            offCourseTimer += dt;
+        else
+            offCourseTimer = 0;
+
+        float gained = lapPosition - progressMark;
+        if (gained < -lapLength / 2)
+            gained += lapLength;
+        if (gained > VehicleTuning.ProgressStep)
+        {
+            progressMark = lapPosition;
+            noProgressTimer = 0;
+        }
+        else
+        {
+            noProgressTimer += dt;
+        }
+        wantsRecovery = flippedTimer > VehicleTuning.FlippedSeconds
+            || offCourseTimer > VehicleTuning.OffCourseSeconds
+            || noProgressTimer > VehicleTuning.RecoverAfterSeconds;
+
+        if (reverseTimer > 0)
+        {
+            reverseTimer -= dt;
+            cmd.throttle = 0;
+            cmd.nitro = false;
+            cmd.brake = 1f;
+            // Backing up, the nose swings the other way: steer against the wanted turn.
+            cmd.steer = -MathF.Sign(steer);
+            return;
+        }
+        if (cmd.throttle >= VehicleTuning.BotCruiseThrottle && MathF.Abs(v) < VehicleTuning.StuckSpeed)
+            stuckTimer += dt;
+        else
+            stuckTimer = MathF.Max(0f, stuckTimer - dt);
+        if (stuckTimer > VehicleTuning.StuckSeconds)
+        {
+            stuckTimer = 0;
+            reverseTimer = VehicleTuning.ReverseSeconds;
+        }
+    }
+
+    float Avoid(VehicleController car, Vector3 pos, Quaternion rot, float v, ref float target)
+    {
+        float bias = 0;
+        var inv = Quaternion.Conjugate(rot);
+        var others = VehicleController.All;
+        for (int i = 0; i < others.Count; i++)
+        {
+            var other = others[i];
+            if (other == car || !other.isActiveAndEnabled)
+                continue;
+            var local = Vector3.Transform(other.transform.position - pos, inv);
+            if (local.Z <= 0 || local.Z > VehicleTuning.AvoidAhead || MathF.Abs(local.X) > VehicleTuning.AvoidWidth)
+                continue;
+            float side = local.X == 0 ? (skill.lineOffset >= 0 ? 1f : -1f) : MathF.Sign(local.X);
+            float closeness = (1f - MathF.Abs(local.X) / VehicleTuning.AvoidWidth) * (1f - local.Z / VehicleTuning.AvoidAhead);
+            bias -= side * closeness * VehicleTuning.AvoidSteer;
+            float otherSpeed = other.forwardSpeed;
+            if (local.Z < 9f && MathF.Abs(local.X) < 2f && v > otherSpeed)
+                target = MathF.Min(target, MathF.Max(otherSpeed, 4f));
+        }
+        return bias;
+    }
+
+    /// <summary>The fastest speed from which every corner within reach can still be made.</summary>
+    float PlannedSpeed(float v)
+    {
+        float decel = VehicleTuning.BrakingGrip * skill.brakingMargin;
+        float reach = v * v / (2f * decel) + VehicleTuning.PlanDistanceExtra;
+        float best = float.MaxValue;
+        int n = path.Length;
+        int j = (segment + 1) % n;
+        float dist = distanceAt[segment + 1] - lapPosition;
+        for (int k = 0; k < n && dist < reach; k++)
+        {
+            var prev = Flat(path[j] - path[(j - 1 + n) % n]);
+            var next = Flat(path[(j + 1) % n] - path[j]);
+            float lenPrev = prev.Length(), lenNext = next.Length();
+            if (lenPrev > 1e-3f && lenNext > 1e-3f)
+            {
+                float cos = Math.Clamp(Vector3.Dot(prev, next) / (lenPrev * lenNext), -1f, 1f);
+                float turn = MathF.Acos(cos);
+                float radius = MathF.Max(VehicleTuning.MinCornerRadius, 0.5f * (lenPrev + lenNext) / MathF.Max(turn, 1e-3f));
+                float corner = MathF.Sqrt(skill.cornerGrip * radius);
+                float allowed = MathF.Sqrt(corner * corner + 2f * decel * MathF.Max(0f, dist));
+                best = MathF.Min(best, allowed);
+            }
+            dist += lenNext;
+            j = (j + 1) % n;
+        }
+        return best;
+    }
+
+    Vector3 PointAhead(float distance)
+    {
+        int n = path.Length;
+        float s = lapPosition + distance;
+        int i = segment;
+        float segStart = distanceAt[i];
+        // Walk forward along the lap until the segment that holds s (wrapping once at most).
+        for (int k = 0; k < n; k++)
+        {
+            float segEnd = segStart + (distanceAt[i + 1] - distanceAt[i]);
+            if (s <= segEnd)
+                break;
+            segStart = segEnd;
+            i = (i + 1) % n;
+        }
+        var a = path[i];
+        var b = path[(i + 1) % n];
+        float len = Flat(b - a).Length();
+        float t = len > 1e-4f ? Math.Clamp((s - segStart) / len, 0f, 1f) : 0f;
+        var point = Vector3.Lerp(a, b, t);
+        var dir = len > 1e-4f ? Flat(b - a) / len : Vector3.UnitZ;
+        var right = new Vector3(dir.Z, 0, -dir.X);
+        return point + right * skill.lineOffset;
+    }
+
+    void AdvanceSegment(Vector3 pos)
+    {
+        int n = path.Length;
+        float current = DistanceToSegment(segment, pos, out float t);
+        for (int k = 0; k < 4; k++)
+        {
+            int next = (segment + 1) % n;
+            float d = DistanceToSegment(next, pos, out float tn);
+            if (t >= 1f || d < current)
+            {
+                segment = next;
+                current = d;
+                t = tn;
+            }
+            else
+            {
+                break;
+            }
+        }
+        offCourse = current;
+        if (current > VehicleTuning.OffCourseDistance)
+            FindNearestSegment(pos);
+    }
+
+    void UpdateLapPosition(Vector3 pos)
+    {
+        DistanceToSegment(segment, pos, out float t);
+        float len = distanceAt[segment + 1] - distanceAt[segment];
+        lapPosition = distanceAt[segment] + Math.Clamp(t, 0f, 1f) * len;
+    }
+
+    float DistanceToSegment(int i, Vector3 p, out float t)
+    {
+        var a = Flat(path[i]);
+        var b = Flat(path[(i + 1) % path.Length]);
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        t = len2 > 1e-6f ? Vector3.Dot(Flat(p) - a, ab) / len2 : 0f;
+        var closest = a + ab * Math.Clamp(t, 0f, 1f);
+        return Vector3.Distance(Flat(p), closest);
+    }
+
+    static float FrontSlip(VehicleController car)
+    {
+        float slip = 0;
+        foreach (var w in car.wheels)
+            if (w.isFront && w.isGrounded)
+                slip = MathF.Max(slip, MathF.Abs(w.lateralSlip));
+        return slip;
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Input;
+
+namespace Dunebolt.Platform.Vehicles;
+
+/// <summary>
+/// The player's driving controls: on-screen steer-left, steer-right, throttle, brake and nitro
+/// buttons (hit rectangles in 1920x1080 reference coordinates, pressed by the pointer), the
+/// steering schemes (buttons, tilt, wheel), and the keyboard and gamepad in every scheme. Each
+/// frame they drive every car in <see cref="vehicles"/> that a person drives and whose control is
+/// enabled. With <see cref="autopilot"/> a bot works the same inputs instead.
+/// </summary>
+public partial class MobileControls : Component
+{
+    readonly List<AIDriver?> autopilots = new();
+    DriverCommand command;
+    float lastTilt;
+    WaypointsContainer? autopilotCourse;
+
+    /// <summary>The cars these controls know, collected at start: every car in the scene then.</summary>
+    public List<VehicleController> vehicles = new();
+
+    /// <summary>Off: the controls hide their buttons and switch themselves off at start.</summary>
+    public bool touchControls = true;
+
+    // The two steering switches: neither on steers with the buttons.
+    public bool tiltSteering;
+    public bool wheelSteering;
+
+    /// <summary>The nitro button's pressed flag: while set, nitrous is fed to the player's car.</summary>
+    public bool nitroPressed;
+
+    /// <summary>A bot drives the player's car through these controls (the --autopilot option).</summary>
+    public bool autopilot;
+
+    /// <summary>Maps a window pixel to reference coordinates; the UI may set the canvas's own mapping.</summary>
+    public Func<Vector2, Vector2> screenToReference = DefaultScreenToReference;
+
+    public OnScreenButton[] buttons { get; } = DefaultLayout();
+
+    /// <summary>Centre of the on-screen steering wheel (reference pixels); its radius is in the tuning.</summary>
+    public Vector2 steeringWheelCenter = new(
+        VehicleTuning.ButtonMargin + VehicleTuning.SteeringWheelRadius,
+        VehicleTuning.ReferenceHeight - VehicleTuning.ButtonMargin - VehicleTuning.SteeringWheelRadius);
+
+    /// <summary>Whether the on-screen controls show at all.</summary>
+    public bool buttonsVisible { get; private set; } = true;
+
+    public SteeringScheme steeringScheme =>
+        tiltSteering ? SteeringScheme.Tilt : wheelSteering ? SteeringScheme.Wheel : SteeringScheme.Buttons;
+
+    /// <summary>The player asked this frame to be put back on the course (R, or the pad's top button).</summary>
+    public bool resetPressed { get; private set; }
+
+    /// <summary>What the controls fed the cars this frame.</summary>
+    public DriverCommand currentCommand => command;
+
+    public OnScreenButton Button(ControlButton id) => buttons[(int)id];
+
+    protected override void OnCreate() => AfterCreate();
+
+    protected override void OnStart()
+    {
+        if (!touchControls)
+        {
+            buttonsVisible = false;
+            enabled = false;
+            return;
+        }
+        vehicles.Clear();
+        vehicles.AddRange(FindObjectsOfType<VehicleController>());
+        AfterStart();
+    }
+
+    protected override void OnUpdate()
+    {
+        RefreshButtons();
+        command = ReadDevices();
+        resetPressed = GameInput.GetKeyDown(Engine.Input.Key.R) || GameInput.PadButtonDown(PadButton.North);
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            var car = vehicles[i];
+            if (car == null || car.aiDriven || !car.controlEnabled || !car.isActiveAndEnabled)
+                continue;
+            var cmd = autopilot ? AutopilotCommand(i, car) : command;
+            cmd.ApplyTo(car);
+        }
+        AfterUpdate();
+    }
+
+    void RefreshButtons()
+    {
+        var scheme = steeringScheme;
+        Button(ControlButton.SteerLeft).visible = buttonsVisible && scheme == SteeringScheme.Buttons;
+        Button(ControlButton.SteerRight).visible = buttonsVisible && scheme == SteeringScheme.Buttons;
+        var pointer = screenToReference(GameInput.pointerPosition);
+        bool held = GameInput.pointerHeld;
+        foreach (var b in buttons)
+        {
+            if (b.id != ControlButton.SteerLeft && b.id != ControlButton.SteerRight)
+                b.visible = buttonsVisible;
+            b.pressed = b.visible && held && b.Contains(pointer);
+        }
+    }
+
+    DriverCommand ReadDevices()
+    {
+        var cmd = new DriverCommand();
+        float keySteer = (Key(Engine.Input.Key.Right, Engine.Input.Key.D) ? 1f : 0f) - (Key(Engine.Input.Key.Left, Engine.Input.Key.A) ? 1f : 0f);
+        float padSteer = GameInput.PadAxisValue(PadAxis.LeftX);
+        if (keySteer != 0)
+            cmd.steer = keySteer;
+        else if (padSteer != 0)
+            cmd.steer = padSteer;
+        else
+            cmd.steer = PointerSteer();
+
+        cmd.throttle = MathF.Max(Key(Engine.Input.Key.Up, Engine.Input.Key.W) ? 1f : 0f,
+            MathF.Max(GameInput.PadAxisValue(PadAxis.RightTrigger), Pressed(ControlButton.Throttle) ? 1f : 0f));
+        cmd.brake = MathF.Max(Key(Engine.Input.Key.Down, Engine.Input.Key.S) ? 1f : 0f,
+            MathF.Max(GameInput.PadAxisValue(PadAxis.LeftTrigger), Pressed(ControlButton.Brake) ? 1f : 0f));
+        cmd.handbrake = GameInput.GetKey(Engine.Input.Key.Space) || GameInput.PadButtonHeld(PadButton.West) ? 1f : 0f;
+        cmd.nitro = nitroPressed || Pressed(ControlButton.Nitro)
+            || Key(Engine.Input.Key.LeftShift, Engine.Input.Key.RightShift)
+            || GameInput.PadButtonHeld(PadButton.South) || GameInput.PadButtonHeld(PadButton.RightBumper);
+        return cmd;
+    }
+
+    float PointerSteer() => steeringScheme switch
+    {
+        SteeringScheme.Tilt => TiltSteer(),
+        SteeringScheme.Wheel => WheelSteer(),
+        _ => (Pressed(ControlButton.SteerRight) ? 1f : 0f) - (Pressed(ControlButton.SteerLeft) ? 1f : 0f),
+    };
+
+    /// <summary>Tilt on the desktop: the pointer's place across the window leans the car.</summary>
+    float TiltSteer()
+    {
+        // A pointer held on a pedal keeps the last lean, so pressing throttle does not steer.
+        if (GameInput.pointerHeld && AnyPedalPressed())
+            return lastTilt;
+        var screen = GameInput.screenSize;
+        float x = screen.X > 0 ? GameInput.pointerPosition.X / screen.X : 0.5f;
+        float lean = (x - 0.5f) * 2f;
+        if (MathF.Abs(lean) < VehicleTuning.TiltDeadzone)
+            lean = 0;
+        lastTilt = Math.Clamp(lean / VehicleTuning.TiltFullLock, -1f, 1f);
+        return lastTilt;
+    }
+
+    /// <summary>The on-screen wheel: the held pointer's offset from the wheel's centre.</summary>
+    float WheelSteer()
+    {
+        if (!GameInput.pointerHeld)
+            return 0;
+        var p = screenToReference(GameInput.pointerPosition) - steeringWheelCenter;
+        if (p.Length() > VehicleTuning.SteeringWheelRadius * 1.5f)
+            return 0;
+        return Math.Clamp(p.X / VehicleTuning.SteeringWheelRadius, -1f, 1f);
+    }
+
+    bool AnyPedalPressed() =>
+        Pressed(ControlButton.Throttle) || Pressed(ControlButton.Brake) || Pressed(ControlButton.Nitro);
+
+    DriverCommand AutopilotCommand(int index, VehicleController car)
+    {
+        while (autopilots.Count <= index)
+            autopilots.Add(null);
+        var driver = autopilots[index];
+        if (autopilotCourse == null || !autopilotCourse.isActiveAndEnabled)
+        {
+            autopilotCourse = FindObjectOfType<WaypointsContainer>();
+            autopilots.Clear();
+            driver = null;
+        }
+        var course = autopilotCourse;
+        if (course == null || course.Count < 2)
+            return new DriverCommand { handbrake = 1f };
+        if (driver == null)
+        {
+            driver = new AIDriver(AISkillTable.Autopilot);
+            driver.SetPath(course, car.transform.position);
+            while (autopilots.Count <= index)
+                autopilots.Add(null);
+            autopilots[index] = driver;
+        }
+        var cmd = driver.Step(car, GameTime.deltaTime);
+        if (driver.wantsRecovery)
+        {
+            CourseRecovery.PlaceAtWaypoint(car, course, driver.segmentStart);
+            driver.Resync(car.transform.position);
+            return new DriverCommand();
+        }
+        return cmd;
+    }
+
+    bool Pressed(ControlButton id) => buttons[(int)id].pressed;
+
+    static bool Key(Key a, Key b) => GameInput.GetKey(a) || GameInput.GetKey(b);
+
+    static Vector2 DefaultScreenToReference(Vector2 pixel)
+    {
+        var screen = GameInput.screenSize;
+        if (screen.X <= 0 || screen.Y <= 0)
+            return pixel;
+        return new Vector2(pixel.X * VehicleTuning.ReferenceWidth / screen.X, pixel.Y * VehicleTuning.ReferenceHeight / screen.Y);
+    }
+
+    /// <summary>Steer pair bottom left; brake and throttle bottom right with nitro above them.</summary>
+    static OnScreenButton[] DefaultLayout()
+    {
+        const float s = VehicleTuning.ButtonSize;
+        const float m = VehicleTuning.ButtonMargin;
+        const float w = VehicleTuning.ReferenceWidth;
+        const float h = VehicleTuning.ReferenceHeight;
+        return
+        [
+            new(ControlButton.SteerLeft, m, h - m - s, s, s),
+            new(ControlButton.SteerRight, m * 2 + s, h - m - s, s, s),
+            new(ControlButton.Throttle, w - m - s, h - m - s * 1.2f, s, s * 1.2f),
+            new(ControlButton.Brake, w - m * 2 - s * 2, h - m - s, s, s),
+            new(ControlButton.Nitro, w - m - s, h - m * 2 - s * 2.2f, s, s),
+        ];
+    }
+
+    partial void AfterCreate();
+    partial void AfterStart();
+    partial void AfterUpdate();
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Physics;
+using Dunebolt.Tests.Vehicles;
+
+namespace Dunebolt.Tests.Physics;
+
+public class PhysicsWorldTests
+{
+    sealed class TriggerLog : Component
+    {
+        public readonly List<string> entered = new();
+        protected internal override void OnTriggerEnter(Collider other) => entered.Add(other.gameObject.tag);
+    }
+
+    static RigidBody Box(string name, Vector3 at, Vector3 size, string tag = "Untagged", bool onChild = false)
+    {
+        var root = new GameObject(name);
+        root.transform.position = at;
+        var rb = root.AddComponent<RigidBody>();
+        rb.mass = 100;
+        var host = root;
+        if (onChild)
+            host = new GameObject(name + " collider", root.transform);
+        host.tag = tag;
+        host.AddComponent<BoxCollider>().size = size;
+        return rb;
+    }
+
+    [Fact]
+    public void Ray_skips_the_ignored_body_and_hits_what_lies_beyond()
+    {
+        RigidBody upper = null!, lower = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            VehicleScene.FlatGround();
+            upper = Box("upper", new Vector3(0, 5, 0), new Vector3(2, 1, 2));
+            lower = Box("lower", new Vector3(0, 2, 0), new Vector3(2, 1, 2));
+            upper.isKinematic = true;
+            lower.isKinematic = true;
+        });
+        scene.Host.Frame();
+        var world = PhysicsWorld.Active;
+        // Off the ground's diagonal: a ray exactly along a shared triangle edge can slip through.
+        var origin = new Vector3(0.3f, 5, -0.4f);
+
+        Assert.True(world.Raycast(origin, -Vector3.UnitY, 20, out var own));
+        Assert.Same(upper, own.rigidbody);
+
+        Assert.True(world.Raycast(origin, -Vector3.UnitY, 20, out var past, upper));
+        Assert.Same(lower, past.rigidbody);
+        Assert.Equal(2.5f, past.point.Y, 2);
+
+        Predicate<Collider> onlyStatic = c => c.attachedRigidbody == null;
+        Assert.True(world.Raycast(origin, -Vector3.UnitY, 20, out var ground, upper, onlyStatic));
+        Assert.Null(ground.rigidbody);
+        Assert.Equal(0f, ground.point.Y, 2);
+        Assert.Equal(1f, ground.normal.Y, 2);
+    }
+
+    [Theory]
+    [InlineData("Player", false)]
+    [InlineData("opponent", true)]
+    public void Trigger_reports_each_entry_once_with_the_entering_tag(string tag, bool colliderOnChild)
+    {
+        TriggerLog trigger = null!, mover = null!;
+        RigidBody car = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            var zone = new GameObject("zone");
+            zone.transform.position = new Vector3(0, 1, 10);
+            var box = zone.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(6, 4, 2);
+            trigger = zone.AddComponent<TriggerLog>();
+            car = Box("car", new Vector3(0, 1, 0), new Vector3(2, 1, 4), tag, colliderOnChild);
+            car.isKinematic = true;
+            car.useGravity = false;
+            mover = car.gameObject.AddComponent<TriggerLog>();
+        });
+
+        void DriveTo(float z)
+        {
+            car.position = new Vector3(0, 1, z);
+            scene.Host.RunFrames(3);
+        }
+
+        DriveTo(2);
+        Assert.Empty(trigger.entered);
+        DriveTo(9);
+        DriveTo(10);
+        DriveTo(11);
+        Assert.Equal([tag], trigger.entered);
+        Assert.Equal(["Untagged"], mover.entered);
+
+        DriveTo(30);
+        DriveTo(10);
+        Assert.Equal([tag, tag], trigger.entered);
+    }
+
+    [Fact]
+    public void Kinematic_body_is_placed_from_its_transform_and_released_at_rest()
+    {
+        RigidBody rb = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            VehicleScene.FlatGround();
+            rb = Box("crate", new Vector3(0, 10, 0), Vector3.One);
+        });
+        scene.RunSeconds(0.5f);
+        Assert.True(rb.velocity.Y < -3f);
+
+        rb.isKinematic = true;
+        rb.transform.position = new Vector3(20, 3, 0);
+        rb.isKinematic = false;
+        scene.Host.Frame();
+        Assert.InRange(rb.position.X, 19.99f, 20.01f);
+        Assert.True(rb.velocity.Y > -0.5f, $"released with {rb.velocity}");
+    }
+
+    [Fact]
+    public void Moving_body_stops_at_a_static_wall_and_rests_on_the_ground()
+    {
+        RigidBody rb = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            VehicleScene.FlatGround();
+            var wall = new GameObject("wall");
+            wall.transform.position = new Vector3(0, 1.5f, 15);
+            wall.AddComponent<BoxCollider>().size = new Vector3(20, 3, 1);
+            rb = Box("crate", new Vector3(0, 0.6f, 0), new Vector3(2, 1, 2));
+        });
+        scene.Host.Frame();
+        rb.velocity = new Vector3(0, 0, 30);
+        scene.RunSeconds(2f);
+        Assert.InRange(rb.position.Z, 10f, 14.6f);
+        Assert.InRange(rb.position.Y, 0.3f, 1.2f);
+    }
+
+    [Fact]
+    public void Static_collider_with_an_offset_centre_follows_its_object_when_resynced()
+    {
+        BoxCollider box = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            var post = new GameObject("post");
+            box = post.AddComponent<BoxCollider>();
+            box.size = new Vector3(1, 4, 1);
+            box.center = new Vector3(0, 0, 5);
+        });
+        scene.Host.Frame();
+        var world = PhysicsWorld.Active;
+        Assert.True(world.Raycast(new Vector3(0.1f, 10, 5.1f), -Vector3.UnitY, 20, out var before));
+        Assert.Equal(2f, before.point.Y, 2);
+
+        box.transform.position = new Vector3(30, 0, 0);
+        box.SyncTransform();
+        Assert.False(world.Raycast(new Vector3(0.1f, 10, 5.1f), -Vector3.UnitY, 20, out _));
+        Assert.True(world.Raycast(new Vector3(30.1f, 10, 5.1f), -Vector3.UnitY, 20, out var after));
+        Assert.Same(box, after.collider);
+        Assert.False(world.Raycast(new Vector3(30.1f, 10, 10.1f), -Vector3.UnitY, 20, out _));
+    }
+}
