@@ -7,7 +7,7 @@ namespace Dunebolt.Engine.Rendering;
 internal static class BillboardPass
 {
     const int Quads = 0x0007;
-    const int ShadowGrid = 3;
+    const int ShadowGrid = BlobShadow.GridSize;
     const float DustSunShare = 0.6f;
 
     public static void DrawShadows(List<BlobShadow> shadows, RenderSettings settings, Texture2D tex, Vector3 camPos, float limit)
@@ -25,13 +25,9 @@ internal static class BillboardPass
             alpha *= 1f - settings.FogAmount(d);
             if (alpha <= 0.01f)
                 continue;
-            var r = Vector3.Cross(n, f) * (s.width * 0.5f);
-            var l = f * (s.length * 0.5f);
             var col = new Color(24, 14, 6, (byte)(alpha * 255f));
             // A small grid laid on the ground rather than one flat quad, so slopes do not cut it.
-            for (int j = 0; j <= ShadowGrid; j++)
-                for (int i = 0; i <= ShadowGrid; i++)
-                    grid[j * (ShadowGrid + 1) + i] = BlobShadow.OnGround(c + r * (i * 2f / ShadowGrid - 1f) + l * (j * 2f / ShadowGrid - 1f), settings);
+            s.LayOut(settings, c, n, f, grid);
             for (int j = 0; j < ShadowGrid; j++)
             {
                 for (int i = 0; i < ShadowGrid; i++)
@@ -53,7 +49,7 @@ internal static class BillboardPass
     public static int DrawParticles(List<ParticleEmitter> emitters, RenderSettings settings, Texture2D tex, Camera cam, float limit)
     {
         int drawn = 0;
-        var camPos = cam.transform.position;
+        var camPos = cam.viewPosition;
         // Dust takes the scene's light (dim at dusk, warm at sunset); glowing effects keep their own.
         var light = Vector3.Min(Vector3.One,
             Rgb(settings.ambientSky) * settings.ambientIntensity + Rgb(settings.sunColor) * (settings.sunIntensity * DustSunShare));

@@ -29,6 +29,9 @@ public static class RenderShowcase
     public static int cars { get; set; } = 5;
     public static bool opponents { get; set; }
 
+    /// <summary>Whether the cars kick up dust (off, to time the cars alone).</summary>
+    public static bool dust { get; set; } = true;
+
     /// <summary>0 chase view down the grid, 1 the front row from ahead, 2 from above, 3 line-up, 4 follow camera, 5 turntable.</summary>
     public static int view { get; set; }
 
@@ -101,13 +104,25 @@ public static class RenderShowcase
             foreach (var name in new[] { BuggyModels.DustLeftName, BuggyModels.DustRightName })
             {
                 var e = root.transform.Find(name)!.gameObject.GetComponent<ParticleEmitter>()!;
-                e.emitting = true;
+                e.emitting = dust;
                 // Standing cars: blow the dust backwards as if they were driving.
                 e.inheritVelocity = new Vector3(0, 0.3f, -7f);
             }
             if (i == 0)
                 root.transform.Find(BuggyModels.NitroName)!.gameObject.GetComponent<ParticleEmitter>()!.emitting = true;
         }
+        // A trail of spinning coins: many moving copies of one mesh, drawn instanced.
+        var coin = CoinMesh();
+        var gold = new Material("Coin") { emissive = 0.3f };
+        for (int i = 0; i < Coins; i++)
+        {
+            float a = 0.35f + i * 0.045f;
+            var o = new GameObject("Coin");
+            o.transform.localPosition = new Vector3(MathF.Cos(a) * LoopRadius, 0, MathF.Sin(a) * LoopRadius) with { Y = Height(MathF.Cos(a) * LoopRadius, MathF.Sin(a) * LoopRadius) + 1.2f };
+            MeshRenderer.Add(o, coin, gold);
+            o.AddComponent<Spin>();
+        }
+
         var spark = new GameObject("Sparkle");
         spark.transform.localPosition = new Vector3(LoopRadius - 2f, Height(LoopRadius, 12f) + 1.5f, 12f);
         spark.AddComponent<ParticleEmitter>().look = ParticlePresets.CoinSparkle;
@@ -197,6 +212,22 @@ public static class RenderShowcase
         float yaw = MathF.Atan2(dir.X, dir.Z);
         float pitch = -MathF.Asin(dir.Y);
         return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
+    }
+
+    public const int Coins = 30;
+
+    sealed class Spin : Component
+    {
+        protected internal override void OnUpdate() =>
+            transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 3f * GameTime.deltaTime);
+    }
+
+    static Mesh CoinMesh()
+    {
+        var b = new PartBuilder();
+        b.Disc(Vector3.Zero, Vector3.UnitZ, 0.55f, 0.12f, 14, Color.Hex("#FFC93C"));
+        b.Disc(Vector3.Zero, Vector3.UnitZ, 0.36f, 0.16f, 10, Color.Hex("#B7791F"));
+        return b.ToMesh("coin");
     }
 
     /// <summary>Re-fires a sparkle now and then so screenshots catch it mid-air.</summary>

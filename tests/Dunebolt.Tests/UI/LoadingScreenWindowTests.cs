@@ -1,6 +1,7 @@
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
+using Dunebolt.Frontend;
 using Dunebolt.Scenes;
 using Raylib_cs;
 
@@ -9,7 +10,8 @@ namespace Dunebolt.Tests.UI;
 /// <summary>Draws the loading screen in a real window and checks the picture (needs a display; CI runs it under Xvfb).</summary>
 public sealed class LoadingScreenWindowTests
 {
-    const int Frames = 240;
+    // About 3 s on screen: the bar well on its way, before the screen moves on.
+    const int Frames = 180;
 
     [SkippableTheory]
     [InlineData(1280, 720)]
@@ -20,7 +22,16 @@ public sealed class LoadingScreenWindowTests
         var shot = Path.Combine(profile.Folder, $"loading-{width}x{height}.png");
         var options = new HostOptions { Width = width, Height = height, ProfileFolder = profile.Folder, Frames = Frames, ScreenshotPath = shot, Seed = 3 };
         SceneManager.Register(0, "Loading", LoadingScene.Build);
-        WindowRun.Run(options, () => [new UiRenderer()], () => SceneManager.LoadNow(0));
+        bool wasOpen = game_loading.game_open;
+        game_loading.game_open = false;  // the app-start screen, whatever earlier tests left behind
+        try
+        {
+            WindowRun.Run(options, () => [new UiRenderer()], () => SceneManager.LoadNow(0));
+        }
+        finally
+        {
+            game_loading.game_open = wasOpen;
+        }
         if (Environment.GetEnvironmentVariable("DUNEBOLT_SHOTS") is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);
