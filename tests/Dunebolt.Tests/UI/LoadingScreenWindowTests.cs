@@ -1,6 +1,8 @@
+using Dunebolt.Ads;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
+using Dunebolt.Frontend;
 using Dunebolt.Scenes;
 using Raylib_cs;
 
@@ -20,7 +22,18 @@ public sealed class LoadingScreenWindowTests
         var shot = Path.Combine(profile.Folder, $"loading-{width}x{height}.png");
         var options = new HostOptions { Width = width, Height = height, ProfileFolder = profile.Folder, Frames = Frames, ScreenshotPath = shot, Seed = 3 };
         SceneManager.Register(0, "Loading", LoadingScene.Build);
-        WindowRun.Run(options, () => [new UiRenderer()], () => SceneManager.LoadNow(0));
+        // The screen stays up: no word from the loading interstitial within these frames.
+        game_loading.game_open = false;
+        AdsManager.Reset();
+        AdsManager.defaultManager.reportsLoadingFailure = false;
+        try
+        {
+            WindowRun.Run(options, () => [new UiRenderer()], () => SceneManager.LoadNow(0));
+        }
+        finally
+        {
+            AdsManager.Reset();
+        }
         if (Environment.GetEnvironmentVariable("DUNEBOLT_SHOTS") is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);
