@@ -11,6 +11,7 @@ static class Program
         ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
         ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
         ["ui"] = ("interface layout and routing per frame, icon painting", UiBench.Run),
+        ["menu"] = ("menu scene build time and frame cost, headless", MenuBench.Run),
         ["frames"] = ("3D frame times in a window (race-like scene)", FrameBench.Run),
     };
 
