@@ -36,6 +36,7 @@ public sealed class UiRenderer : IFrameRenderer
     {
         FontLoadMilliseconds = fonts.Load();
         TextMetrics.Current = fonts;
+        Sprite.PaintAhead = true;
         shapes.Initialize();
         if (!shapes.Valid)
             Log.Warning("The interface shader did not compile; panels are drawn with square corners");
@@ -212,5 +213,6 @@ public sealed class UiRenderer : IFrameRenderer
         shapes.Dispose();
         fonts.Dispose();
         TextMetrics.UseApproximation();
+        Sprite.PaintAhead = false;
     }
 }

@@ -44,8 +44,8 @@ public sealed class UiShapeShader : IDisposable
             vec4 base = gradient > 0.5 ? mix(fragColor, bottomColor, uv.y) : fragColor;
             if (textured > 0.5)
             {
-                vec4 t = texture(texture0, uv);  // sprites are premultiplied
-                base *= vec4(t.a > 0.0 ? t.rgb / t.a : vec3(0.0), t.a);
+                vec4 t = texture(texture0, uv);  // sprite textures are premultiplied
+                base *= vec4(t.a > 0.0 ? min(t.rgb / t.a, vec3(1.0)) : vec3(0.0), t.a);
             }
             vec4 col = base;
             if (rim > 0.0)

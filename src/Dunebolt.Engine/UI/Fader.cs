@@ -3,7 +3,8 @@ using Dunebolt.Engine.Core;
 
 namespace Dunebolt.Engine.UI;
 
-public enum FadeStyle { Fade, SlideUp, SlideDown, SlideLeft, SlideRight, Pop }
+/// <summary>Pop grows a panel gently into place; Burst springs a small thing (a star) in from small with an overshoot.</summary>
+public enum FadeStyle { Fade, SlideUp, SlideDown, SlideLeft, SlideRight, Pop, Burst }
 
 /// <summary>
 /// Brings a panel in whenever its object is switched on: a fade, optionally with a short slide
@@ -13,6 +14,8 @@ public enum FadeStyle { Fade, SlideUp, SlideDown, SlideLeft, SlideRight, Pop }
 public sealed class Fader : Component
 {
     const float PopFrom = 0.85f;
+    const float BurstFrom = 0.4f;
+    const float BurstOvershoot = 1.70158f;
 
     float t = 1f;
     int dir;
@@ -98,5 +101,12 @@ public sealed class Fader : Component
             rt.anchoredPosition = restOffset + slide;
         if (style == FadeStyle.Pop)
             rt.feedbackScale = PopFrom + (1 - PopFrom) * e;
+        else if (style == FadeStyle.Burst)
+        {
+            // Overshoots a little and settles: a star landing in its slot.
+            float u = t - 1;
+            float back = 1 + (BurstOvershoot + 1) * u * u * u + BurstOvershoot * u * u;
+            rt.feedbackScale = BurstFrom + (1 - BurstFrom) * back;
+        }
     }
 }

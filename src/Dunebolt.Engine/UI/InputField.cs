@@ -44,7 +44,7 @@ public sealed class InputField : Selectable
             if (v == content)
                 return;
             content = v;
-            caret = Math.Min(caret, content.Length);
+            caret = content.Length;
             Show();
             onValueChanged.Invoke(content);
         }

@@ -1,15 +1,17 @@
 namespace Dunebolt.Engine.UI;
 
 /// <summary>
-/// A picture made in code: premultiplied RGBA pixels, painted on first use (so the headless
+/// A picture made in code: RGBA pixels (straight alpha, or premultiplied when said so), painted on first use (so the headless
 /// host never pays for them) and uploaded by the window's backend on first draw.
 /// </summary>
 public sealed class Sprite
 {
     readonly Lazy<byte[]> pixels;
 
-    public Sprite(string name, int width, int height, Func<byte[]> paint)
+    /// <param name="premultiplied">Whether <paramref name="paint"/> gives colour already multiplied by alpha (the sprite painter does).</param>
+    public Sprite(string name, int width, int height, Func<byte[]> paint, bool premultiplied = false)
     {
+        this.premultiplied = premultiplied;
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"sprite '{name}' needs a positive size");
         this.name = name;
@@ -31,15 +33,21 @@ public sealed class Sprite
     /// <summary>Width over height, for keeping the picture's shape.</summary>
     public float aspect => width / (float)height;
 
-    /// <summary>Premultiplied RGBA, row by row from the top.</summary>
+    /// <summary>Whether <see cref="Pixels"/> holds colour multiplied by alpha.</summary>
+    public bool premultiplied { get; }
+
+    /// <summary>RGBA, row by row from the top.</summary>
     public byte[] Pixels => pixels.Value;
 
     public bool painted => pixels.IsValueCreated;
 
+    /// <summary>Set by the window's backend: without a window nobody draws, so nothing is painted ahead.</summary>
+    public static bool PaintAhead { get; set; }
+
     /// <summary>Starts painting on a worker thread (pixels only; the upload stays on the main thread).</summary>
     public void PaintInBackground()
     {
-        if (painted || Interlocked.Exchange(ref painting, 1) == 1)
+        if (!PaintAhead || painted || Interlocked.Exchange(ref painting, 1) == 1)
             return;
         ThreadPool.QueueUserWorkItem(_ => _ = pixels.Value);
     }

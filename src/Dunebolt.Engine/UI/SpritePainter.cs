@@ -109,5 +109,5 @@ public sealed class SpritePainter
             var p = new SpritePainter(width, height);
             paint(p);
             return p.ToPixels();
-        });
+        }, premultiplied: true);
 }

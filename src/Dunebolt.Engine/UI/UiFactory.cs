@@ -191,6 +191,31 @@ public static class UiFactory
         return v;
     }
 
+    /// <summary>
+    /// A row of star buttons for a rating: each shows <paramref name="empty"/> and, in a child
+    /// "Star" image switched on or off by the caller, <paramref name="filled"/>.
+    /// </summary>
+    public static List<Button> StarRow(Transform parent, string name, int count, Sprite filled, Sprite empty, float size = 96, float gap = 16)
+    {
+        var row = Node(parent, name);
+        var buttons = new List<Button>();
+        float total = count * size + (count - 1) * gap;
+        for (int i = 0; i < count; i++)
+        {
+            var slot = Node(row.transform, $"Star {i + 1}");
+            slot.Place(Center, new Vector2(-total / 2 + size / 2 + i * (size + gap), 0), new Vector2(size, size));
+            var back = slot.gameObject.AddComponent<Image>();
+            back.sprite = empty;
+            back.preserveAspect = true;
+            var star = Image(slot.transform, "Star", filled);
+            star.gameObject.AddComponent<Fader>().style = FadeStyle.Burst;
+            var b = slot.gameObject.AddComponent<Button>();
+            b.targetGraphic = back;
+            buttons.Add(b);
+        }
+        return buttons;
+    }
+
     public static Scrollbar Scrollbar(Transform parent, string name)
     {
         var rt = Node(parent, name);

@@ -11,7 +11,8 @@ namespace Dunebolt.Tests.UI;
 /// <summary>Draws the loading screen in a real window and checks the picture (needs a display; CI runs it under Xvfb).</summary>
 public sealed class LoadingScreenWindowTests
 {
-    const int Frames = 240;
+    // About 3 s on screen: the bar well on its way, before the screen moves on.
+    const int Frames = 180;
 
     [SkippableTheory]
     [InlineData(1280, 720)]
@@ -22,8 +23,9 @@ public sealed class LoadingScreenWindowTests
         var shot = Path.Combine(profile.Folder, $"loading-{width}x{height}.png");
         var options = new HostOptions { Width = width, Height = height, ProfileFolder = profile.Folder, Frames = Frames, ScreenshotPath = shot, Seed = 3 };
         SceneManager.Register(0, "Loading", LoadingScene.Build);
+        bool wasOpen = game_loading.game_open;
+        game_loading.game_open = false;  // the app-start screen, whatever earlier tests left behind
         // The screen stays up: no word from the loading interstitial within these frames.
-        game_loading.game_open = false;
         AdsManager.Reset();
         AdsManager.defaultManager.reportsLoadingFailure = false;
         try
@@ -33,6 +35,7 @@ public sealed class LoadingScreenWindowTests
         finally
         {
             AdsManager.Reset();
+            game_loading.game_open = wasOpen;
         }
         if (Environment.GetEnvironmentVariable("DUNEBOLT_SHOTS") is { Length: > 0 } keep)
         {

@@ -54,6 +54,15 @@ public sealed class SpriteTests
     }
 
     [Fact]
+    public void Straight_alpha_pixels_from_code_are_premultiplied_on_upload_and_painted_ones_are_not_twice()
+    {
+        var raw = new Sprite("raw", 1, 1, () => [255, 200, 0, 128]);
+        Assert.False(raw.premultiplied);
+        Assert.Equal(new byte[] { 128, 100, 0, 128 }, Dunebolt.Engine.Rendering.SpriteUpload.Premultiply(raw.Pixels));
+        Assert.True(SpritePainter.Make("painted", 4, 4, _ => { }).premultiplied);
+    }
+
+    [Fact]
     public void Portraits_are_shared_per_colour_and_number_and_differ_between_buggies()
     {
         var red = Color.Hex("#E63946");

@@ -78,9 +78,11 @@ public sealed class WidgetGalleryWindowTests
         }
         view.horizontalNormalizedPosition = 0.3f;
 
+        var rating = StarRow(p, "Rating", 5, Icons.Star, Icons.StarEmpty, size: 70, gap: 10);
+        RectTransform.Of(rating[0].transform.parent!.gameObject).Place(TopLeft, new Vector2(0, 0), new Vector2(1240, 455), new Vector2(390, 70));
         var wrap = Label(p, "Wrapped", "A long line of body text that wraps onto a second line inside its box.", UiStyle.SmallSize, align: HAlign.Left);
         wrap.wordWrap = true;
-        wrap.rectTransform.Place(TopLeft, new Vector2(0, 0), new Vector2(1240, 480), new Vector2(460, 130));
+        wrap.rectTransform.Place(TopLeft, new Vector2(0, 0), new Vector2(1240, 545), new Vector2(460, 110));
 
     }
 

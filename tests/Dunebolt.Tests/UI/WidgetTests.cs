@@ -212,6 +212,32 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_star_row_tells_which_star_was_clicked_and_a_star_pops_into_place()
+    {
+        var star = SpritePainter.Make("s", 8, 8, _ => { });
+        var row = UiFactory.StarRow(ui.Root, "Rating", 5, star, star, size: 100, gap: 20);
+        int picked = -1;
+        for (int i = 0; i < row.Count; i++)
+        {
+            int index = i;
+            row[i].onClick.AddListener(() => picked = index);
+        }
+        ui.Frame();
+        // Five 100-wide stars 20 apart, centred: the third is in the middle of the screen.
+        ui.Click(new Vector2(960, 540));
+        Assert.Equal(2, picked);
+        ui.Click(new Vector2(960 + 2 * 120, 540));
+        Assert.Equal(4, picked);
+
+        var filled = row[0].transform.Find("Star")!.gameObject;
+        filled.SetActive(false);
+        ui.Frame();
+        filled.SetActive(true);
+        ui.Host.RunFrames(30);
+        Assert.Equal(new UiRect(960 - 290, 490, 100, 100), filled.GetComponent<RectTransform>()!.rect);
+    }
+
+    [Fact]
     public void A_fader_brings_a_panel_in_over_real_time_even_while_the_game_is_slowed()
     {
         var panel = UiFactory.Panel(ui.Root, "Pause");
