@@ -9,7 +9,7 @@ namespace Dunebolt.Bench;
 /// <summary>
 /// Frame times of the 3D renderer in a window: a race-like scene (about 100k ground triangles,
 /// scenery, five buggies with dust) with the camera driving round the loop.
-/// Usage: frames [--frames N] [--size WxH] [--cells N] [--cars N] [--look K]
+/// Usage: frames [--frames N] [--size WxH] [--cells N] [--cars N] [--look K] [--dust 0|1]
 /// </summary>
 static class FrameBench
 {
@@ -26,6 +26,7 @@ static class FrameBench
                 case "--cells": RenderShowcase.groundCells = int.Parse(args[i + 1]); break;
                 case "--cars": RenderShowcase.cars = int.Parse(args[i + 1]); break;
                 case "--look": RenderShowcase.look = int.Parse(args[i + 1]); break;
+                case "--dust": RenderShowcase.dust = args[i + 1] != "0"; break;
                 case "--size":
                     var wh = args[i + 1].Split('x');
                     width = int.Parse(wh[0]);

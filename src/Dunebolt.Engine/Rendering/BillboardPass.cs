@@ -7,7 +7,8 @@ namespace Dunebolt.Engine.Rendering;
 internal static class BillboardPass
 {
     const int Quads = 0x0007;
-    const int ShadowGrid = 3;
+    const int ShadowGrid = BlobShadow.GridSize;
+    const float DustSunShare = 0.6f;
 
     public static void DrawShadows(List<BlobShadow> shadows, RenderSettings settings, Texture2D tex, Vector3 camPos, float limit)
     {
@@ -24,13 +25,9 @@ internal static class BillboardPass
             alpha *= 1f - settings.FogAmount(d);
             if (alpha <= 0.01f)
                 continue;
-            var r = Vector3.Cross(n, f) * (s.width * 0.5f);
-            var l = f * (s.length * 0.5f);
             var col = new Color(24, 14, 6, (byte)(alpha * 255f));
             // A small grid laid on the ground rather than one flat quad, so slopes do not cut it.
-            for (int j = 0; j <= ShadowGrid; j++)
-                for (int i = 0; i <= ShadowGrid; i++)
-                    grid[j * (ShadowGrid + 1) + i] = BlobShadow.OnGround(c + r * (i * 2f / ShadowGrid - 1f) + l * (j * 2f / ShadowGrid - 1f), settings);
+            s.LayOut(settings, c, n, f, grid);
             for (int j = 0; j < ShadowGrid; j++)
             {
                 for (int i = 0; i < ShadowGrid; i++)
@@ -52,7 +49,10 @@ internal static class BillboardPass
     public static int DrawParticles(List<ParticleEmitter> emitters, RenderSettings settings, Texture2D tex, Camera cam, float limit)
     {
         int drawn = 0;
-        var camPos = cam.transform.position;
+        var camPos = cam.viewPosition;
+        // Dust takes the scene's light (dim at dusk, warm at sunset); glowing effects keep their own.
+        var light = Vector3.Min(Vector3.One,
+            Rgb(settings.ambientSky) * settings.ambientIntensity + Rgb(settings.sunColor) * (settings.sunIntensity * DustSunShare));
         var right = cam.transform.right;
         var up = cam.transform.up;
         // Covering dust first, then glowing effects over it.
@@ -78,7 +78,9 @@ internal static class BillboardPass
                     float t = p.age / p.life;
                     var col = look.ColorAt(t);
                     float fade = 1f - settings.FogAmount(d);
-                    col = additive ? col.Scale(fade) with { a = (byte)(col.a * fade) } : col with { a = (byte)(col.a * fade) };
+                    col = additive
+                        ? col.Scale(fade) with { a = (byte)(col.a * fade) }
+                        : new Color((byte)(col.r * light.X), (byte)(col.g * light.Y), (byte)(col.b * light.Z), (byte)(col.a * fade));
                     if (col.a < 2)
                         continue;
                     float half = look.SizeAt(t) * p.sizeScale * 0.5f;
@@ -94,6 +96,8 @@ internal static class BillboardPass
         }
         return drawn;
     }
+
+    static Vector3 Rgb(Color c) => new(c.r / 255f, c.g / 255f, c.b / 255f);
 
     static void Begin(Texture2D tex, bool additive)
     {

@@ -10,6 +10,13 @@ public sealed class BlobShadow : Component
     const float Lift = 0.12f;
     const float NormalProbe = 0.8f;
 
+    /// <summary>How far a low sun drags the shadow out, per unit of the sun's cotangent, and at most.</summary>
+    const float SunStretch = 0.6f;
+    const float MaxSunStretch = 2f;
+
+    /// <summary>Grid points along each side of the laid-out oval.</summary>
+    public const int GridSize = 3;
+
     public float width { get; set; } = 2.6f;
     public float length { get; set; } = 4.4f;
     public float opacity { get; set; } = 0.7f;
@@ -23,6 +30,36 @@ public sealed class BlobShadow : Component
     /// <summary>A point of the oval laid onto the ground, so it follows slopes and crests.</summary>
     public static Vector3 OnGround(Vector3 p, RenderSettings settings) =>
         settings.groundHeight is { } h ? new Vector3(p.X, h(p.X, p.Z) + Lift, p.Z) : p;
+
+    /// <summary>
+    /// The oval as a (GridSize + 1)² grid of points laid on the ground, row by row along the
+    /// object's heading; the half away from a low sun is dragged out into a long shadow.
+    /// </summary>
+    public void LayOut(RenderSettings settings, Vector3 center, Vector3 normal, Vector3 forward, Span<Vector3> grid)
+    {
+        var r = Vector3.Cross(normal, forward) * (width * 0.5f);
+        var l = forward * (length * 0.5f);
+        var sun = settings.sunDirection;
+        var away = new Vector3(-sun.X, 0, -sun.Z);
+        float stretch = 0;
+        if (away.LengthSquared() > 1e-6f)
+        {
+            away = Vector3.Normalize(away);
+            float elevation = MathF.Max(sun.Y, 0.01f);
+            stretch = MathF.Min(MaxSunStretch, SunStretch * MathF.Sqrt(1 - elevation * elevation) / elevation);
+        }
+        for (int j = 0; j <= GridSize; j++)
+        {
+            for (int i = 0; i <= GridSize; i++)
+            {
+                var offset = r * (i * 2f / GridSize - 1f) + l * (j * 2f / GridSize - 1f);
+                float downSun = Vector3.Dot(offset, away);
+                if (downSun > 0)
+                    offset += away * (downSun * stretch);
+                grid[j * (GridSize + 1) + i] = OnGround(center + offset, settings);
+            }
+        }
+    }
 
     /// <summary>Where and how the oval lies: centre, ground normal, the object's heading flattened onto the ground, and its opacity.</summary>
     public (Vector3 center, Vector3 normal, Vector3 forward, float alpha) Placement(RenderSettings settings)

@@ -37,11 +37,42 @@ public sealed class Camera : Component
 
     protected internal override void OnDestroyed() => live.Remove(this);
 
+    const float ShakeFrequency = 23f;
+
+    double shakeStart;
+    float shakeSeconds;
+    float shakeAmplitude;
+
+    /// <summary>A short jolt (nitro, a hard landing): the view trembles by up to <paramref name="amplitude"/> metres, fading over <paramref name="seconds"/> of game time.</summary>
+    public void Shake(float amplitude, float seconds)
+    {
+        shakeStart = GameTime.time;
+        shakeSeconds = MathF.Max(0.01f, seconds);
+        shakeAmplitude = amplitude;
+    }
+
+    /// <summary>How far the view is thrown off the camera's own place right now (zero when calm).</summary>
+    public Vector3 shakeOffset
+    {
+        get
+        {
+            float t = (float)(GameTime.time - shakeStart);
+            if (shakeAmplitude <= 0 || t < 0 || t >= shakeSeconds)
+                return Vector3.Zero;
+            float a = shakeAmplitude * (1f - t / shakeSeconds);
+            float w = t * ShakeFrequency;
+            return new Vector3(MathF.Sin(w * 1.3f), MathF.Sin(w * 1.7f + 1f), MathF.Sin(w * 0.9f + 2f)) * a;
+        }
+    }
+
+    /// <summary>Where the view is drawn from: the camera's place plus any shake.</summary>
+    public Vector3 viewPosition => transform.position + shakeOffset;
+
     public Matrix4x4 viewMatrix
     {
         get
         {
-            var p = transform.position;
+            var p = viewPosition;
             return Matrix4x4.CreateLookAt(p, p + transform.forward, transform.up);
         }
     }

@@ -18,14 +18,12 @@ internal static class ShaderSources
 
     // Light and fog are worked out per vertex (the meshes are low-poly, so nothing is lost and the
     // software rasteriser shades far fewer vertices than pixels); faceted materials relight per pixel.
-    public const string LitVertex = """
+    const string LitVertexCommon = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambSky;
@@ -41,20 +39,39 @@ internal static class ShaderSources
         out vec3 vLight;
         out vec4 vFog;
         """ + LightFunction + """
-        void main()
+        void shade(vec3 p, vec3 n)
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPos = p;
             vLight = light(n);
             fragColor = vertexColor;
             localPos = vertexPosition;
-            vec3 v = fragPos - camPos;
+            vec3 v = p - camPos;
             float dist = length(v);
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             f = f * f * (3.0 - 2.0 * f);
             float toSun = pow(max(dot(v / max(dist, 0.001), sunDir), 0.0), 6.0);
             vFog = vec4(mix(fogColor, sunColor, toSun * 0.3), f);
+        }
+        """;
+
+    public const string LitVertex = LitVertexCommon + """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        void main()
+        {
+            shade(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Many copies of one mesh in one draw: each copy's transform comes as a vertex attribute.</summary>
+    public const string LitVertexInstanced = LitVertexCommon + """
+        in mat4 instanceTransform;
+        void main()
+        {
+            vec4 p = instanceTransform * vec4(vertexPosition, 1.0);
+            shade(p.xyz, normalize(mat3(instanceTransform) * vertexNormal));
+            gl_Position = mvp * p;
         }
         """;
 

@@ -121,14 +121,21 @@ public sealed class BuggyAndSkyTests : IDisposable
             Assert.Same(r.lodMesh, r.MeshAt(r.lodDistance + 1));
             Assert.Same(r.mesh, r.MeshAt(r.lodDistance - 1));
             Assert.InRange(r.lodMesh!.bounds.size.Y, size.Y * 0.9f, size.Y * 1.05f);
-            Assert.True(r.lodMesh.vertices.Length * 4 < r.mesh.vertices.Length);
+            Assert.True(r.lodMesh.vertices.Length * 2 < r.mesh.vertices.Length);
+            RenderComponentTests.AssertWindingMatchesNormals(r.mesh);
         }
         var fl = root.transform.Find("Wheel FL")!.localPosition;
         var rr = root.transform.Find("Wheel RR")!.localPosition;
         Assert.True(fl.Z > 0 && rr.Z < 0, "front wheels ahead of the rear");
         Assert.True(fl.X > 0 && rr.X < 0, "left is +X in this right-handed world");
 
-        var bounds = body.GetComponent<MeshRenderer>()!.mesh!.bounds;
+        var bodyRenderer = body.GetComponent<MeshRenderer>()!;
+        var far = bodyRenderer.lodMesh!;
+        Assert.True(far.vertices.Length * 3 < bodyRenderer.mesh!.vertices.Length * 2, "the far body should be much lighter");
+        Assert.InRange(far.bounds.size.X, bodyRenderer.mesh.bounds.size.X * 0.93f, bodyRenderer.mesh.bounds.size.X * 1.01f);
+        Assert.InRange(far.bounds.size.Z, bodyRenderer.mesh.bounds.size.Z * 0.93f, bodyRenderer.mesh.bounds.size.Z * 1.01f);
+        RenderComponentTests.AssertWindingMatchesNormals(far);
+        var bounds = bodyRenderer.mesh.bounds;
         Assert.InRange(bounds.size.X, 1.4f, 3f);
         Assert.InRange(bounds.size.Z, 3.3f, 4.7f);
         Assert.NotNull(root.GetComponent<BlobShadow>());
@@ -160,6 +167,16 @@ public sealed class BuggyAndSkyTests : IDisposable
         Assert.Equal(3, all.MaxBy(n => B(n).size.X));            // wide
         Assert.Equal(4, all.MaxBy(n => BuggyShape.Of(n).cageHeight)); // tall roll cage
         Assert.Equal(5, all.MaxBy(n => B(n).max.Y - BuggyShape.Of(n).cageHeight)); // the wing stands above the cage
+    }
+
+    [Fact]
+    public void The_turntable_is_cached_and_its_deck_is_at_ground_level()
+    {
+        var m = Turntable.Mesh();
+        Assert.Same(m, Turntable.Mesh());
+        Assert.InRange(m.bounds.max.Y, 0f, 0.05f);
+        Assert.True(m.bounds.size.X > 6f);
+        RenderComponentTests.AssertWindingMatchesNormals(m);
     }
 
     [Fact]

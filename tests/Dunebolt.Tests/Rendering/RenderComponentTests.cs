@@ -89,6 +89,31 @@ public sealed class RenderComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_shake_fades_out_and_waits_for_game_time()
+    {
+        var cam = CameraAt(new Vector3(1, 2, 3));
+        host.Frame();
+        Assert.Equal(Vector3.Zero, cam.shakeOffset);
+        cam.Shake(0.3f, 0.5f);
+        float peak = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            host.Frame();
+            peak = MathF.Max(peak, cam.shakeOffset.Length());
+            Assert.True(cam.shakeOffset.Length() <= 0.3f * MathF.Sqrt(3f));
+        }
+        Assert.True(peak > 0.05f, "the view should move");
+        GameTime.timeScale = 0f;
+        var held = cam.shakeOffset;
+        host.RunFrames(10);
+        Assert.Equal(held, cam.shakeOffset);
+        GameTime.timeScale = 1f;
+        host.RunSeconds(0.6f);
+        Assert.Equal(Vector3.Zero, cam.shakeOffset);
+        Assert.Equal(new Vector3(1, 2, 3), cam.viewPosition);
+    }
+
+    [Fact]
     public void Static_batching_merges_one_material_into_world_space_and_keeps_big_meshes_apart()
     {
         var sand = new Material("sand");
@@ -113,6 +138,19 @@ public sealed class RenderComponentTests : IDisposable
         Assert.Equal(small.vertices.Length * 3, sandBatch.mesh.vertices.Length);
         Assert.Equal(new Vector3(-0.5f, -0.5f, -0.5f), sandBatch.mesh.bounds.min, new Vector3Comparer(1e-4f));
         Assert.Equal(new Vector3(10.5f, 0.5f, 0.5f), sandBatch.mesh.bounds.max, new Vector3Comparer(1e-4f));
+    }
+
+    [Fact]
+    public void Batches_stay_within_one_area_so_culling_still_skips_far_scenery()
+    {
+        var rock = new Material("rock");
+        var m = Cube();
+        foreach (float x in new[] { 1f, 5f, StaticBatcher.CellSize * 3 + 1 })
+            MeshRenderer.Add(new GameObject("rock"), m, rock, isStatic: true).transform.position = new Vector3(x, 0, 0);
+        host.Frame();
+        var batches = StaticBatcher.Build(GameObject.FindObjectsOfType<MeshRenderer>());
+        Assert.Equal(2, batches.Count);
+        Assert.Equal([2, 1], batches.Select(b => b.sourceCount).OrderDescending());
     }
 
     [Fact]
@@ -241,6 +279,33 @@ public sealed class RenderComponentTests : IDisposable
         car.transform.position = new Vector3(2, 1f + shadow.fadeHeight + 1f, 0);
         Assert.Equal(0f, shadow.Placement(settings).alpha);
         Assert.True(alpha > 0.3f);
+    }
+
+    [Theory]
+    [InlineData(0.9f, 0.0f, 0.3f)]   // high sun: hardly longer than the car
+    [InlineData(0.07f, 2.0f, 3.0f)]  // dusk: dragged out far away from the sun
+    public void A_low_sun_drags_the_shadow_out_away_from_it(float sunHeight, float minStretch, float maxStretch)
+    {
+        var settings = SceneManager.ActiveScene.GetService<RenderSettings>();
+        settings.groundHeight = (x, z) => 0f;
+        settings.sunDirection = new Vector3(0, sunHeight, MathF.Sqrt(1 - sunHeight * sunHeight));  // sun ahead (+Z)
+        var car = new GameObject("car");
+        var shadow = car.AddComponent<BlobShadow>();
+        shadow.length = 4f;
+        car.transform.position = new Vector3(0, 0.8f, 0);
+        var (c, n, f, _) = shadow.Placement(settings);
+        Span<Vector3> grid = stackalloc Vector3[(BlobShadow.GridSize + 1) * (BlobShadow.GridSize + 1)];
+        shadow.LayOut(settings, c, n, f, grid);
+        float back = float.MaxValue, front = float.MinValue;
+        foreach (var p in grid)
+        {
+            back = MathF.Min(back, p.Z);
+            front = MathF.Max(front, p.Z);
+            Assert.Equal(0.12f, p.Y, 3);
+        }
+        Assert.Equal(2f, front, 3);  // the sun side stays the car's own size
+        float stretch = (-back - 2f) / 2f;
+        Assert.InRange(stretch, minStretch, maxStretch);
     }
 
     [Fact]

@@ -29,7 +29,10 @@ public static class RenderShowcase
     public static int cars { get; set; } = 5;
     public static bool opponents { get; set; }
 
-    /// <summary>0 = chase view down the grid, 1 = close look at the front row from ahead, 2 = from above.</summary>
+    /// <summary>Whether the cars kick up dust (off, to time the cars alone).</summary>
+    public static bool dust { get; set; } = true;
+
+    /// <summary>0 chase view down the grid, 1 the front row from ahead, 2 from above, 3 line-up, 4 follow camera, 5 turntable.</summary>
     public static int view { get; set; }
 
     /// <summary>Drives the camera round the loop at race speed (for timing frames that keep changing).</summary>
@@ -79,7 +82,6 @@ public static class RenderShowcase
         banner.transform.localPosition = new Vector3(LoopRadius, Height(LoopRadius, 16f) + 5.5f, 16f);
         MeshRenderer.Add(banner, BannerMesh(), SkyLooks.Get(look).MakeBannerMaterial(), isStatic: true);
 
-        var camPoint = new Vector3(LoopRadius + 1.5f, 0, -16f);
         for (int i = 0; i < cars; i++)
         {
             int n = i % 5 + 1;
@@ -102,44 +104,34 @@ public static class RenderShowcase
             foreach (var name in new[] { BuggyModels.DustLeftName, BuggyModels.DustRightName })
             {
                 var e = root.transform.Find(name)!.gameObject.GetComponent<ParticleEmitter>()!;
-                e.emitting = true;
+                e.emitting = dust;
                 // Standing cars: blow the dust backwards as if they were driving.
                 e.inheritVelocity = new Vector3(0, 0.3f, -7f);
             }
             if (i == 0)
                 root.transform.Find(BuggyModels.NitroName)!.gameObject.GetComponent<ParticleEmitter>()!.emitting = true;
         }
+        // A trail of spinning coins: many moving copies of one mesh, drawn instanced.
+        var coin = CoinMesh();
+        var gold = new Material("Coin") { emissive = 0.3f };
+        for (int i = 0; i < Coins; i++)
+        {
+            float a = 0.35f + i * 0.045f;
+            var o = new GameObject("Coin");
+            o.transform.localPosition = new Vector3(MathF.Cos(a) * LoopRadius, 0, MathF.Sin(a) * LoopRadius) with { Y = Height(MathF.Cos(a) * LoopRadius, MathF.Sin(a) * LoopRadius) + 1.2f };
+            MeshRenderer.Add(o, coin, gold);
+            o.AddComponent<Spin>();
+        }
+
         var spark = new GameObject("Sparkle");
         spark.transform.localPosition = new Vector3(LoopRadius - 2f, Height(LoopRadius, 12f) + 1.5f, 12f);
         spark.AddComponent<ParticleEmitter>().look = ParticlePresets.CoinSparkle;
         spark.AddComponent<Bursts>();
 
+        if (view == 5)
+            BuildTurntable();
         var cam = new GameObject("Main Camera");
-        var target = new Vector3(LoopRadius - 1f, Height(LoopRadius, 20f) + 0.6f, 20f);
-        if (view == 1)
-        {
-            camPoint = new Vector3(LoopRadius - 7f, 0, 12f);
-            target = new Vector3(LoopRadius, Height(LoopRadius, 2f) + 0.3f, 2f);
-        }
-        if (view == 3)
-        {
-            camPoint = new Vector3(LoopRadius + 2f, 0, -13f);
-            target = new Vector3(LoopRadius, Height(LoopRadius, 0f) + 0.6f, 0f);
-        }
-        if (view == 4)
-        {
-            // The follow camera's place behind the front car.
-            camPoint = new Vector3(LoopRadius - 2.9f, 0, -8.5f);
-            target = new Vector3(LoopRadius - 2.9f, Height(LoopRadius - 2.9f, 4f) + 1.2f, 4f);
-        }
-        if (view == 2)
-        {
-            camPoint = new Vector3(LoopRadius - 2.9f, 0, 7.4f);
-            target = camPoint + new Vector3(0, -20f, 1f);
-        }
-        camPoint.Y = Height(camPoint.X, camPoint.Z) + (view == 1 ? 2.2f : view == 2 ? 12f : view == 3 ? 3f : view == 4 ? 2.8f : 3.6f);
-        if (view == 2)
-            target.Y = camPoint.Y - 20f;
+        var (camPoint, target) = CameraPose();
         cam.transform.localPosition = camPoint;
         cam.transform.localRotation = LookRotation(target - camPoint);
         cam.AddComponent<Camera>().fieldOfView = 57f;
@@ -178,12 +170,64 @@ public static class RenderShowcase
         }
     }
 
+    static readonly Vector3 TurntableSpot = new(LoopRadius + 30f, 0, 40f);
+
+    static void BuildTurntable()
+    {
+        var spot = TurntableSpot with { Y = Height(TurntableSpot.X, TurntableSpot.Z) + 0.6f };
+        MeshRenderer.Add(new GameObject("Turntable"), Turntable.Mesh(), Turntable.MakeMaterial()).transform.localPosition = spot;
+        var shown = new GameObject("Shown buggy");
+        shown.transform.localPosition = spot + new Vector3(0, 0.78f, 0);
+        shown.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2.4f);
+        BuggyModels.Build(shown, 5, false);
+    }
+
+    /// <summary>Where the camera stands and what it looks at in each view.</summary>
+    static (Vector3 eye, Vector3 target) CameraPose()
+    {
+        Vector3 At(float x, float z, float lift) => new(x, Height(x, z) + lift, z);
+        switch (view)
+        {
+            case 1:
+                return (At(LoopRadius - 7f, 12f, 2.2f), At(LoopRadius, 2f, 0.3f));
+            case 2:
+                var above = At(LoopRadius - 2.9f, 7.4f, 12f);
+                return (above, above + new Vector3(0, -20f, 1f));
+            case 3:
+                return (At(LoopRadius + 2f, -13f, 3f), At(LoopRadius, 0f, 0.6f));
+            case 4:
+                // The follow camera's place behind the front car.
+                return (At(LoopRadius - 2.9f, -8.5f, 2.8f), At(LoopRadius - 2.9f, 4f, 1.2f));
+            case 5:
+                var spot = TurntableSpot with { Y = Height(TurntableSpot.X, TurntableSpot.Z) + 0.6f };
+                return (spot + new Vector3(-3f, 2.4f, -6.5f), spot + new Vector3(0, 0.9f, 0));
+            default:
+                return (At(LoopRadius + 1.5f, -16f, 3.6f), At(LoopRadius - 1f, 20f, 0.6f));
+        }
+    }
+
     static Quaternion LookRotation(Vector3 dir)
     {
         dir = Vector3.Normalize(dir);
         float yaw = MathF.Atan2(dir.X, dir.Z);
         float pitch = -MathF.Asin(dir.Y);
         return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
+    }
+
+    public const int Coins = 30;
+
+    sealed class Spin : Component
+    {
+        protected internal override void OnUpdate() =>
+            transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 3f * GameTime.deltaTime);
+    }
+
+    static Mesh CoinMesh()
+    {
+        var b = new PartBuilder();
+        b.Disc(Vector3.Zero, Vector3.UnitZ, 0.55f, 0.12f, 14, Color.Hex("#FFC93C"));
+        b.Disc(Vector3.Zero, Vector3.UnitZ, 0.36f, 0.16f, 10, Color.Hex("#B7791F"));
+        return b.ToMesh("coin");
     }
 
     /// <summary>Re-fires a sparkle now and then so screenshots catch it mid-air.</summary>

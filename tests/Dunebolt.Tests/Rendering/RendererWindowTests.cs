@@ -34,7 +34,8 @@ public sealed class RendererWindowTests
         Assert.True(variance > 200, $"the picture is nearly flat (variance {variance:F0})");
         Assert.True(distinct > 500, $"only {distinct} colours drawn");
         Assert.InRange(mean, 30, 230);
-        Assert.True(RenderStats.drawCalls < 80, $"{RenderStats.drawCalls} draw calls");
+        // Five cars of five draws, the merged scenery and ground, and the coins in one instanced draw.
+        Assert.True(RenderStats.drawCalls < 50, $"{RenderStats.drawCalls} draw calls");
     }
 
     static readonly Mesh cachedRock = MakeBox("kept rock");

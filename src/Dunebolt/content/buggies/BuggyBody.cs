@@ -16,9 +16,10 @@ public static class BuggyBody
 
     const float CageTube = 0.045f;
 
-    public static Mesh Build(BuggyShape s, BuggyLivery l, bool opponent)
+    /// <param name="far">The copy for far away: the same silhouette and colours with a fraction of the vertices.</param>
+    public static Mesh Build(BuggyShape s, BuggyLivery l, bool opponent, bool far = false)
     {
-        var b = new PartBuilder();
+        var b = new PartBuilder { simplified = far };
         float hl = s.length * 0.5f;
         float hw = s.halfWidth;
         float top = s.bodyTop;
@@ -93,7 +94,7 @@ public static class BuggyBody
             b.Cylinder(new Vector3(0, top + 0.55f, -hl + 0.12f), Vector3.UnitZ, 0.36f, 0.24f, 12, Chassis, Metal);
         if (s.rearWing)
             AddWing(b, s, l);
-        return b.ToMesh($"buggy {s.kind} {l.name}");
+        return b.ToMesh($"{(far ? "far " : "")}buggy {s.kind} {l.name}");
     }
 
     static void AddCockpit(PartBuilder b, BuggyShape s, BuggyLivery l)
@@ -108,6 +109,8 @@ public static class BuggyBody
         b.Ball(head, new Vector3(0.16f, 0.17f, 0.18f), 5, 8, l.helmet);
         b.Shell(head.Y - 0.07f, (0.11f, head.Z + 0.1f, head.Z + 0.165f), head.Y + 0.05f, (0.1f, head.Z + 0.1f, head.Z + 0.15f), Glass);
         // Arms to the steering wheel.
+        if (b.simplified)
+            return;
         var wheel = new Vector3(0, top + 0.32f, seatZ + 0.42f);
         foreach (float x in new[] { -0.2f, 0.2f })
             b.Tube(new Vector3(x, top + 0.38f, seatZ), wheel + new Vector3(x * 0.6f, 0, -0.04f), 0.05f, l.suit, 5);
@@ -158,8 +161,11 @@ public static class BuggyBody
             foreach (float side in new[] { -1f, 1f })
             {
                 var hub = new Vector3(side * (s.track - s.wheelWidth * 0.55f), s.wheelY, z);
-                b.Tube(new Vector3(side * inner, s.bodyBottom + 0.02f, z - 0.2f), hub, 0.035f, Chassis, 5);
-                b.Tube(new Vector3(side * inner, s.bodyBottom + 0.02f, z + 0.2f), hub, 0.035f, Chassis, 5);
+                if (!b.simplified)
+                {
+                    b.Tube(new Vector3(side * inner, s.bodyBottom + 0.02f, z - 0.2f), hub, 0.035f, Chassis, 5);
+                    b.Tube(new Vector3(side * inner, s.bodyBottom + 0.02f, z + 0.2f), hub, 0.035f, Chassis, 5);
+                }
                 // Coil-over shock from the body top to the hub.
                 var mount = new Vector3(side * inner * 0.9f, s.bodyTop + (s.longTravel ? 0.25f : 0.02f), z);
                 b.Tube(mount, hub + new Vector3(0, 0.05f, 0), s.longTravel ? 0.07f : 0.05f, spring, 6);

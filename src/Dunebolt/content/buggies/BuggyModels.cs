@@ -18,7 +18,11 @@ public static class BuggyModels
     public const string DustRightName = "Dust RR";
     public const string NitroName = "Nitro Flame";
 
+    /// <summary>Beyond this distance from the camera a buggy is drawn from its plain copies.</summary>
+    public const float FarDistance = 30f;
+
     static readonly Dictionary<(int, bool), Mesh> bodies = new();
+    static readonly Dictionary<(int, bool), Mesh> farBodies = new();
     static readonly Dictionary<(int, bool), Mesh> wheels = new();
     static readonly Dictionary<(int, bool), Mesh> farWheels = new();
     static readonly object gate = new();
@@ -33,6 +37,17 @@ public static class BuggyModels
         {
             if (!bodies.TryGetValue((number, opponent), out var m))
                 bodies[(number, opponent)] = m = BuggyBody.Build(BuggyShape.Of(number), BuggyPalette.Of(number, opponent), opponent);
+            return m;
+        }
+    }
+
+    /// <summary>The plain body drawn when the buggy is far away.</summary>
+    public static Mesh FarBodyMesh(int number, bool opponent)
+    {
+        lock (gate)
+        {
+            if (!farBodies.TryGetValue((number, opponent), out var m))
+                farBodies[(number, opponent)] = m = BuggyBody.Build(BuggyShape.Of(number), BuggyPalette.Of(number, opponent), opponent, far: true);
             return m;
         }
     }
@@ -85,12 +100,16 @@ public static class BuggyModels
     {
         var shape = BuggyShape.Of(number);
         var body = Child(root, BodyName, Vector3.Zero);
-        SetMesh(body, BodyMesh(number, opponent));
+        var bodyRenderer = SetMesh(body, BodyMesh(number, opponent));
+        bodyRenderer.lodMesh = FarBodyMesh(number, opponent);
+        bodyRenderer.lodDistance = FarDistance;
         var positions = WheelPositions(number);
         for (int i = 0; i < WheelNames.Length; i++)
         {
             var wheel = root.transform.Find(WheelNames[i])?.gameObject ?? Child(root, WheelNames[i], positions[i]);
-            SetMesh(wheel, WheelMesh(number, opponent)).lodMesh = FarWheelMesh(number, opponent);
+            var wheelRenderer = SetMesh(wheel, WheelMesh(number, opponent));
+            wheelRenderer.lodMesh = FarWheelMesh(number, opponent);
+            wheelRenderer.lodDistance = FarDistance;
         }
         if (root.GetComponent<BlobShadow>() == null)
         {

@@ -22,6 +22,9 @@ public static class DoorNumber
         textRight = Vector3.Normalize(textRight);
         var up = Vector3.Normalize(Vector3.Cross(outward, textRight));
         b.Disc(center, outward, radius, PlateThickness, 12, plate);
+        // Too small to read from afar: the far copy keeps just the plate.
+        if (b.simplified)
+            return;
         var digits = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         float h = radius * (digits.Length == 1 ? 1.2f : 1.0f);
         float w = h * 0.55f;

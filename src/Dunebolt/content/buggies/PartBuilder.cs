@@ -14,7 +14,13 @@ public sealed class PartBuilder
     readonly List<Color> colors = new();
     readonly List<ushort> indices = new();
 
+    const int SimplifiedTubeSides = 4;
+    const int SimplifiedMaxSides = 8;
+
     public int vertexCount => vertices.Count;
+
+    /// <summary>For far-away copies: round parts get fewer sides and fine details are left out.</summary>
+    public bool simplified { get; init; }
 
     /// <summary>A convex polygon (corners in order around it), facing away from <paramref name="inside"/>.</summary>
     public void Face(ReadOnlySpan<Vector3> poly, Color color, Vector3 inside)
@@ -100,6 +106,8 @@ public sealed class PartBuilder
     /// <summary>A closed prism around an axis: a round bar, a tyre, an exhaust.</summary>
     public void Cylinder(Vector3 center, Vector3 axis, float radius, float length, int sides, Color color, Color? capColor = null)
     {
+        if (simplified)
+            sides = Math.Min(sides, SimplifiedMaxSides);
         axis = Vector3.Normalize(axis);
         var u = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
         var v = Vector3.Cross(axis, u);
@@ -130,12 +138,17 @@ public sealed class PartBuilder
         float len = d.Length();
         if (len < 1e-4f)
             return;
-        Cylinder((from + to) * 0.5f, d / len, radius, len + radius, sides, color);
+        Cylinder((from + to) * 0.5f, d / len, radius, len + radius, simplified ? SimplifiedTubeSides : sides, color);
     }
 
     /// <summary>A low-poly ball (helmets, light pods) with its three radii.</summary>
     public void Ball(Vector3 center, Vector3 radii, int rings, int segments, Color color)
     {
+        if (simplified)
+        {
+            rings = Math.Min(rings, 3);
+            segments = Math.Min(segments, 6);
+        }
         var pts = new Vector3[(rings + 1) * segments];
         for (int r = 0; r <= rings; r++)
         {
