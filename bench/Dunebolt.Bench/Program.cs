@@ -9,10 +9,11 @@ static class Program
         ["tracks"] = ("time generating the five tracks", Tracks.TrackBench.Run),
         ["trackviews"] = ("write a chase-camera PNG of each track to DIR [at arc length S]", Tracks.TrackViews.Run),
         ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
+        ["races"] = ("play all 25 races with the autopilot for BUGGY at UPGRADE level: win, place, time, stars, coins", Races.SeasonBench.Run),
         ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
-        ["ui"] = ("interface layout and routing per frame, icon painting", UiBench.Run),
         ["menu"] = ("menu scene build time and frame cost, headless", MenuBench.Run),
         ["frames"] = ("3D frame times in a window (race-like scene)", FrameBench.Run),
+        ["ui"] = ("interface layout and routing per frame, icon painting", UiBench.Run),
     };
 
     static int Main(string[] args)

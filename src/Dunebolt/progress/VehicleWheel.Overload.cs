@@ -35,5 +35,8 @@ public partial class VehicleWheel
             tracker.ggg();
         else if (root.GetComponent<AIVehicleController>() is { } ai)
             (AIVehicleController.access ?? ai).ggg(ai);
+        else
+            return;
+        Dunebolt.Race.RaceEvents.Add("recovery", $"{root.name}: wheel overload");
     }
 }

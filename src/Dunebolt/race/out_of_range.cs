@@ -16,7 +16,7 @@ public sealed class out_of_range : Component
         if (other.tag == VehicleFactory.PlayerTag)
         {
             my_ai.access?.ggg();
-            RaceEvents.Add("recovery", "player");
+            RaceEvents.Add("recovery", "player: out of bounds");
             return;
         }
         if (other.tag != VehicleFactory.OpponentTag)
@@ -25,6 +25,6 @@ public sealed class out_of_range : Component
         if (ai == null)
             return;
         (AIVehicleController.access ?? ai).ggg(ai);
-        RaceEvents.Add("recovery", ai.name);
+        RaceEvents.Add("recovery", $"{ai.name}: out of bounds");
     }
 }
