@@ -56,4 +56,23 @@ public class FollowCameraTests
         Assert.True(cam.transform.position.Z > car.transform.position.Z + 3f);
         Assert.True(firstStep < 2f, $"jumped {firstStep} m in one frame");
     }
+
+    [Fact]
+    public void Camera_jumps_with_a_car_put_back_on_the_course()
+    {
+        VehicleController car = null!;
+        FollowCamera cam = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            VehicleScene.FlatGround(400f);
+            car = VehicleFactory.Build(VehicleSpec.Buggy("Buggy", 150, 25, 2000), VehicleRole.Player,
+                new Vector3(0.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
+            cam = new GameObject("Camera").AddComponent<FollowCamera>();
+            cam.target = car.transform;
+        });
+        scene.RunSeconds(1f);
+        car.Place(new Vector3(150.3f, 1.2f, 100.2f), Quaternion.Identity);
+        scene.Host.Frame();
+        Assert.True(Vector3.Distance(cam.transform.position, car.transform.position) < 12f);
+    }
 }

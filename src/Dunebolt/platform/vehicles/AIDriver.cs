@@ -112,12 +112,12 @@ public sealed class AIDriver
         float wheelbase = car.blueprint?.wheelbase ?? VehicleTuning.DefaultWheelbase;
         float angle = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / reach) * MathUtil.Rad2Deg * VehicleTuning.PursuitGain;
         if (local.Z < 0)
-            angle = MathF.Sign(local.X) * 90f;
+            angle = MathF.Sign(local.X) * 90f; // aim behind: turn as hard as the lock allows
         float desired = Math.Clamp(angle / MathF.Max(1f, car.currentSteerLock), -1f, 1f);
 
         float target = MathF.Min(topMs, PlannedSpeed(MathF.Max(0f, v))) * skill.pace;
         // Running out of steering or drifting wide of the lane: ease off until the car tucks in again.
-        if ((MathF.Abs(desired) >= 0.98f || FrontSlip(car) > VehicleTuning.UndersteerSlip) && v > 10f)
+        if ((MathF.Abs(desired) >= VehicleTuning.FullLockInput || FrontSlip(car) > VehicleTuning.UndersteerSlip) && v > VehicleTuning.UndersteerMinSpeed)
             target = MathF.Min(target, v - VehicleTuning.UndersteerLift);
         if (MathF.Abs(offCourse - MathF.Abs(skill.lineOffset)) > VehicleTuning.WideOfLine)
             target *= VehicleTuning.WideSlowdown;

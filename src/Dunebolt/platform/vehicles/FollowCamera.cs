@@ -15,6 +15,7 @@ public partial class FollowCamera : Component
     bool placed;
     float shakeTime;
     float shakeAmount;
+    Vector3 lastTargetPosition;
 
     public Transform? target;
     public float distance = VehicleTuning.CameraDistance;
@@ -51,6 +52,10 @@ public partial class FollowCamera : Component
         float targetYaw = flat.LengthSquared() > 1e-4f ? MathF.Atan2(flat.X, flat.Z) : yaw;
         float speed = car?.body?.velocity.Length() ?? 0f;
 
+        // A car put back on the course jumps; the camera jumps with it rather than flying across.
+        if (placed && Vector3.DistanceSquared(carPos, lastTargetPosition) > VehicleTuning.CameraJumpDistance * VehicleTuning.CameraJumpDistance)
+            placed = false;
+        lastTargetPosition = carPos;
         if (!placed)
         {
             yaw = targetYaw;

@@ -96,6 +96,8 @@ public static class VehicleTuning
     public const float MinCornerRadius = 6f;
     public const float PursuitGain = 1.15f;
     public const float UndersteerLift = 1.5f;
+    public const float FullLockInput = 0.98f;      // steer input that counts as out of lock
+    public const float UndersteerMinSpeed = 10f;   // m/s
     public const float UndersteerSlip = 1.6f;      // m/s of front-tyre sideways slide that calls for a lift      // m/s under the current speed while the steering is at full lock
     public const float WideOfLine = 4f;            // metres off the bot's lane that call for caution
     public const float WideSlowdown = 0.9f;
@@ -143,6 +145,7 @@ public static class VehicleTuning
     public const float CameraYawSharpness = 4f;
     public const float CameraSpeedPullBack = 0.04f;    // extra metres of distance per m/s
     public const float CameraMinClearance = 0.6f;      // metres above the ground
+    public const float CameraJumpDistance = 30f;       // metres the car moves in one frame that count as a teleport
     public const float NitroShake = 0.06f;             // metres
     public const float NitroShakeSeconds = 0.15f;
 }
