@@ -7,7 +7,7 @@ static class Program
     {
         ["physics"] = ("one physics step of five bots on a track: median, p99, bytes per step", Physics.PhysicsBench.Run),
         ["tracks"] = ("time generating the five tracks", Tracks.TrackBench.Run),
-        ["trackviews"] = ("write a chase-camera PNG of each track to DIR [at arc length S]", Tracks.TrackViews.Run),
+        ["trackviews"] = ("write a chase-camera PNG of each track to DIR [at arc length S or jump] [camera height]", Tracks.TrackViews.Run),
         ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
         ["races"] = ("play all 25 races with the autopilot for BUGGY at UPGRADE level: win, place, time, stars, coins", Races.SeasonBench.Run),
         ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),

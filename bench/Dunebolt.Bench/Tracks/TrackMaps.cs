@@ -36,6 +36,9 @@ static class TrackMaps
             Console.Write($"  {t.barriers.Count} barriers, {t.outOfBounds.Count} zones, {t.scenery.Count} scenery ({solids} solid); tightest turn {tightest:0} m radius at {tightestAt:0} m ({t.path.PointXZ((int)(tightestAt / t.path.spacing))});");
             foreach (var j in t.jumps)
                 Console.Write($" jump at {j.start:0}-{j.start + j.length:0} m turning {t.path.Turning(j.start, j.length) * 180f / MathF.PI:0} degrees;");
+            foreach (var s in t.scenery)
+                if (s.mesh.name == "rock arch")
+                    Console.Write($" rock arch at {t.path.Nearest(s.pose.position.X, s.pose.position.Z).s:0} m;");
             Console.WriteLine();
         }
         return 0;

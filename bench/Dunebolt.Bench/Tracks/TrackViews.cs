@@ -18,6 +18,7 @@ static class TrackViews
     {
         string dir = args.Length > 0 ? args[0] : ".";
         string where = args.Length > 1 ? args[1] : "-25";
+        float lift = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 4.5f;
         Directory.CreateDirectory(dir);
         for (int level = 1; level <= TrackLibrary.Count; level++)
         {
@@ -25,7 +26,7 @@ static class TrackViews
             // "jump" looks along the approach to the first jump; a number is an arc length.
             float at = where == "jump" ? t.jumps[0].start - 10f : float.Parse(where, System.Globalization.CultureInfo.InvariantCulture);
             var f = t.path.Frame(at);
-            var eye = f.center - f.forward * 9f + new Vector3(0, 4.5f, 0);
+            var eye = f.center - f.forward * (9f + lift) + new Vector3(0, lift, 0);
             var target = t.path.Frame(at + 30f).center + new Vector3(0, 1f, 0);
             var file = Path.Combine(dir, $"view{level}_{at:0}.png");
             Render(t, eye, target, file);

@@ -26,5 +26,6 @@ public static class SceneryMeshes
     public static Mesh Cone => Get("cone", Scenery.Cone.Build);
     public static Mesh MarkerPost(Color band) => Get($"post {band}", () => Scenery.MarkerPost.Build(band));
     public static Mesh Pond => Get("pond", Scenery.Pond.Build);
+    public static Mesh RockArch(float halfSpan, Color rock) => Get($"rock arch {halfSpan:0.00} {rock}", () => Scenery.RockArch.Build(halfSpan, rock));
     public static Mesh CheckpointArch(float halfSpan) => Get($"arch {halfSpan:0.00}", () => Scenery.CheckpointArch.Build(halfSpan));
 }

@@ -9,7 +9,7 @@ namespace Dunebolt.Content.Tracks;
 public sealed class Landscape
 {
     // Dunes.
-    const float DuneHeight = 13f, DuneScale = 125f, DuneSwell = 3f, DuneSwellScale = 320f, DuneRipple = 0.5f, DuneRippleScale = 22f;
+    const float DuneHeight = 17f, DuneScale = 125f, DuneSwell = 3f, DuneSwellScale = 320f, DuneRipple = 0.5f, DuneRippleScale = 22f;
     // Canyon.
     const float CanyonWallHeight = 17f, CanyonWallStart = 3.5f, CanyonWallRamp = 13f, CanyonTopRoughness = 4f, CanyonFloorRoughness = 1.2f;
     // Oasis.
@@ -19,7 +19,7 @@ public sealed class Landscape
     // Salt flats.
     const float SaltRoughness = 0.35f, SaltFarHills = 22f, SaltHillsFrom = 420f, SaltHillsTo = 760f;
     // Badlands.
-    const float BadlandsHeight = 12f, BadlandsScale = 170f, BadlandsTerrace = 3.5f;
+    const float BadlandsHeight = 22f, BadlandsScale = 150f, BadlandsTerrace = 4f;
 
     readonly TrackTheme theme;
     readonly TerrainNoise noise;

@@ -25,6 +25,9 @@ public sealed class SceneryPlacer
     const float TyreCurvature = 1f / 110f, TyreSpacing = 5f, TyreOffset = 3f;
     const float ConeSpacing = 24f, ConeOffset = 1.6f;
     const float PostSpacing = 30f, PostOffset = 2.6f;
+    /// <summary>Canyon arches: where round the lap, and how far past the road edge their feet stand.</summary>
+    static readonly float[] ArchPlaces = { 0.2f, 0.62f };
+    const float ArchFeet = 7f;
 
     readonly TrackDesign design;
     readonly TrackPath path;
@@ -76,6 +79,7 @@ public sealed class SceneryPlacer
                 Mesas(mesaRock, mesaBand, 7);
                 break;
             case TrackTheme.Canyon:
+                RockArches(rockColor);
                 Rocks(rockColor, 26, MinClearance, 12f, 0.9f, 2f);
                 Rocks(rockColor, 16, 25f, 180f, 2f, 5f);
                 Scatter(SceneryMeshes.DeadTree, 10, 22f, 150f, 0.9f, 1.4f, Trunk(0.7f, 3.2f));
@@ -216,6 +220,26 @@ public sealed class SceneryPlacer
             // Palms lean out over the water.
             float yaw = -a * 180f / MathF.PI + 180f;
             Add(SceneryMeshes.Palm, p, 0.8f + 0.4f * (float)rng.NextDouble(), yaw, d - design.halfWidth < SolidReach, Trunk(0.7f, 6f));
+        }
+    }
+
+    /// <summary>Natural arches over the canyon road, on its straightest stretches, feet buried in the walls.</summary>
+    void RockArches(Color rock)
+    {
+        var arch = SceneryMeshes.RockArch(design.halfWidth + ArchFeet, rock);
+        foreach (var fraction in ArchPlaces)
+        {
+            float best = fraction * path.length, turn = float.MaxValue;
+            for (float s = (fraction - 0.08f) * path.length; s < (fraction + 0.08f) * path.length; s += 5f)
+            {
+                float t = path.Turning(s - 20f, 40f);
+                if (t < turn)
+                    (turn, best) = (t, s);
+            }
+            var f = path.Frame(best);
+            var at = f.center;
+            at.Y = heightAt(at.X, at.Z) - 1f;
+            items.Add(new SceneryItem(arch, new Pose(at, TrackVolumes.Heading(f.forward)), Vector3.One, null));
         }
     }
 
