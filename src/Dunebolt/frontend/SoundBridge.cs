@@ -36,10 +36,10 @@ static class SoundBridge
             m.bg_music.volume = v;
     }
 
-    /// <summary>Creates the interface sound manager from its template when none is live yet.</summary>
-    public static void EnsureManager()
+    /// <summary>Creates the interface sound manager from the scene's template when none is live yet.</summary>
+    public static void EnsureManager(Prefab? template)
     {
         if (Audio_Mngr.access == null)
-            GameObject.Instantiate(Audio_Mngr.template, Vector3.Zero, Quaternion.Identity);
+            GameObject.Instantiate(template ?? Audio_Mngr.template, Vector3.Zero, Quaternion.Identity);
     }
 }

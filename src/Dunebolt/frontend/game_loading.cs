@@ -29,9 +29,12 @@ public sealed class game_loading : Component
     public Image? filler;
     public Slider? sb;
 
+    /// <summary>The interface-sound template, made into the sound manager when none is live.</summary>
+    public Prefab? Am;
+
     protected override void OnStart()
     {
-        SoundBridge.EnsureManager();
+        SoundBridge.EnsureManager(Am);
         if (game_open)
             StartCoroutine(LoadScene());
         else

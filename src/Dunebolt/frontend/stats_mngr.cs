@@ -13,13 +13,16 @@ public sealed class stats_mngr : Component
     public Text? stars_txt;
     public Text? progress_txt;
 
+    /// <summary>The interface-sound template, made into the sound manager when none is live.</summary>
+    public Prefab? Am;
+
     public static stats_mngr? access;
 
     static PreferenceStore Prefs => PreferenceStore.Current;
 
     protected override void OnStart()
     {
-        SoundBridge.EnsureManager();
+        SoundBridge.EnsureManager(Am);
         access = this;
         ShowCoins();
         int total = Totals.Stars(PreferenceStore.Current);

@@ -89,6 +89,7 @@ public static class LoadingScene
         gl.filler = filler;
         gl.sb = sb;
         gl.Am1 = raceLine.gameObject;
+        gl.Am = Audio_Mngr.template;
         var display = logic.AddComponent<LoadingDisplay>();
         display.filler = filler;
         display.percent = percent;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Dunebolt.Content.Sounds;
 using Dunebolt.Content.Sprites;
 using Dunebolt.Content.Tracks;
-using Dunebolt.Content.Sounds;
 using Dunebolt.Engine.Audio;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Physics;

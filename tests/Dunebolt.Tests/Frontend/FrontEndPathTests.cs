@@ -59,4 +59,19 @@ public sealed class FrontEndPathTests : IDisposable
         Assert.True(fx.Menu.main_menu.activeSelf);
         Assert.False(fx.Menu.settings.activeSelf);
     }
+
+    [Fact]
+    public void A_click_on_a_locked_chapter_explains_the_lock()
+    {
+        var m = fx.OpenMenu();
+        m.moveTo(1);
+        m.moveTo(2);
+        fx.Settle();
+        fx.Click("Chapter 2");
+        Assert.True(m.dialog_panel.activeSelf);
+        Assert.False(m.level_selection.activeSelf);
+        fx.Click("Ok");
+        Assert.False(m.dialog_panel.activeSelf);
+        Assert.True(m.chapter_selection.activeSelf);
+    }
 }

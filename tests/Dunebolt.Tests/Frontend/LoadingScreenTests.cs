@@ -71,4 +71,19 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.InRange(GameTime.time, 4.99, 5.1);
         Assert.False(fx.Prefs.HasKey(Keys.Next));
     }
+
+    [Fact]
+    public void Every_screen_makes_the_sound_manager_only_while_none_is_live()
+    {
+        fx.Host.Load(GameApp.LoadingSceneIndex);
+        fx.Host.Frame();
+        var first = Audio_Mngr.access;
+        Assert.NotNull(first);
+        fx.Host.Load(GameApp.MenuSceneIndex);
+        fx.Host.Frame();
+        fx.Host.Load(GameApp.LoadingSceneIndex);
+        fx.Host.Frame();
+        Assert.Same(first, Audio_Mngr.access);
+        Assert.Single(GameObject.FindObjectsOfType<Audio_Mngr>(includeInactive: true));
+    }
 }

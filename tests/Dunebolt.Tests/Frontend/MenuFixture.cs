@@ -108,6 +108,11 @@ public sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
+        // The run-wide values go back to an app start's, so later tests start clean.
+        game_loading.game_open = false;
+        Menu_Mngr.ii = 0;
+        Menu_Mngr.ss = 0;
+        AdsManager.Reset();
         LinkOpener.Launch = realLauncher;
         MenuSound.ResetListeners();
         WindowHost.QuitRequested = false;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.UI;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Presentation;
 using Dunebolt.Race;
-using Dunebolt.Engine.UI;
 
 namespace Dunebolt.Tests.Race;
 

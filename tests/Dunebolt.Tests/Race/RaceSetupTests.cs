@@ -1,5 +1,5 @@
-using Dunebolt.Race;
 using Dunebolt.Platform.Vehicles;
+using Dunebolt.Race;
 
 namespace Dunebolt.Tests.Race;
 

@@ -1,3 +1,4 @@
+using Dunebolt.Ads;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
@@ -24,12 +25,16 @@ public sealed class LoadingScreenWindowTests
         SceneManager.Register(0, "Loading", LoadingScene.Build);
         bool wasOpen = game_loading.game_open;
         game_loading.game_open = false;  // the app-start screen, whatever earlier tests left behind
+        // The screen stays up: no word from the loading interstitial within these frames.
+        AdsManager.Reset();
+        AdsManager.defaultManager.reportsLoadingFailure = false;
         try
         {
             WindowRun.Run(options, () => [new UiRenderer()], () => SceneManager.LoadNow(0));
         }
         finally
         {
+            AdsManager.Reset();
             game_loading.game_open = wasOpen;
         }
         if (Environment.GetEnvironmentVariable("DUNEBOLT_SHOTS") is { Length: > 0 } keep)

@@ -14,7 +14,7 @@ static class ChapterPanel
     const float CardGap = 60;
     const float CardHeight = 560;
 
-    static readonly string[] ChapterNames = ["", "GOLDEN DUNES", "RED CANYON", "OASIS RUN", "SALT FLATS", "BADLANDS"];
+    public static readonly string[] ChapterNames = ["", "GOLDEN DUNES", "RED CANYON", "OASIS RUN", "SALT FLATS", "BADLANDS"];
     static readonly Color[] ChapterColors =
     [
         Color.Hex("#000000"), Color.Hex("#E0A040"), Color.Hex("#C4553A"), Color.Hex("#2E9E8F"), Color.Hex("#8FA7B8"), Color.Hex("#8A5A44"),

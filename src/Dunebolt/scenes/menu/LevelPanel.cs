@@ -23,10 +23,14 @@ static class LevelPanel
         var p = panel.transform;
         Veil(p);
         var lm = panel.AddComponent<Level_Mngr>();
-        var title = Title(p, "CHOOSE LEVEL", UiStyle.TitleSize);
-        title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 90), new Vector2(1200, 110));
+        var title = Title(p, "CHOOSE LEVEL", UiStyle.TitleSize * 0.8f);
+        title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 124), new Vector2(1300, 100));
+        title.shrinkToFit = true;
+        var heading = panel.AddComponent<ChapterHeading>();
+        heading.title = title;
+        heading.names = ChapterPanel.ChapterNames;
         var csRow = UiFactory.Node(p, "Chapter Stars");
-        csRow.Place(UiFactory.TopCenter, new Vector2(0, 210), new Vector2(300, 64));
+        csRow.Place(UiFactory.TopCenter, new Vector2(0, 236), new Vector2(300, 64));
         var star = UiFactory.Image(csRow.transform, "Star", MenuArt.Star, UiStyle.Gold);
         star.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(56, 56));
         lm.cs = Label(csRow.transform, "Count", "0 / 15", UiFactory.MiddleRight, Vector2.Zero, new Vector2(230, 64),

@@ -33,6 +33,15 @@ static class MainPanel
             new Vector2(520, 110), () => menu.moveTo(0), UiStyle.Secondary);
         garage.rectTransform.pivot = new Vector2(0, 0.5f);
 
+        // A nameplate under the turntable: the buggy the player drives.
+        var plate = UiFactory.Panel(p, "Nameplate", new Color(10, 16, 28, 190), 30);
+        plate.rectTransform.Place(UiFactory.BottomCenter, new Vector2(230, -120), new Vector2(520, 110));
+        var name = Label(plate.transform, "Buggy Name", "", C, new Vector2(0, -14), new Vector2(500, 56), UiStyle.HeadingSize * 0.75f, bold: true);
+        name.color = UiStyle.Gold;
+        panel.AddComponent<DrivenBuggyLabel>().label = name;
+        var hint = Label(plate.transform, "Hint", "YOUR BUGGY  -  DRAG TO TURN IT", C, new Vector2(0, 28), new Vector2(500, 34), UiStyle.SmallSize * 0.8f, bold: true);
+        hint.color = UiStyle.TextColor.WithAlpha(0.75f);
+
         const float IconSize = 112;
         const float Gap = 140;
         var row = UiFactory.Node(p, "Icons");

@@ -69,17 +69,9 @@ static class MenuBackdrop
         var eye = new Vector3(3.6f, 3.4f, -12.5f);
         var target = new Vector3(2.2f, 1.2f, 0);
         cam.transform.localPosition = eye;
-        cam.transform.localRotation = LookRotation(target - eye);
+        cam.transform.localRotation = MathUtil.LookRotation(target - eye, Vector3.UnitY);
         cam.AddComponent<Camera>().fieldOfView = 50f;
         return (buggies, drivers);
-    }
-
-    static Quaternion LookRotation(Vector3 dir)
-    {
-        dir = Vector3.Normalize(dir);
-        float yaw = MathF.Atan2(dir.X, dir.Z);
-        float pitch = -MathF.Asin(dir.Y);
-        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
     }
 
     static Mesh GroundMesh()
