@@ -3,6 +3,7 @@ using Dunebolt.Ads;
 using Dunebolt.Content.Sky;
 using Dunebolt.Content.Tracks;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Input;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
@@ -39,6 +40,9 @@ public sealed class Game_Mngr : Component
     public Action<bool>? listener;
     /// <summary>Pauses and resumes every sound of the scene.</summary>
     public Action<bool>? pauseAllAudio;
+
+    /// <summary>The pause panel the keyboard's pause key and the gamepad's start button toggle.</summary>
+    public GameObject? pausePanel;
 
     public static Game_Mngr? access;
 
@@ -120,6 +124,9 @@ public sealed class Game_Mngr : Component
 
     protected override void OnUpdate()
     {
+        // Escape, P or the gamepad's start button work the pause as its on-screen button does, until the result is in.
+        if (pausePanel != null && !Race_Manager.Onces && (GameInput.GetKeyDown(Key.Escape) || GameInput.GetKeyDown(Key.P) || GameInput.PadButtonDown(PadButton.Start)))
+            game_pause_resume(pausePanel);
         var race = Race_Manager.access;
         if (race == null || nav_bar == null)
             return;

@@ -106,6 +106,7 @@ public static class RaceScene
         briefing.go.onClick.AddListener(() => dialog.conti(race));
 
         hud.pause.onClick.AddListener(() => game.game_pause_resume(pause.panel));
+        game.pausePanel = pause.panel;
         pause.resume.onClick.AddListener(() => game.game_pause_resume(pause.panel));
         pause.restart.onClick.AddListener(game.game_restart);
         pause.menu.onClick.AddListener(game.game_menu_p);
