@@ -34,6 +34,8 @@ public sealed class Game_Mngr : Component
     public Slider? nav_bar;
     public List<Slider?> opp_bar = new();
     public List<Sprite?> chara_img = new();
+    /// <summary>The player's own buggies' portraits by buggy number; the player's bar shows these when given.</summary>
+    public List<Sprite?> player_img = new();
     public Prefab? Am;
     public GameObject? Cam_audio;
     /// <summary>Switches the scene's audio listener on and off.</summary>
@@ -97,7 +99,9 @@ public sealed class Game_Mngr : Component
 
     public void assign_character()
     {
-        SetHandle(nav_bar, chara_img[PreferenceStore.Current.GetInt(RaceTuning.ActiveBuggyKey)]);
+        int buggy = PreferenceStore.Current.GetInt(RaceTuning.ActiveBuggyKey);
+        // The player's bar wears the player's own colours, so it never looks like an opponent's.
+        SetHandle(nav_bar, buggy < player_img.Count ? player_img[buggy] : chara_img[buggy]);
         var race = Race_Manager.access;
         if (race == null)
             return;

@@ -92,6 +92,7 @@ public static class RaceScene
         game.nav_bar = hud.nav_bar;
         game.opp_bar = hud.opp_bar;
         game.chara_img = RaceSprites.Portraits();
+        game.player_img = RaceSprites.PlayerPortraits();
 
         dialog.r = race;
         dialog.title = briefing.title;
