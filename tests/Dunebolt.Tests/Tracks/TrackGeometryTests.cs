@@ -407,11 +407,26 @@ public class TrackGeometryTests
         var made = TrackLibrary.Get(4);
         var t = new TrackData
         {
-            level = 4, name = "by hand", waypoints = made.waypoints, trackWidth = 12f, lapLength = 1000f,
-            heightAt = (x, z) => 0.1f * x, groundMeshes = [], collisionVertices = [], collisionIndices = [],
-            barriers = [], outOfBounds = [], finishLine = made.finishLine, checkpoints = [], coins = [], bubbles = [],
-            startStructure = made.startStructure, startStructureScale = Vector3.One, playerStart = made.playerStart,
-            grid = made.grid, scenery = [],
+            level = 4,
+            name = "by hand",
+            waypoints = made.waypoints,
+            trackWidth = 12f,
+            lapLength = 1000f,
+            heightAt = (x, z) => 0.1f * x,
+            groundMeshes = [],
+            collisionVertices = [],
+            collisionIndices = [],
+            barriers = [],
+            outOfBounds = [],
+            finishLine = made.finishLine,
+            checkpoints = [],
+            coins = [],
+            bubbles = [],
+            startStructure = made.startStructure,
+            startStructureScale = Vector3.One,
+            playerStart = made.playerStart,
+            grid = made.grid,
+            scenery = [],
         };
         foreach (var w in t.waypoints)
             Assert.True(t.path.Nearest(w.X, w.Z).distance < 0.5f, $"the line misses waypoint {w}");
