@@ -63,6 +63,10 @@ public static class TestTrack
         {
             level = 1,
             name = "Test Loop",
+            theme = TrackTheme.Dunes,
+            path = TrackPath.FromControlPoints(waypoints.Select(w => new Vector2(w.X, w.Z)).ToArray(), TargetLength, Cell),
+            jumps = new List<LapStretch>(),
+            heightfield = new Heightfield(new HeightGrid(0, 0, Cell, 1, 1), new HeightGrid(0, 0, Cell, 1, 1)),
             waypoints = waypoints,
             trackWidth = 16f,
             lapLength = TargetLength,
