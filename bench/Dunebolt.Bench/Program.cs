@@ -12,8 +12,8 @@ static class Program
         ["races"] = ("play all 25 races with the autopilot for BUGGY at UPGRADE level: win, place, time, stars, coins", Races.SeasonBench.Run),
         ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
         ["menu"] = ("menu scene build time and frame cost, headless", MenuBench.Run),
-        ["frames"] = ("3D frame times in a window (race-like scene)", FrameBench.Run),
         ["ui"] = ("interface layout and routing per frame, icon painting", UiBench.Run),
+        ["frames"] = ("3D frame times in a window (race-like scene)", Rendering.FrameBench.Run),
     };
 
     static int Main(string[] args)

@@ -4,7 +4,7 @@ using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
 using Dunebolt.Tests.Rendering;
 
-namespace Dunebolt.Bench;
+namespace Dunebolt.Bench.Rendering;
 
 /// <summary>
 /// Frame times of the 3D renderer in a window: a race-like scene (about 100k ground triangles,
