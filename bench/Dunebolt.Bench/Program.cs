@@ -5,15 +5,15 @@ static class Program
 {
     static readonly Dictionary<string, (string what, Func<string[], int> run)> benches = new()
     {
+        ["frames"] = ("3D frame times in a window (race-like scene)", Rendering.FrameBench.Run),
         ["physics"] = ("one physics step of five bots on a track: median, p99, bytes per step", Physics.PhysicsBench.Run),
+        ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
+        ["ui"] = ("interface layout and routing per frame, icon painting", UiBench.Run),
         ["tracks"] = ("time generating the five tracks", Tracks.TrackBench.Run),
         ["trackviews"] = ("write a chase-camera PNG of each track to DIR [at arc length S or jump] [camera height]", Tracks.TrackViews.Run),
         ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
         ["races"] = ("play all 25 races with the autopilot for BUGGY at UPGRADE level: win, place, time, stars, coins", Races.SeasonBench.Run),
-        ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
         ["menu"] = ("menu scene build time and frame cost, headless", MenuBench.Run),
-        ["ui"] = ("interface layout and routing per frame, icon painting", UiBench.Run),
-        ["frames"] = ("3D frame times in a window (race-like scene)", Rendering.FrameBench.Run),
     };
 
     static int Main(string[] args)

@@ -18,6 +18,8 @@ public sealed class GameOptions
     public (int chapter, int level)? Race { get; set; }
     public bool Autopilot { get; set; }
     public string? Report { get; set; }
+    /// <summary>Track of a free drive (--drive L).</summary>
+    public int? Drive { get; set; }
     /// <summary>Game seconds to run before exiting (--seconds S).</summary>
     public float? Seconds { get; set; }
 }
@@ -41,6 +43,7 @@ public static class CommandLine
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the last frame as a PNG image
           --race C L           start the race of chapter C, level L (each 1 to 5) directly
+          --drive L            drive freely on track L (1 to 5) with buggy 1 and four opponents
           --autopilot          a bot drives the player's buggy and dismisses the briefing
           --report FILE        write a JSON report of the race; with --race, exit once the result is shown
           --seconds S          run S seconds of game time, then exit
@@ -98,6 +101,9 @@ public static class CommandLine
                     int l = ParseRange(a, Value(), 1, 5);
                     o.Race = (c, l);
                     break;
+                case "--drive":
+                    o.Drive = ParseRange(a, Value(), 1, 5);
+                    break;
                 case "--autopilot":
                     o.Autopilot = true;
                     break;
@@ -118,8 +124,10 @@ public static class CommandLine
             throw new Error("--windowed and --fullscreen exclude each other");
         if (o.Screenshot != null && o.Frames == 0)
             throw new Error("--screenshot needs --frames N (the frame to save)");
-        if (o.Report != null && o.Race == null)
-            throw new Error("--report needs --race C L (the race to report on)");
+        if (o.Report != null && o.Race == null && o.Drive == null)
+            throw new Error("--report needs --race C L or --drive L (what to report on)");
+        if (o.Race != null && o.Drive != null)
+            throw new Error("--race and --drive exclude each other");
         if (o.Screenshot != null && o.Headless)
             throw new Error("--screenshot needs a window: it cannot be used with --headless");
         return o;

@@ -18,6 +18,7 @@ public static class GameApp
         SceneManager.Register(LoadingSceneIndex, "Loading", LoadingScene.Build);
         SceneManager.Register(MenuSceneIndex, "Menu", MenuScene.Build);
         SceneManager.Register(RaceSceneIndex, "Race", RaceScene.Build);
+        SceneManager.Register(DriveScene.BuildIndex, "Drive", DriveScene.Build);
     }
 
     public static HostOptions ToHostOptions(GameOptions o) => new()
@@ -35,9 +36,11 @@ public static class GameApp
     {
         RegisterScenes();
         RaceScene.Autopilot = options.Autopilot;
-        var report = options.Report != null ? new RaceReport() : null;
+        var report = options.Report != null && options.Race != null ? new RaceReport() : null;
+        if (options.Drive is int track)
+            DriveScene.Level = track;
         var hostOptions = ToHostOptions(options);
-        int firstScene = options.Race != null ? RaceSceneIndex : LoadingSceneIndex;
+        int firstScene = options.Race != null ? RaceSceneIndex : options.Drive != null ? DriveScene.BuildIndex : LoadingSceneIndex;
         double endAt = options.Seconds is float s ? s : double.MaxValue;
         bool Done() => GameTime.time >= endAt || (report?.finished == true) || WindowHost.QuitRequested;
         int code;
@@ -48,7 +51,7 @@ public static class GameApp
             StartRace(options);
             host.Load(firstScene);
             code = host.Run(Done);
-            report?.Write(options.Report!);
+            WriteReport(options, report);
             return code;
         }
         var window = new WindowHost(hostOptions, MakeRenderers);
@@ -62,8 +65,18 @@ public static class GameApp
             StartRace(options);
             SceneManager.LoadNow(firstScene);
         });
-        report?.Write(options.Report!);
+        WriteReport(options, report);
         return code;
+    }
+
+    static void WriteReport(GameOptions options, RaceReport? race)
+    {
+        if (options.Report == null)
+            return;
+        if (race != null)
+            race.Write(options.Report);
+        else
+            DriveStats.live?.Write(options.Report);
     }
 
     /// <summary>A race asked for on the command line is saved as the chosen one, as the menu would.</summary>

@@ -22,7 +22,9 @@ public sealed class out_of_range : Component
         if (other.tag != VehicleFactory.OpponentTag)
             return;
         var ai = other.transform.parent?.gameObject.GetComponent<AIVehicleController>();
-        if (ai == null)
+        // A car out of the race (knocked out or finished) that rolls off the course stays off
+        // it: put back on the racing line it would sit parked in everyone's way.
+        if (ai == null || ai.carController?.controlEnabled != true)
             return;
         (AIVehicleController.access ?? ai).ggg(ai);
         RaceEvents.Add("recovery", $"{ai.name}: out of bounds");

@@ -21,13 +21,21 @@ public sealed record ResultWidgets(GameObject panel, Text pf_title, Text lvl_sta
 /// <summary>The race scene's panels: briefing, pause and result, as rounded navy cards over the race.</summary>
 public static class RacePanels
 {
-    public static BriefingWidgets Briefing(Canvas canvas)
+    /// <summary>A dimmed shade over the race that catches the pointer, with a centred card that pops in.</summary>
+    static (Image shade, Image card) Card(Canvas canvas, string name, Vector2 size, byte shadeAlpha, bool pops = true)
     {
-        var shade = Image(canvas.transform, "Briefing", null, new Color(6, 10, 18, 140));
+        var shade = Image(canvas.transform, name, null, new Color(6, 10, 18, shadeAlpha));
         shade.raycastTarget = true;
         var card = Panel(shade.transform, "Card");
-        card.rectTransform.Place(Center, Vector2.Zero, new Vector2(980, 700));
-        card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
+        card.rectTransform.Place(Center, Vector2.Zero, size);
+        if (pops)
+            card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
+        return (shade, card);
+    }
+
+    public static BriefingWidgets Briefing(Canvas canvas)
+    {
+        var (shade, card) = Card(canvas, "Briefing", new Vector2(980, 700), 140);
         var title = Label(card.transform, "Title", "Quick", UiStyle.TitleSize, bold: true);
         title.rectTransform.Place(TopCenter, TopCenter, new Vector2(0, 36), new Vector2(900, 120));
         title.color = UiStyle.Primary;
@@ -61,10 +69,7 @@ public static class RacePanels
 
     public static PauseWidgets Pause(Canvas canvas)
     {
-        var shade = Image(canvas.transform, "Pause", null, new Color(6, 10, 18, 170));
-        shade.raycastTarget = true;
-        var card = Panel(shade.transform, "Card");
-        card.rectTransform.Place(Center, Vector2.Zero, new Vector2(720, 640));
+        var (shade, card) = Card(canvas, "Pause", new Vector2(720, 640), 170, pops: false);
         var title = Label(card.transform, "Title", "Paused", UiStyle.TitleSize, bold: true);
         title.rectTransform.Place(TopCenter, TopCenter, new Vector2(0, 40), new Vector2(640, 120));
         Button Item(string name, string label, float y, Color color)
@@ -82,11 +87,7 @@ public static class RacePanels
 
     public static ResultWidgets Result(Canvas canvas)
     {
-        var shade = Image(canvas.transform, "Result", null, new Color(6, 10, 18, 150));
-        shade.raycastTarget = true;
-        var card = Panel(shade.transform, "Card");
-        card.rectTransform.Place(Center, Vector2.Zero, new Vector2(1100, 900));
-        card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
+        var (shade, card) = Card(canvas, "Result", new Vector2(1100, 900), 150);
 
         var title = Label(card.transform, "Headline", "Excellent", UiStyle.TitleSize, bold: true);
         title.rectTransform.Place(TopCenter, TopCenter, new Vector2(0, 30), new Vector2(1000, 120));

@@ -5,6 +5,7 @@ using Dunebolt.Content.Tracks;
 using Dunebolt.Engine.Audio;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Physics;
+using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
 using Dunebolt.Platform.Vehicles;
@@ -168,18 +169,29 @@ public static class RaceScene
         game.sp_pos.Add(default);
         spawner.player_pos.Add(null);
         race.opponent_place.AddRange(Enumerable.Repeat<Pose?>(null, 11));
+        // Only the level about to be raced gets its track made and built: the others stay empty
+        // and switched off, so the scene loads quickly and runs light.
+        int chosen = PreferenceStore.Current.GetInt(RaceTuning.LevelKey);
+        if (chosen < 1 || chosen > Levels)
+            chosen = 1;
         for (int l = 1; l <= Levels; l++)
         {
+            if (l != chosen)
+            {
+                var empty = new GameObject($"Track {l}");
+                var none = WaypointsContainer.Create($"Waypoints {l}", []).gameObject;
+                empty.SetActive(false);
+                none.SetActive(false);
+                game.Track.Add(empty);
+                game.Track_WayPoint.Add(none);
+                game.sp_pos.Add(new StartPlacement(Vector3.Zero, Quaternion.Identity, Vector3.One));
+                spawner.player_pos.Add(null);
+                continue;
+            }
             var track = TrackLibrary.Get(l);
-            var objects = TrackPhysics.AddTo(track);
-            var root = objects.root;
-            var waypoints = objects.waypoints.gameObject;
-            waypoints.transform.SetParent(null, true);
-            waypoints.name = $"Waypoints {l}";
+            var (root, waypoints) = BuildTrack(l);
             root.SetActive(false);
             waypoints.SetActive(false);
-            AddTriggers(root.transform, track);
-            RaceVisuals.DressTrack(root.transform, track);
             game.Track.Add(root);
             game.Track_WayPoint.Add(waypoints);
             game.sp_pos.Add(new StartPlacement(track.startStructure.position, track.startStructure.rotation, track.startStructureScale));
@@ -188,6 +200,19 @@ public static class RaceScene
             for (int i = 0; i < slots.Length && i < track.grid.Length; i++)
                 race.opponent_place[slots[i]] = track.grid[i];
         }
+    }
+
+    /// <summary>One track with its solid parts, triggers, pickups and looks, and its waypoints beside it.</summary>
+    public static (GameObject root, GameObject waypoints) BuildTrack(int level)
+    {
+        var track = TrackLibrary.Get(level);
+        var objects = TrackPhysics.AddTo(track);
+        var waypoints = objects.waypoints.gameObject;
+        waypoints.transform.SetParent(null, true);
+        waypoints.name = $"Waypoints {level}";
+        AddTriggers(objects.root.transform, track);
+        RaceVisuals.DressTrack(objects.root.transform, track);
+        return (objects.root, waypoints);
     }
 
     static void AddTriggers(Transform root, TrackData track)

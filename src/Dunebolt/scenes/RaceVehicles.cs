@@ -22,6 +22,16 @@ public static class RaceVehicles
         (178f, 31f, 2450f),
     ];
 
+    /// <summary>
+    /// How each opponent drives in a race: the package's skills with the race's own pace, so
+    /// the field of the quick race rises in strength chapter by chapter, the knock-out field is
+    /// beatable from the front, and the last quick-race opponent beats a stock first buggy.
+    /// </summary>
+    public static readonly float[] OpponentPace = [0f, 0.82f, 0.84f, 0.85f, 0.86f, 0.99f];
+
+    public static AISkill OpponentSkill(int template) =>
+        AISkillTable.ForTemplate(template) with { pace = OpponentPace[template] };
+
     public static readonly string[] PlayerNames = ["", "Sand Flea", "Dune Hopper", "Rock Crawler", "Canyon Cage", "Dunebolt"];
     public static readonly string[] OpponentNames = ["", "Rusty", "Scorpion", "Mirage", "Sidewinder", "Sirocco"];
 
@@ -59,7 +69,10 @@ public static class RaceVehicles
             {
                 var car = VehicleFactory.Build(spec, VehicleRole.Opponent, Vector3.Zero, Quaternion.Identity);
                 if (car.GetComponent<AIVehicleController>() is { } ai)
+                {
                     ai.skillTemplate = number;
+                    ai.skill = OpponentSkill(number);
+                }
                 car.AddComponent<opponent_num>().num = number;
                 Dress?.Invoke(car, number, true);
                 return car;

@@ -102,4 +102,21 @@ public sealed class PickupTests
         }
         Assert.Equal(new[] { 25, 50, 75, 100, 125 }, seen.Order());
     }
+
+    [Fact]
+    public void Out_of_bounds_puts_a_racing_opponent_back_but_leaves_one_out_of_the_race_where_it_is()
+    {
+        using var s = new RaceSession(1, 4);
+        s.Start();
+        var zone = GameObject.FindObjectsOfType<out_of_range>()[0];
+        var racing = s.Opponents[0];
+        var parked = s.Opponents[1];
+        parked.carController!.controlEnabled = false;
+        var parkedAt = parked.transform.position;
+        racing.currentWaypoint = 5;
+        zone.Enter(OpponentCollider(s, 0));
+        zone.Enter(OpponentCollider(s, 1));
+        Assert.Equal(s.Player.waypointsContainer!.PositionOf(4) + new System.Numerics.Vector3(0, 0.2f, 0), racing.transform.position);
+        Assert.Equal(parkedAt, parked.transform.position);
+    }
 }

@@ -63,6 +63,20 @@ public class VehicleSetupTests
     }
 
     [Fact]
+    public void Engine_sounds_on_the_audio_child_follow_their_car()
+    {
+        GameObject root = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            root = VehicleFactory.Build(Blueprint, VehicleRole.Player, new Vector3(0, 1, 0), Quaternion.Identity);
+            root.transform.Find(VehicleFactory.AudioSourcesName)!.gameObject.AddComponent<Dunebolt.Content.Sounds.VehicleAudio>();
+        });
+        scene.Host.Frame();
+        var audio = root.GetComponentInChildren<Dunebolt.Content.Sounds.VehicleAudio>()!;
+        Assert.Same(root.GetComponent<VehicleController>(), audio.vehicle);
+    }
+
+    [Fact]
     public void Visual_wheels_steer_and_ride_the_suspension()
     {
         VehicleController car = null!;

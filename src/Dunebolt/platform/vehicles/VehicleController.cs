@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dunebolt.Content.Sounds;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Physics;
 
@@ -10,7 +11,7 @@ namespace Dunebolt.Platform.Vehicles;
 /// on-screen controls for a person, an AI controller for a bot) writes the input fields; they
 /// count only while <see cref="controlEnabled"/> is true.
 /// </summary>
-public partial class VehicleController : Component
+public partial class VehicleController : Component, IVehicleSoundSource
 {
     static readonly List<VehicleController> all = new();
 
@@ -77,6 +78,10 @@ public partial class VehicleController : Component
     public float throttle => appliedThrottle;
     /// <summary>How hard the tyres are sliding, 0 to 1.</summary>
     public float skidAmount => skid;
+
+    float IVehicleSoundSource.revs => engineRevs;
+    float IVehicleSoundSource.throttle => appliedThrottle;
+    float IVehicleSoundSource.skid => skid;
 
     /// <summary>Forward gear from 1, or -1 reversing.</summary>
     public int currentGear => gearbox.gear < 0 ? -1 : gearbox.gear + 1;
