@@ -133,9 +133,8 @@ public static class RaceVisuals
     /// <summary>The chase camera with the field of view of the window's shape, and the scene's ears.</summary>
     public static void DressCamera(GameObject cam)
     {
-        var camera = cam.AddComponent<Camera>();
-        var screen = Engine.Input.GameInput.screenSize;
-        camera.fieldOfView = CameraRatio.FieldOfView(CameraRatio.AspectRatioDecimal((int)screen.X, (int)screen.Y));
+        cam.AddComponent<Camera>();
+        cam.AddComponent<cam_ratio>();
         cam.AddComponent<AudioListener>();
         cam.AddComponent<WorldTextCamera>();
     }

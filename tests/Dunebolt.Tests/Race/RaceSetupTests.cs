@@ -118,4 +118,14 @@ public sealed class RaceSetupTests
         Assert.Equal(before.Z, frame.forward.Z, 3);
         Assert.Equal(before.X, frame.forward.X, 3);
     }
+
+    [Fact]
+    public void The_race_camera_takes_the_field_of_view_of_the_screen_shape()
+    {
+        using var s = new RaceSession(1, 1);
+        var cam = Dunebolt.Engine.Core.GameObject.FindObjectOfType<Dunebolt.Presentation.cam_ratio>()!;
+        // The headless screen is 1920 x 1080: ratio 1.8.
+        Assert.Equal(1.8f, cam.aspectRatioDecimal);
+        Assert.Equal(57.2f, cam.camera!.fieldOfView);
+    }
 }
