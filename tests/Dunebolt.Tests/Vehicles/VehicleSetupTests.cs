@@ -118,7 +118,9 @@ public class VehicleSetupTests
         scene.Host.Input.Key(Key.LeftShift, true);
         scene.RunSeconds(1.5f);
         Assert.Equal(1f, player.throttleInput);
-        Assert.Equal(-1f, player.steerInput);
+        Assert.Equal(-MobileControls.ScreenRightSteer, player.steerInput);
+        // A chase camera behind a car heading +Z shows +X on the left: Left must turn it there.
+        Assert.True(player.transform.position.X > 0.3f + 0.5f, $"turned to x = {player.transform.position.X}");
         Assert.True(player.nitroInput);
         Assert.True(player.speed > 20f, $"player only reached {player.speed} km/h");
         Assert.Equal(0f, opponent.throttleInput);
@@ -154,8 +156,8 @@ public class VehicleSetupTests
         {
             ControlButton.Throttle => cmd.throttle,
             ControlButton.Brake => cmd.brake,
-            ControlButton.SteerLeft => -cmd.steer,
-            ControlButton.SteerRight => cmd.steer,
+            ControlButton.SteerLeft => -cmd.steer * MobileControls.ScreenRightSteer,
+            ControlButton.SteerRight => cmd.steer * MobileControls.ScreenRightSteer,
             _ => cmd.nitro ? 1f : 0f,
         };
         Assert.Equal(1f, expected);
@@ -178,7 +180,7 @@ public class VehicleSetupTests
         scene.Host.RunFrames(2);
         Assert.Equal(SteeringScheme.Tilt, controls.steeringScheme);
         Assert.False(controls.Button(ControlButton.SteerLeft).visible);
-        Assert.Equal(steer, controls.currentCommand.steer, 2);
+        Assert.Equal(steer * MobileControls.ScreenRightSteer, controls.currentCommand.steer, 2);
     }
 
     [Fact]
@@ -197,7 +199,7 @@ public class VehicleSetupTests
         pad.padAxes[(int)PadAxis.LeftX] = -1f;
         pad.padButtons[(int)PadButton.South] = true;
         scene.Host.RunFrames(2);
-        Assert.Equal(-1f, controls.currentCommand.steer);
+        Assert.Equal(-MobileControls.ScreenRightSteer, controls.currentCommand.steer);
         Assert.True(controls.currentCommand.nitro);
         Assert.False(controls.resetPressed);
 
@@ -219,7 +221,7 @@ public class VehicleSetupTests
         scene.Host.Input.Pointer(half, true);
         scene.Host.RunFrames(2);
         Assert.Equal(SteeringScheme.Wheel, controls.steeringScheme);
-        Assert.Equal(0.5f, controls.currentCommand.steer, 2);
+        Assert.Equal(0.5f * MobileControls.ScreenRightSteer, controls.currentCommand.steer, 2);
         scene.Host.Input.Pointer(half, false);
         scene.Host.RunFrames(2);
         Assert.Equal(0f, controls.currentCommand.steer);

@@ -31,6 +31,9 @@ public partial class MobileControls : Component
     /// <summary>The nitro button's pressed flag: while set, nitrous is fed to the player's car.</summary>
     public bool nitroPressed;
 
+    /// <summary>The steer value that turns a car towards the right of the screen.</summary>
+    public const float ScreenRightSteer = -1f;
+
     /// <summary>A bot drives the player's car through these controls (the --autopilot option).</summary>
     public bool autopilot;
 
@@ -115,6 +118,9 @@ public partial class MobileControls : Component
             cmd.steer = padSteer;
         else
             cmd.steer = PointerSteer();
+        // The world is right-handed: a car heading +Z has its positive steer towards +X, which
+        // the chase camera shows on the left. A player's "right" is the screen's right.
+        cmd.steer *= ScreenRightSteer;
 
         cmd.throttle = MathF.Max(Key(Engine.Input.Key.Up, Engine.Input.Key.W) ? 1f : 0f,
             MathF.Max(GameInput.PadAxisValue(PadAxis.RightTrigger), Pressed(ControlButton.Throttle) ? 1f : 0f));
