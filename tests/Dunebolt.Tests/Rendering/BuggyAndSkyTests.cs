@@ -127,7 +127,7 @@ public sealed class BuggyAndSkyTests : IDisposable
         var fl = root.transform.Find("Wheel FL")!.localPosition;
         var rr = root.transform.Find("Wheel RR")!.localPosition;
         Assert.True(fl.Z > 0 && rr.Z < 0, "front wheels ahead of the rear");
-        Assert.True(fl.X > 0 && rr.X < 0, "left is +X in this right-handed world");
+        Assert.True(fl.X < 0 && rr.X > 0, "left wheels at -X, as the vehicle specs place them");
 
         var bodyRenderer = body.GetComponent<MeshRenderer>()!;
         var far = bodyRenderer.lodMesh!;
@@ -141,6 +141,20 @@ public sealed class BuggyAndSkyTests : IDisposable
         Assert.NotNull(root.GetComponent<BlobShadow>());
         Assert.NotNull(root.transform.Find(BuggyModels.NitroName)?.gameObject.GetComponent<ParticleEmitter>());
         RenderComponentTests.AssertWindingMatchesNormals(body.GetComponent<MeshRenderer>()!.mesh!);
+    }
+
+    [Fact]
+    public void A_car_from_the_vehicle_factory_takes_the_look_on_its_own_body_and_wheel_pivots()
+    {
+        var spec = Dunebolt.Platform.Vehicles.VehicleSpec.Buggy("Sand Hopper", 30f, 30f, 400f);
+        var car = Dunebolt.Platform.Vehicles.VehicleFactory.Build(spec, Dunebolt.Platform.Vehicles.VehicleRole.Player, Vector3.Zero, Quaternion.Identity);
+        var pivots = BuggyModels.WheelNames.Select(n => car.transform.Find(n)!.gameObject).ToList();
+        var body = BuggyModels.Build(car, 1, false);
+        host.Frame();
+        Assert.Same(car.transform.Find(BuggyModels.BodyName)!.gameObject, body);
+        Assert.Single(car.GetComponentsInChildren<MeshRenderer>(), r => r.gameObject == body);
+        Assert.All(pivots, p => Assert.NotNull(p.GetComponent<MeshRenderer>()));
+        Assert.Equal(5, car.GetComponentsInChildren<MeshRenderer>().Count);
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Dunebolt.Content.Buggies;
 /// Dresses a vehicle root with a buggy's look: a "Body" child holding the body mesh, four wheel
 /// children ("Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR") each with a tyre mesh, a blob
 /// shadow, dust emitters behind the rear wheels and a nitro flame at the exhausts.
-/// The world is right-handed with +Z forward, so the car's left side is +X.
+/// Left wheels sit at -X, as the vehicle package's specs place them; give a buggy's spec
+/// <see cref="WheelPositions"/> and its shape's wheel radius so the body fits its wheels.
 /// </summary>
 public static class BuggyModels
 {
@@ -81,14 +82,14 @@ public static class BuggyModels
         }
     }
 
-    /// <summary>Where each wheel's centre sits on buggy 1..5, in the order of <see cref="WheelNames"/>.</summary>
+    /// <summary>Where each wheel's centre sits on buggy 1..5, in the order of <see cref="WheelNames"/> (left at -X).</summary>
     public static Vector3[] WheelPositions(int number)
     {
         var s = BuggyShape.Of(number);
         return
         [
-            new(s.track, s.wheelY, s.frontAxle), new(-s.track, s.wheelY, s.frontAxle),
-            new(s.track, s.wheelY, s.rearAxle), new(-s.track, s.wheelY, s.rearAxle),
+            new(-s.track, s.wheelY, s.frontAxle), new(s.track, s.wheelY, s.frontAxle),
+            new(-s.track, s.wheelY, s.rearAxle), new(s.track, s.wheelY, s.rearAxle),
         ];
     }
 
