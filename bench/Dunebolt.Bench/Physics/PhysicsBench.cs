@@ -1,14 +1,14 @@
 using System.Diagnostics;
+using Dunebolt.Content.Tracks;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Physics;
 using Dunebolt.Platform.Vehicles;
-using Dunebolt.Tests.Vehicles;
 
 namespace Dunebolt.Bench.Physics;
 
 /// <summary>
-/// One physics step of a race: five bot-driven buggies on the test loop (cars' forces, wheel rays,
+/// One physics step of a race: five bot-driven buggies on the level-1 track (cars' forces, wheel rays,
 /// world step, trigger checks). Reports median, p99 and worst step times and bytes allocated per step.
 /// </summary>
 static class PhysicsBench
@@ -26,7 +26,7 @@ static class PhysicsBench
         var profile = Path.Combine(Path.GetTempPath(), "dunebolt-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(profile);
         PhysicsWorld.WarmUp();
-        var track = TestTrack.Build();
+        var track = TrackLibrary.Get(1);
         using (var host = new HeadlessHost(new HostOptions { ProfileFolder = profile, Seed = 1 }))
         {
             SceneManager.Register(SceneIndex, "Physics bench", () =>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Input;
 using Dunebolt.Engine.UI;
 
 namespace Dunebolt.Race;
@@ -94,8 +95,13 @@ public sealed class Dialog_Mngr : Component
 
     protected override void OnUpdate()
     {
-        if (!s)
-            useless_time = GameTime.timeSinceLevelLoad;
+        if (s)
+            return;
+        useless_time = GameTime.timeSinceLevelLoad;
+        // Enter or the gamepad's south button continue, as the panel's button does.
+        if (r != null && this_dia != null && this_dia.activeInHierarchy && GameTime.timeScale >= 1f
+            && (GameInput.GetKeyDown(Key.Enter) || GameInput.PadButtonDown(PadButton.South)))
+            conti(r);
     }
 
     /// <summary>The briefing's continue button.</summary>

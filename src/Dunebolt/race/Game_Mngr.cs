@@ -3,6 +3,7 @@ using Dunebolt.Ads;
 using Dunebolt.Content.Sky;
 using Dunebolt.Content.Tracks;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Input;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
@@ -33,12 +34,17 @@ public sealed class Game_Mngr : Component
     public Slider? nav_bar;
     public List<Slider?> opp_bar = new();
     public List<Sprite?> chara_img = new();
+    /// <summary>The player's own buggies' portraits by buggy number; the player's bar shows these when given.</summary>
+    public List<Sprite?> player_img = new();
     public Prefab? Am;
     public GameObject? Cam_audio;
     /// <summary>Switches the scene's audio listener on and off.</summary>
     public Action<bool>? listener;
     /// <summary>Pauses and resumes every sound of the scene.</summary>
     public Action<bool>? pauseAllAudio;
+
+    /// <summary>The pause panel the keyboard's pause key and the gamepad's start button toggle.</summary>
+    public GameObject? pausePanel;
 
     public static Game_Mngr? access;
 
@@ -93,7 +99,9 @@ public sealed class Game_Mngr : Component
 
     public void assign_character()
     {
-        SetHandle(nav_bar, chara_img[PreferenceStore.Current.GetInt(RaceTuning.ActiveBuggyKey)]);
+        int buggy = PreferenceStore.Current.GetInt(RaceTuning.ActiveBuggyKey);
+        // The player's bar wears the player's own colours, so it never looks like an opponent's.
+        SetHandle(nav_bar, buggy < player_img.Count ? player_img[buggy] : chara_img[buggy]);
         var race = Race_Manager.access;
         if (race == null)
             return;
@@ -120,6 +128,9 @@ public sealed class Game_Mngr : Component
 
     protected override void OnUpdate()
     {
+        // Escape, P or the gamepad's start button work the pause as its on-screen button does, until the result is in.
+        if (pausePanel != null && !Race_Manager.Onces && (GameInput.GetKeyDown(Key.Escape) || GameInput.GetKeyDown(Key.P) || GameInput.PadButtonDown(PadButton.Start)))
+            game_pause_resume(pausePanel);
         var race = Race_Manager.access;
         if (race == null || nav_bar == null)
             return;

@@ -26,8 +26,8 @@ public partial class MobileControls
         }
     }
 
-    /// <summary>The person-driven car (the last one in list order), with its handbrake applied; else the first car.</summary>
-    public VehicleController play()
+    /// <summary>The person-driven car (the last one in list order), with its handbrake applied; else the first car, or none in an empty list.</summary>
+    public VehicleController? play()
     {
         VehicleController? found = null;
         foreach (var car in vehicles)
@@ -37,7 +37,7 @@ public partial class MobileControls
             car.handbrakeInput = 1f;
             found = car;
         }
-        return found ?? vehicles[0];
+        return found ?? (vehicles.Count > 0 ? vehicles[0] : null);
     }
 
     /// <summary>The nitro button was pressed.</summary>

@@ -138,6 +138,10 @@ public static class RaceHud
     static Slider ProgressBar(Transform parent, string name, int column, Color fill)
     {
         var s = Slider(parent, name, 0, interactable: false);
+        // Shown at full strength but out of the pointer's reach: the bars only report.
+        s.interactable = true;
+        foreach (var g in s.GetComponentsInChildren<Image>(true))
+            g.raycastTarget = false;
         s.direction = SliderDirection.BottomToTop;
         s.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(column * BarSpacing + 14, 0), new Vector2(18, BarLength));
         if (s.fillRect?.GetComponent<Image>() is { } f)
@@ -145,7 +149,7 @@ public static class RaceHud
         if (s.handleRect is { } h)
         {
             h.gameObject.SetActive(true);
-            h.sizeDelta = new Vector2(54, 54);
+            h.sizeDelta = new Vector2(64, 64);
             if (h.GetComponent<Image>() is { } img)
             {
                 img.color = Color.White;

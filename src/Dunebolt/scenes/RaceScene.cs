@@ -92,6 +92,7 @@ public static class RaceScene
         game.nav_bar = hud.nav_bar;
         game.opp_bar = hud.opp_bar;
         game.chara_img = RaceSprites.Portraits();
+        game.player_img = RaceSprites.PlayerPortraits();
 
         dialog.r = race;
         dialog.title = briefing.title;
@@ -106,6 +107,7 @@ public static class RaceScene
         briefing.go.onClick.AddListener(() => dialog.conti(race));
 
         hud.pause.onClick.AddListener(() => game.game_pause_resume(pause.panel));
+        game.pausePanel = pause.panel;
         pause.resume.onClick.AddListener(() => game.game_pause_resume(pause.panel));
         pause.restart.onClick.AddListener(game.game_restart);
         pause.menu.onClick.AddListener(game.game_menu_p);

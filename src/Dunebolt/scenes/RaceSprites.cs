@@ -21,6 +21,15 @@ public static class RaceSprites
         return list;
     }
 
+    /// <summary>The player's buggies 1 to 5 in their own colours (entry 0 unused).</summary>
+    public static List<Sprite?> PlayerPortraits()
+    {
+        var list = new List<Sprite?> { null };
+        for (int b = 1; b <= BuggyPalette.Count; b++)
+            list.Add(Portrait.Make(BuggyPalette.Player(b).body, BuggyPalette.Player(b).number));
+        return list;
+    }
+
     /// <summary>Race-type pictures by level 1 to 5 (entry 0 unused).</summary>
     public static List<Sprite?> RaceTypes() => [null, Icons.Flag, Icons.Stopwatch, Icons.Checkpoint, Icons.Buggy, Icons.Trophy];
 

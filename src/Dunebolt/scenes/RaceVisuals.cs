@@ -137,5 +137,6 @@ public static class RaceVisuals
         var screen = Engine.Input.GameInput.screenSize;
         camera.fieldOfView = CameraRatio.FieldOfView(CameraRatio.AspectRatioDecimal((int)screen.X, (int)screen.Y));
         cam.AddComponent<AudioListener>();
+        cam.AddComponent<WorldTextCamera>();
     }
 }

@@ -64,4 +64,20 @@ public sealed class CountdownTests
         s.RunSeconds(0.3f);
         Assert.True(s.Race.time_start);
     }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_like_the_pause_button()
+    {
+        using var s = new RaceSession(1, 1);
+        s.Host.Input.Key(Dunebolt.Engine.Input.Key.Escape, true);
+        s.Host.Frame();
+        s.Host.Input.Key(Dunebolt.Engine.Input.Key.Escape, false);
+        s.Host.Frame();
+        Assert.True(s.Parts.pausePanel.activeSelf);
+        Assert.Equal(0.001f, GameTime.timeScale);
+        s.Host.Input.Key(Dunebolt.Engine.Input.Key.Escape, true);
+        s.Host.Frame();
+        Assert.False(s.Parts.pausePanel.activeSelf);
+        Assert.Equal(1f, GameTime.timeScale);
+    }
 }

@@ -148,7 +148,7 @@ public class TrackGeometryTests
             Assert.True(n.Y > 0, $"collision triangle {i / 3} faces down");
         }
         // Every road point has collision cells under it: covered means inside the mesh's footprint.
-        var g = t.heightfield.fine;
+        var g = t.heightfield!.fine;
         var cells = new HashSet<(int, int)>();
         foreach (var p in v)
             cells.Add(((int)MathF.Round((p.X - g.originX) / g.cell), (int)MathF.Round((p.Z - g.originZ) / g.cell)));
@@ -390,7 +390,7 @@ public class TrackGeometryTests
             far = MathF.Max(far, m.bounds.max.X - max.X);
         Assert.True(far > 500f, $"ground ends {far:0} m past the lap");
         // Walk out across the fine grid's edge: the height changes smoothly, as everywhere else.
-        var fine = t.heightfield.fine;
+        var fine = t.heightfield!.fine;
         float z = (fine.originZ + fine.maxZ) / 2;
         float prev = t.heightAt(fine.maxX - 60f, z);
         for (float x = fine.maxX - 60f; x < fine.maxX + 120f; x += 1f)
@@ -399,6 +399,40 @@ public class TrackGeometryTests
             Assert.True(MathF.Abs(h - prev) < 1f, $"step of {h - prev:0.0} m at x={x:0}");
             prev = h;
         }
+    }
+
+    [Fact]
+    public void A_track_made_by_hand_gets_a_centre_line_through_its_waypoints()
+    {
+        var made = TrackLibrary.Get(4);
+        var t = new TrackData
+        {
+            level = 4,
+            name = "by hand",
+            waypoints = made.waypoints,
+            trackWidth = 12f,
+            lapLength = 1000f,
+            heightAt = (x, z) => 0.1f * x,
+            groundMeshes = [],
+            collisionVertices = [],
+            collisionIndices = [],
+            barriers = [],
+            outOfBounds = [],
+            finishLine = made.finishLine,
+            checkpoints = [],
+            coins = [],
+            bubbles = [],
+            startStructure = made.startStructure,
+            startStructureScale = Vector3.One,
+            playerStart = made.playerStart,
+            grid = made.grid,
+            scenery = [],
+        };
+        foreach (var w in t.waypoints)
+            Assert.True(t.path.Nearest(w.X, w.Z).distance < 0.5f, $"the line misses waypoint {w}");
+        var p = t.path.Center(10);
+        Assert.Equal(0.1f * p.X, p.Y, 3);
+        Assert.Empty(t.jumps);
     }
 
     [Fact]

@@ -30,22 +30,32 @@ public sealed class TrackData
     /// <summary>The level (1 to 5) whose races run on this track.</summary>
     public required int level { get; init; }
     public required string name { get; init; }
-    public required TrackTheme theme { get; init; }
+    public TrackTheme theme { get; init; }
 
     /// <summary>The racing line, in driving order; the lap closes from the last back to the first.</summary>
     public required Vector3[] waypoints { get; init; }
     public required float trackWidth { get; init; }
     public required float lapLength { get; init; }
 
-    /// <summary>The dense centre line (every ~2 m) with heading, bank and nearest-point queries, for steering and recovery.</summary>
-    public required TrackPath path { get; init; }
+    /// <summary>
+    /// The dense centre line (every ~2 m) with heading, bank and nearest-point queries, for
+    /// steering and recovery. A track made by hand without one gets a smooth line through its
+    /// waypoints, on its ground, when first asked.
+    /// </summary>
+    public TrackPath path
+    {
+        get => pathValue ??= LineThroughWaypoints();
+        init => pathValue = value;
+    }
+    TrackPath? pathValue;
+
     /// <summary>Where the jumps are along the lap (approach to landing).</summary>
-    public required List<LapStretch> jumps { get; init; }
+    public List<LapStretch> jumps { get; init; } = new();
 
     /// <summary>Ground height at (x, z), the same surface the collision mesh has.</summary>
     public required Func<float, float, float> heightAt { get; init; }
-    /// <summary>The grids behind <see cref="heightAt"/>: fine round the lap, coarse out to the horizon.</summary>
-    public required Heightfield heightfield { get; init; }
+    /// <summary>The grids behind <see cref="heightAt"/>: fine round the lap, coarse out to the horizon (generated tracks only).</summary>
+    public Heightfield? heightfield { get; init; }
 
     /// <summary>Drawn ground: terrain chunks and the track surface (each under 65535 vertices).</summary>
     public required Mesh[] groundMeshes { get; init; }
@@ -84,6 +94,20 @@ public sealed class TrackData
         var w = waypoints[((index % waypoints.Length) + waypoints.Length) % waypoints.Length];
         var (s, _, _) = path.Nearest(w.X, w.Z);
         return new Pose(w + new Vector3(0, TrackDesigns.SpawnLift, 0), TrackVolumes.Heading(path.Frame(s).forward));
+    }
+
+    TrackPath LineThroughWaypoints()
+    {
+        var control = new Vector2[waypoints.Length];
+        for (int i = 0; i < control.Length; i++)
+            control[i] = new Vector2(waypoints[i].X, waypoints[i].Z);
+        var line = TrackPath.Through(control, TrackDesigns.PathStep);
+        for (int i = 0; i < line.count; i++)
+        {
+            var p = line.PointXZ(i);
+            line.height[i] = heightAt(p.X, p.Y);
+        }
+        return line;
     }
 
     /// <summary>Triangles drawn for this track: ground, road and every scenery placement (gantry included).</summary>

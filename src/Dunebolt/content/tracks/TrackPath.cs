@@ -61,6 +61,15 @@ public sealed class TrackPath
         return new TrackPath(Resample(scaled, len, n), len);
     }
 
+    /// <summary>A closed curve through the points as they are (no scaling), resampled about every <paramref name="step"/> metres.</summary>
+    public static TrackPath Through(ReadOnlySpan<Vector2> control, float step)
+    {
+        var line = Polyline(control, 1f);
+        float len = PolylineLength(line);
+        int n = Math.Max(8, (int)MathF.Round(len / step));
+        return new TrackPath(Resample(line, len, n), len);
+    }
+
     static Vector2 SideOf(Vector2 t) => new(t.Y, -t.X);
 
     public float Wrap(float s)
