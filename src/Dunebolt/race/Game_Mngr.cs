@@ -57,6 +57,8 @@ public sealed class Game_Mngr : Component
         pauseAllAudio?.Invoke(false);
         GameTime.timeScale = 1f;
         access = this;
+        // A race left while a bubble bonus showed would keep bubbles closed for the rest of the run.
+        Pick_bubble.onces = false;
     }
 
     protected override void OnStart()

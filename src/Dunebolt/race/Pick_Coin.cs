@@ -22,7 +22,8 @@ public sealed class Pick_Coin : Component
     /// <summary>A collider entered the trigger.</summary>
     public void Enter(Collider other)
     {
-        if (other.tag != VehicleFactory.PlayerTag)
+        // A flying coin keeps its trigger for its last two seconds; it pays once.
+        if (other.tag != VehicleFactory.PlayerTag || is_picked)
             return;
         is_picked = true;
         Rewards.coins += 1;

@@ -151,6 +151,7 @@ public sealed partial class Race_Manager
             foreach (var o in oppo)
                 Park(o);
             race_time = 0;
+            player_eliminated = true;
             ani(2);
             RaceEvents.Add("elimination", "player");
             GRAND_RESULT();
@@ -211,6 +212,9 @@ public sealed partial class Race_Manager
 
     public void idle() => ko_msg?.SetInteger(BannerParameter, 0);
 
+    /// <summary>Set when the knock-out clock ran out with the player last.</summary>
+    public bool player_eliminated;
+
     /// <summary>Hands the outcome to the result screen, once per race.</summary>
     public void GRAND_RESULT()
     {
@@ -229,8 +233,10 @@ public sealed partial class Race_Manager
             m!.gameObject.SetActive(true);
         }
         var prefs = PreferenceStore.Current;
-        RaceEvents.Add("result", r_t.ToString(), count + 1);
-        res?.showResult(prefs.GetInt(RaceTuning.ChapterKey), prefs.GetInt(RaceTuning.LevelKey), true, race_time, count + 1);
+        // A knocked-out player is last, whoever went out before: an eliminated player never wins.
+        int place = player_eliminated ? oppo.Count + 1 : count + 1;
+        RaceEvents.Add("result", r_t.ToString(), place);
+        res?.showResult(prefs.GetInt(RaceTuning.ChapterKey), prefs.GetInt(RaceTuning.LevelKey), true, race_time, place);
     }
 
     /// <summary>The checkpoints add time to the clock.</summary>

@@ -56,11 +56,21 @@ public sealed class PickupTests
         coin.Enter(PlayerCollider(s));
         Assert.Equal(1, Rewards.coins);
         Assert.Equal("1", s.Parts.rewards.coins_collected!.text);
+        coin.Enter(PlayerCollider(s));
+        Assert.Equal(1, Rewards.coins);
         s.RunSeconds(1.9f);
         Assert.False(coin.gameObject.destroyed);
         Assert.True((coin.transform.position - start).Length() > 1f);
         s.RunSeconds(0.2f);
         Assert.True(coin.gameObject.destroyed);
+    }
+
+    [Fact]
+    public void A_race_left_during_a_bubble_bonus_does_not_close_the_bubbles_of_the_next()
+    {
+        Pick_bubble.onces = true;
+        using var s = new RaceSession(1, 1);
+        Assert.False(Pick_bubble.onces);
     }
 
     [Fact]
