@@ -35,7 +35,7 @@ static class PhysicsBench
                 for (int i = 0; i < Cars; i++)
                 {
                     var slot = track.grid[i];
-                    var car = VehicleFactory.Build(VehicleSpec.Buggy("Bench " + (i + 1), 150 + 20 * i, 27, 2000 + 200 * i),
+                    var car = VehicleFactory.Build(VehicleBlueprint.Buggy("Bench " + (i + 1), 150 + 20 * i, 27, 2000 + 200 * i),
                         VehicleRole.Opponent, slot.position, slot.rotation);
                     car.GetComponent<AIVehicleController>()!.skillTemplate = i + 1;
                     // The finish line and a few pickups, so trigger checks are part of the step.

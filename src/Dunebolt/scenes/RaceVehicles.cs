@@ -45,10 +45,10 @@ public static class RaceVehicles
         {
             int number = b;
             var stock = TuningRules.player_tune(b, default);
-            var spec = VehicleSpec.Buggy(PlayerNames[b], stock.TopSpeed, stock.MaxSteerAngle, stock.EngineTorque);
-            list.Add(new Prefab(spec.name, () =>
+            var blueprint = VehicleBlueprint.Buggy(PlayerNames[b], stock.TopSpeed, stock.MaxSteerAngle, stock.EngineTorque);
+            list.Add(new Prefab(blueprint.name, () =>
             {
-                var car = VehicleFactory.Build(spec, VehicleRole.Player, Vector3.Zero, Quaternion.Identity);
+                var car = VehicleFactory.Build(blueprint, VehicleRole.Player, Vector3.Zero, Quaternion.Identity);
                 car.AddComponent<my_ai>();
                 Dress?.Invoke(car, number, false);
                 return car;
@@ -64,10 +64,10 @@ public static class RaceVehicles
         {
             int number = t;
             var (top, steer, torque) = OpponentCars[t];
-            var spec = VehicleSpec.Buggy(OpponentNames[t], top, steer, torque);
-            list.Add(new Prefab(spec.name, () =>
+            var blueprint = VehicleBlueprint.Buggy(OpponentNames[t], top, steer, torque);
+            list.Add(new Prefab(blueprint.name, () =>
             {
-                var car = VehicleFactory.Build(spec, VehicleRole.Opponent, Vector3.Zero, Quaternion.Identity);
+                var car = VehicleFactory.Build(blueprint, VehicleRole.Opponent, Vector3.Zero, Quaternion.Identity);
                 if (car.GetComponent<AIVehicleController>() is { } ai)
                 {
                     ai.skillTemplate = number;

@@ -127,7 +127,7 @@ public sealed class BuggyAndSkyTests : IDisposable
         var fl = root.transform.Find("Wheel FL")!.localPosition;
         var rr = root.transform.Find("Wheel RR")!.localPosition;
         Assert.True(fl.Z > 0 && rr.Z < 0, "front wheels ahead of the rear");
-        Assert.True(fl.X < 0 && rr.X > 0, "left wheels at -X, as the vehicle specs place them");
+        Assert.True(fl.X < 0 && rr.X > 0, "left wheels at -X, as the vehicle blueprints place them");
 
         var bodyRenderer = body.GetComponent<MeshRenderer>()!;
         var far = bodyRenderer.lodMesh!;
@@ -146,8 +146,8 @@ public sealed class BuggyAndSkyTests : IDisposable
     [Fact]
     public void A_car_from_the_vehicle_factory_takes_the_look_on_its_own_body_and_wheel_pivots()
     {
-        var spec = Dunebolt.Platform.Vehicles.VehicleSpec.Buggy("Sand Hopper", 30f, 30f, 400f);
-        var car = Dunebolt.Platform.Vehicles.VehicleFactory.Build(spec, Dunebolt.Platform.Vehicles.VehicleRole.Player, Vector3.Zero, Quaternion.Identity);
+        var blueprint = Dunebolt.Platform.Vehicles.VehicleBlueprint.Buggy("Sand Hopper", 30f, 30f, 400f);
+        var car = Dunebolt.Platform.Vehicles.VehicleFactory.Build(blueprint, Dunebolt.Platform.Vehicles.VehicleRole.Player, Vector3.Zero, Quaternion.Identity);
         var pivots = BuggyModels.WheelNames.Select(n => car.transform.Find(n)!.gameObject).ToList();
         var body = BuggyModels.Build(car, 1, false);
         host.Frame();

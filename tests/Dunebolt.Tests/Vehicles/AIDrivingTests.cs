@@ -10,7 +10,7 @@ public class AIDrivingTests(ITestOutputHelper output)
     sealed record LapRun(float firstLap, float twoLaps, float maxWheelForce, int recoveries);
 
     /// <summary>Races one opponent of the given template two laps round the test loop.</summary>
-    static LapRun TwoLaps(VehicleSpec blueprint, int template, float limitSeconds, ITestOutputHelper log)
+    static LapRun TwoLaps(VehicleBlueprint blueprint, int template, float limitSeconds, ITestOutputHelper log)
     {
         AIVehicleController ai = null!;
         var track = TestTrack.Build();
@@ -47,7 +47,7 @@ public class AIDrivingTests(ITestOutputHelper output)
     [Fact]
     public void Opponent_laps_the_course_twice_unaided_within_bounds()
     {
-        var run = TwoLaps(VehicleSpec.Buggy("Opponent", 160, 27, 2100), 3, 200f, output);
+        var run = TwoLaps(VehicleBlueprint.Buggy("Opponent", 160, 27, 2100), 3, 200f, output);
         Assert.True(run.twoLaps < 150f, $"two laps took {run.twoLaps} s");
         Assert.Equal(0, run.recoveries);
         Assert.True(run.maxWheelForce < 10000f, $"wheel force {run.maxWheelForce} N on gentle dunes");
@@ -71,8 +71,8 @@ public class AIDrivingTests(ITestOutputHelper output)
     [Fact]
     public void Higher_templates_lap_faster()
     {
-        var slow = TwoLaps(VehicleSpec.Buggy("One", 170, 27, 2200), 1, 200f, output);
-        var fast = TwoLaps(VehicleSpec.Buggy("Five", 170, 27, 2200), 5, 200f, output);
+        var slow = TwoLaps(VehicleBlueprint.Buggy("One", 170, 27, 2200), 1, 200f, output);
+        var fast = TwoLaps(VehicleBlueprint.Buggy("Five", 170, 27, 2200), 5, 200f, output);
         Assert.True(fast.twoLaps < slow.twoLaps * 0.97f, $"template 5 {fast.twoLaps} s vs template 1 {slow.twoLaps} s");
     }
 
@@ -85,7 +85,7 @@ public class AIDrivingTests(ITestOutputHelper output)
         {
             VehicleScene.FlatGround(400f);
             WaypointsContainer.Create("Course", points);
-            ai = VehicleFactory.Build(VehicleSpec.Buggy("Bot", 150, 25, 2000), VehicleRole.Opponent,
+            ai = VehicleFactory.Build(VehicleBlueprint.Buggy("Bot", 150, 25, 2000), VehicleRole.Opponent,
                 new Vector3(0.3f, 5f, -100f), Quaternion.Identity).GetComponent<AIVehicleController>()!;
         });
         var rb = ai.carController!.body!;
@@ -136,7 +136,7 @@ public class AIDrivingTests(ITestOutputHelper output)
             Wall(new Vector3(0, 1, 52), new Vector3(8, 2, 0.5f));
             Wall(new Vector3(-3.2f, 1, 56), new Vector3(0.5f, 2, 8));
             Wall(new Vector3(3.2f, 1, 56), new Vector3(0.5f, 2, 8));
-            ai = VehicleFactory.Build(VehicleSpec.Buggy("Bot", 150, 25, 2000), VehicleRole.Opponent,
+            ai = VehicleFactory.Build(VehicleBlueprint.Buggy("Bot", 150, 25, 2000), VehicleRole.Opponent,
                 new Vector3(0.3f, 1.2f, 56f), Quaternion.Identity).GetComponent<AIVehicleController>()!;
             ai.currentWaypoint = 1;
         });
@@ -165,7 +165,7 @@ public class AIDrivingTests(ITestOutputHelper output)
         using var scene = new VehicleScene(() =>
         {
             TrackPhysics.AddTo(track);
-            car = VehicleFactory.Build(VehicleSpec.Buggy("Player", topSpeed, steer, torque), VehicleRole.Player,
+            car = VehicleFactory.Build(VehicleBlueprint.Buggy("Player", topSpeed, steer, torque), VehicleRole.Player,
                 track.playerStart.position, track.playerStart.rotation).GetComponent<VehicleController>()!;
             controls = new GameObject("Controls").AddComponent<MobileControls>();
             controls.autopilot = true;
@@ -204,7 +204,7 @@ public class AIDrivingTests(ITestOutputHelper output)
             for (int i = 0; i < 5; i++)
             {
                 var slot = track.grid[i];
-                var root = VehicleFactory.Build(VehicleSpec.Buggy("Bot " + i, 160, 27, 2200), VehicleRole.Opponent, slot.position, slot.rotation);
+                var root = VehicleFactory.Build(VehicleBlueprint.Buggy("Bot " + i, 160, 27, 2200), VehicleRole.Opponent, slot.position, slot.rotation);
                 var ai = root.GetComponent<AIVehicleController>()!;
                 ai.skillTemplate = i + 1;
                 var car = root.GetComponent<VehicleController>()!;

@@ -14,7 +14,7 @@ public class FollowCameraTests
         using var scene = new VehicleScene(() =>
         {
             VehicleScene.FlatGround(400f);
-            car = VehicleFactory.Build(VehicleSpec.Buggy("Buggy", 150, 25, 2000), VehicleRole.Player,
+            car = VehicleFactory.Build(VehicleBlueprint.Buggy("Buggy", 150, 25, 2000), VehicleRole.Player,
                 new Vector3(0.3f, 1.2f, -300f), Quaternion.Identity).GetComponent<VehicleController>()!;
             cam = new GameObject("Camera").AddComponent<FollowCamera>();
             cam.target = car.transform;
@@ -41,7 +41,7 @@ public class FollowCameraTests
         using var scene = new VehicleScene(() =>
         {
             VehicleScene.FlatGround(400f);
-            car = VehicleFactory.Build(VehicleSpec.Buggy("Buggy", 150, 25, 2000), VehicleRole.Player,
+            car = VehicleFactory.Build(VehicleBlueprint.Buggy("Buggy", 150, 25, 2000), VehicleRole.Player,
                 new Vector3(0.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
             cam = new GameObject("Camera").AddComponent<FollowCamera>();
             cam.target = car.transform;
@@ -65,7 +65,7 @@ public class FollowCameraTests
         using var scene = new VehicleScene(() =>
         {
             VehicleScene.FlatGround(400f);
-            car = VehicleFactory.Build(VehicleSpec.Buggy("Buggy", 150, 25, 2000), VehicleRole.Player,
+            car = VehicleFactory.Build(VehicleBlueprint.Buggy("Buggy", 150, 25, 2000), VehicleRole.Player,
                 new Vector3(0.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
             cam = new GameObject("Camera").AddComponent<FollowCamera>();
             cam.target = car.transform;

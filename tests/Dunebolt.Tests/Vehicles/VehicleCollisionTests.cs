@@ -7,7 +7,7 @@ namespace Dunebolt.Tests.Vehicles;
 
 public class VehicleCollisionTests
 {
-    static VehicleSpec Blueprint => VehicleSpec.Buggy("Buggy", 150, 25, 2500);
+    static VehicleBlueprint Blueprint => VehicleBlueprint.Buggy("Buggy", 150, 25, 2500);
 
     [Fact]
     public void Car_driven_into_a_parked_car_pushes_it_instead_of_passing_through()

@@ -7,13 +7,13 @@ namespace Dunebolt.Tests.Vehicles;
 
 public class VehicleDrivingTests(ITestOutputHelper output)
 {
-    static VehicleController Car(VehicleSpec blueprint, Vector3 at, Quaternion? rot = null) =>
+    static VehicleController Car(VehicleBlueprint blueprint, Vector3 at, Quaternion? rot = null) =>
         VehicleFactory.Build(blueprint, VehicleRole.Player, at, rot ?? Quaternion.Identity).GetComponent<VehicleController>()!;
 
-    static VehicleSpec Buggy1 => VehicleSpec.Buggy("Buggy 1", 150, 25, 2000);
+    static VehicleBlueprint Buggy1 => VehicleBlueprint.Buggy("Buggy 1", 150, 25, 2000);
 
     /// <summary>One car on flat ground; a long ground and a start near its end for speed runs.</summary>
-    static (VehicleScene scene, VehicleController car) OnFlat(VehicleSpec blueprint, bool longRun = false)
+    static (VehicleScene scene, VehicleController car) OnFlat(VehicleBlueprint blueprint, bool longRun = false)
     {
         VehicleController car = null!;
         var scene = new VehicleScene(() =>
@@ -140,7 +140,7 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         Assert.Equal(VehicleTuning.NitroMax, car.nitrous);
     }
 
-    static (float seconds, float topKmh) Accelerate(VehicleSpec blueprint, float toKmh, float maxSeconds, ITestOutputHelper? log = null)
+    static (float seconds, float topKmh) Accelerate(VehicleBlueprint blueprint, float toKmh, float maxSeconds, ITestOutputHelper? log = null)
     {
         var (scene, car) = OnFlat(blueprint, true);
         using var _ = scene;
@@ -165,7 +165,7 @@ public class VehicleDrivingTests(ITestOutputHelper output)
     [InlineData(250f)]
     public void Full_throttle_on_the_flat_settles_near_the_top_speed(float topSpeed)
     {
-        var (_, top) = Accelerate(VehicleSpec.Buggy("fast", topSpeed, 25, 3000), 1000, 40f, output);
+        var (_, top) = Accelerate(VehicleBlueprint.Buggy("fast", topSpeed, 25, 3000), 1000, 40f, output);
         Assert.InRange(top, topSpeed * 0.95f, topSpeed * 1.01f);
     }
 
@@ -175,7 +175,7 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         float previous = float.MaxValue;
         for (int torque = 2000; torque <= 2200; torque += 100)
         {
-            var (seconds, _) = Accelerate(VehicleSpec.Buggy("t", 150, 25, torque), 100f, 20f);
+            var (seconds, _) = Accelerate(VehicleBlueprint.Buggy("t", 150, 25, torque), 100f, 20f);
             output.WriteLine($"torque {torque}: 0-100 km/h in {seconds:F2} s");
             Assert.True(seconds > 0 && seconds < previous * 0.985f, $"torque {torque} took {seconds} s");
             previous = seconds;
@@ -185,7 +185,7 @@ public class VehicleDrivingTests(ITestOutputHelper output)
     [Fact]
     public void Full_lock_at_200_kmh_turns_without_spinning_or_rolling()
     {
-        var (scene, car) = OnFlat(VehicleSpec.Buggy("fast", 250, 45, 3000), true);
+        var (scene, car) = OnFlat(VehicleBlueprint.Buggy("fast", 250, 45, 3000), true);
         using var _ = scene;
         scene.RunSeconds(1f);
         car.throttleInput = 1f;

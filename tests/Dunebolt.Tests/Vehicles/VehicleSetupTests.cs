@@ -8,7 +8,7 @@ namespace Dunebolt.Tests.Vehicles;
 
 public class VehicleSetupTests
 {
-    static VehicleSpec Blueprint => VehicleSpec.Buggy("Buggy", 150, 25, 2000);
+    static VehicleBlueprint Blueprint => VehicleBlueprint.Buggy("Buggy", 150, 25, 2000);
 
     [Theory]
     [InlineData(VehicleRole.Player)]

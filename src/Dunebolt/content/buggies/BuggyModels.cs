@@ -8,7 +8,7 @@ namespace Dunebolt.Content.Buggies;
 /// Dresses a vehicle root with a buggy's look: a "Body" child holding the body mesh, four wheel
 /// children ("Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR") each with a tyre mesh, a blob
 /// shadow, dust emitters behind the rear wheels and a nitro flame at the exhausts.
-/// Left wheels sit at -X, as the vehicle package's specs place them; give a buggy's spec
+/// Left wheels sit at -X, as the vehicle package places them; give a buggy's blueprint
 /// <see cref="WheelPositions"/> and its shape's wheel radius so the body fits its wheels.
 /// </summary>
 public static class BuggyModels

@@ -30,14 +30,14 @@ public static class VehicleCatalog
     static readonly string[] opponentNames = ["Rusty", "Scorpion", "Mirage", "Sidewinder", "Sirocco"];
 
     /// <summary>Player buggy 1 to 5 with the garage's base values (top speed 140 + 10n, steering 23 + 2n, torque 1900 + 100n).</summary>
-    public static VehicleSpec Player(int number)
+    public static VehicleBlueprint Player(int number)
     {
         int n = Math.Clamp(number, 1, Count);
         return Make(playerNames[n - 1], bodies[n - 1], 140f + 10f * n, 23f + 2f * n, 1900f + 100f * n);
     }
 
     /// <summary>Opponent template 1 to 5: later templates are faster (their skill is in <see cref="AISkillTable"/>).</summary>
-    public static VehicleSpec Opponent(int template)
+    public static VehicleBlueprint Opponent(int template)
     {
         int n = Math.Clamp(template, 1, Count);
         // The opponents borrow the body styles in another order, so a race rarely shows twins;
@@ -46,12 +46,12 @@ public static class VehicleCatalog
         return Make(opponentNames[n - 1], body, 145f + 12f * n, 24f + 2f * n, 1950f + 110f * n);
     }
 
-    static VehicleSpec Make(string name, Body b, float topSpeed, float steer, float torque) => new(
+    static VehicleBlueprint Make(string name, Body b, float topSpeed, float steer, float torque) => new(
         name,
         b.mass,
         b.chassis,
         new Vector3(0, b.chassisLift, 0),
-        VehicleSpec.Symmetric(b.halfTrack, b.frontZ, b.rearZ, -0.2f),
+        VehicleBlueprint.Symmetric(b.halfTrack, b.frontZ, b.rearZ, -0.2f),
         b.wheelRadius,
         SuspensionSetup.ForMass(b.mass, b.travel),
         topSpeed,

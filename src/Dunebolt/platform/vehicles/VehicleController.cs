@@ -16,7 +16,7 @@ public partial class VehicleController : Component, IVehicleSoundSource
     static readonly List<VehicleController> all = new();
 
     readonly Gearbox gearbox = new();
-    readonly float[] antiRoll = new float[VehicleSpec.WheelCount];
+    readonly float[] antiRoll = new float[VehicleBlueprint.WheelCount];
     float steerSmoothed;
     float appliedThrottle;
     float skid;
@@ -48,9 +48,9 @@ public partial class VehicleController : Component, IVehicleSoundSource
 
     public RigidBody? body { get; private set; }
     public VehicleWheel[] wheels { get; private set; } = [];
-    public VehicleWheel? frontLeftWheel => wheels.Length > 0 ? wheels[VehicleSpec.FrontLeft] : null;
+    public VehicleWheel? frontLeftWheel => wheels.Length > 0 ? wheels[VehicleBlueprint.FrontLeft] : null;
     public Transform?[] wheelVisuals { get; private set; } = [];
-    public VehicleSpec? blueprint { get; internal set; }
+    public VehicleBlueprint? blueprint { get; internal set; }
 
     /// <summary>Every live car of the loaded scenes, in creation order.</summary>
     public static IReadOnlyList<VehicleController> All => all;
@@ -111,8 +111,8 @@ public partial class VehicleController : Component, IVehicleSoundSource
         body = GetComponent<RigidBody>();
         wheels = [.. GetComponentsInChildren<VehicleWheel>(true)];
         wheelVisuals = new Transform?[wheels.Length];
-        for (int i = 0; i < wheels.Length && i < VehicleSpec.WheelCount; i++)
-            wheelVisuals[i] = transform.Find("Wheel " + VehicleSpec.WheelSuffix[i]);
+        for (int i = 0; i < wheels.Length && i < VehicleBlueprint.WheelCount; i++)
+            wheelVisuals[i] = transform.Find("Wheel " + VehicleBlueprint.WheelSuffix[i]);
         AfterCreate();
     }
 
@@ -120,7 +120,7 @@ public partial class VehicleController : Component, IVehicleSoundSource
 
     protected override void OnPhysicsStep()
     {
-        if (body == null || !body.isSimulated || body.isKinematic || wheels.Length < VehicleSpec.WheelCount)
+        if (body == null || !body.isSimulated || body.isKinematic || wheels.Length < VehicleBlueprint.WheelCount)
             return;
         var world = gameObject.scene.GetService<PhysicsWorld>();
         body.SyncFromTransform();
@@ -174,7 +174,7 @@ public partial class VehicleController : Component, IVehicleSoundSource
             up = up,
             linearVelocity = body.velocity,
             angularVelocity = body.angularVelocity,
-            driveForce = drive / VehicleSpec.WheelCount,
+            driveForce = drive / VehicleBlueprint.WheelCount,
             freeSpinSpeed = drive > 0 ? topMs * pedal : 0f,
         };
         int grounded = StepWheels(ref step, world, steerAngle, brakeTotal, driftBrake, out float slip);
@@ -215,12 +215,12 @@ public partial class VehicleController : Component, IVehicleSoundSource
     {
         int grounded = 0;
         slip = 0;
-        for (int i = 0; i < VehicleSpec.WheelCount; i++)
+        for (int i = 0; i < VehicleBlueprint.WheelCount; i++)
         {
             var w = wheels[i];
             bool rear = !w.isFront;
             w.steerAngle = w.isFront ? steerAngle : 0f;
-            step.brakeForce = brakeTotal / VehicleSpec.WheelCount + (rear ? driftBrake * VehicleTuning.HandbrakeForce / 2f : 0f);
+            step.brakeForce = brakeTotal / VehicleBlueprint.WheelCount + (rear ? driftBrake * VehicleTuning.HandbrakeForce / 2f : 0f);
             step.gripScale = rear && driftBrake > 0 ? 1f - driftBrake * (1f - VehicleTuning.HandbrakeRearGrip) : 1f;
             step.antiRollForce = antiRoll[i];
             step.wheelLocked = rear && driftBrake > VehicleTuning.HandbrakeLockInput;
@@ -260,7 +260,7 @@ public partial class VehicleController : Component, IVehicleSoundSource
 
     void UpdateAntiRoll()
     {
-        for (int axle = 0; axle < VehicleSpec.WheelCount; axle += 2)
+        for (int axle = 0; axle < VehicleBlueprint.WheelCount; axle += 2)
         {
             float diff = wheels[axle].compression - wheels[axle + 1].compression;
             bool both = wheels[axle].isGrounded && wheels[axle + 1].isGrounded;

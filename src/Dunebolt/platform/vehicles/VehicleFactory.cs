@@ -8,7 +8,7 @@ namespace Dunebolt.Platform.Vehicles;
 public enum VehicleRole { Player, Opponent }
 
 /// <summary>
-/// Builds a car's object tree from a <see cref="VehicleSpec"/>: the root with its body and
+/// Builds a car's object tree from a <see cref="VehicleBlueprint"/>: the root with its body and
 /// controller, the chassis collider (on the root tagged "Player", or on a child tagged
 /// "opponent"), four wheel objects, "Wheel FL/FR/RL/RR" visual pivots that steer, spin and ride
 /// the suspension, an empty "Body" for the renderer's meshes and "All Audio Sources" for sounds.
@@ -23,7 +23,7 @@ public static class VehicleFactory
     public const string WheelColliderPrefix = "Wheel Collider ";
     public const string WheelVisualPrefix = "Wheel ";
 
-    public static GameObject Build(VehicleSpec blueprint, VehicleRole role, Vector3 position, Quaternion rotation)
+    public static GameObject Build(VehicleBlueprint blueprint, VehicleRole role, Vector3 position, Quaternion rotation)
     {
         var root = new GameObject(blueprint.name);
         var scene = root.scene;
@@ -49,9 +49,9 @@ public static class VehicleFactory
             _ = new GameObject(BodyName, root.transform);
             _ = new GameObject(AudioSourcesName, root.transform);
 
-            for (int i = 0; i < VehicleSpec.WheelCount; i++)
+            for (int i = 0; i < VehicleBlueprint.WheelCount; i++)
             {
-                var suffix = VehicleSpec.WheelSuffix[i];
+                var suffix = VehicleBlueprint.WheelSuffix[i];
                 var rest = blueprint.wheelPositions[i];
                 // The wheel object sits at the top of the travel; at rest the wheel hangs to its rest position.
                 float restHang = blueprint.suspension.travel * (1f - VehicleTuning.RestCompression);
@@ -103,10 +103,10 @@ public static class VehicleFactory
         new(VehicleCatalog.Opponent(template).name, () => Opponent(template, Vector3.Zero, Quaternion.Identity));
 
     /// <summary>A template that builds a fresh car of this blueprint and role each time it is instantiated.</summary>
-    public static Prefab Prefab(VehicleSpec blueprint, VehicleRole role) =>
+    public static Prefab Prefab(VehicleBlueprint blueprint, VehicleRole role) =>
         new(blueprint.name, () => Build(blueprint, role, Vector3.Zero, Quaternion.Identity));
 
-    static void AddChassis(GameObject host, VehicleSpec blueprint)
+    static void AddChassis(GameObject host, VehicleBlueprint blueprint)
     {
         var box = host.AddComponent<BoxCollider>();
         box.size = blueprint.chassisSize;

@@ -113,13 +113,13 @@ public partial class VehicleWheel : Component
         float vLong = Vector3.Dot(v, forward);
         float vLat = Vector3.Dot(v, side);
         lateralSlip = vLat;
-        float quarterMass = body.mass / VehicleSpec.WheelCount;
+        float quarterMass = body.mass / VehicleBlueprint.WheelCount;
         float dt = step.dt;
 
         float lateral = -vLat * quarterMass / dt * VehicleTuning.LateralStiffness;
 
         // Brakes and rolling resistance oppose the rolling, never more than stops the wheel this step.
-        float resist = step.brakeForce + VehicleTuning.RollingResistance / VehicleSpec.WheelCount;
+        float resist = step.brakeForce + VehicleTuning.RollingResistance / VehicleBlueprint.WheelCount;
         float stopping = MathF.Abs(vLong) * quarterMass / dt;
         float longitudinal = step.driveForce - MathF.Sign(vLong) * MathF.Min(resist, stopping);
 

@@ -20,7 +20,7 @@ public sealed record SuspensionSetup(float travel, float springRate, float dampe
 /// Z forward) relative to its centre of mass; wheel positions are the wheel centres at rest.
 /// Top speed in km/h, steering lock in degrees, engine torque in the garage's units (2000 to 3000).
 /// </summary>
-public sealed record VehicleSpec(
+public sealed record VehicleBlueprint(
     string name,
     float mass,
     Vector3 chassisSize,
@@ -46,7 +46,7 @@ public sealed record VehicleSpec(
     ];
 
     /// <summary>A standard off-road buggy with the given performance; the chassis sits above the centre of mass.</summary>
-    public static VehicleSpec Buggy(string name, float topSpeed, float maxSteerAngle, float engineTorque) => new(
+    public static VehicleBlueprint Buggy(string name, float topSpeed, float maxSteerAngle, float engineTorque) => new(
         name,
         BuggyMass,
         chassisSize: new Vector3(1.9f, 0.75f, 3.9f),
