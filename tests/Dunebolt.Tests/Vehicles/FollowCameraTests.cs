@@ -6,19 +6,27 @@ namespace Dunebolt.Tests.Vehicles;
 
 public class FollowCameraTests
 {
-    [Fact]
-    public void Camera_stays_behind_and_above_the_car_it_follows_and_looks_at_it()
+    /// <summary>Buggy 1 on flat ground at <paramref name="start"/>, facing +Z, with a camera following it.</summary>
+    static (VehicleScene scene, VehicleController car, FollowCamera cam) CarWithCamera(Vector3 start)
     {
         VehicleController car = null!;
         FollowCamera cam = null!;
-        using var scene = new VehicleScene(() =>
+        var scene = new VehicleScene(() =>
         {
             VehicleScene.FlatGround(400f);
             car = VehicleFactory.Build(VehicleBlueprint.Buggy("Buggy", 150, 25, 2000), VehicleRole.Player,
-                new Vector3(0.3f, 1.2f, -300f), Quaternion.Identity).GetComponent<VehicleController>()!;
+                start, Quaternion.Identity).GetComponent<VehicleController>()!;
             cam = new GameObject("Camera").AddComponent<FollowCamera>();
             cam.target = car.transform;
         });
+        return (scene, car, cam);
+    }
+
+    [Fact]
+    public void Camera_stays_behind_and_above_the_car_it_follows_and_looks_at_it()
+    {
+        var (scene, car, cam) = CarWithCamera(new Vector3(0.3f, 1.2f, -300f));
+        using var _ = scene;
         scene.RunSeconds(1f);
         car.throttleInput = 1f;
         for (int i = 0; i < 60 * 5; i++)
@@ -36,16 +44,8 @@ public class FollowCameraTests
     [Fact]
     public void Camera_swings_round_smoothly_when_the_car_turns_about()
     {
-        VehicleController car = null!;
-        FollowCamera cam = null!;
-        using var scene = new VehicleScene(() =>
-        {
-            VehicleScene.FlatGround(400f);
-            car = VehicleFactory.Build(VehicleBlueprint.Buggy("Buggy", 150, 25, 2000), VehicleRole.Player,
-                new Vector3(0.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
-            cam = new GameObject("Camera").AddComponent<FollowCamera>();
-            cam.target = car.transform;
-        });
+        var (scene, car, cam) = CarWithCamera(new Vector3(0.3f, 1.2f, 0.2f));
+        using var _ = scene;
         scene.RunSeconds(1f);
         car.Place(car.transform.position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
         var before = cam.transform.position;
@@ -60,16 +60,8 @@ public class FollowCameraTests
     [Fact]
     public void Camera_jumps_with_a_car_put_back_on_the_course()
     {
-        VehicleController car = null!;
-        FollowCamera cam = null!;
-        using var scene = new VehicleScene(() =>
-        {
-            VehicleScene.FlatGround(400f);
-            car = VehicleFactory.Build(VehicleBlueprint.Buggy("Buggy", 150, 25, 2000), VehicleRole.Player,
-                new Vector3(0.3f, 1.2f, 0.2f), Quaternion.Identity).GetComponent<VehicleController>()!;
-            cam = new GameObject("Camera").AddComponent<FollowCamera>();
-            cam.target = car.transform;
-        });
+        var (scene, car, cam) = CarWithCamera(new Vector3(0.3f, 1.2f, 0.2f));
+        using var _ = scene;
         scene.RunSeconds(1f);
         car.Place(new Vector3(150.3f, 1.2f, 100.2f), Quaternion.Identity);
         scene.Host.Frame();
