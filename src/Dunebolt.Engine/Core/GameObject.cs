@@ -37,6 +37,7 @@ public sealed class GameObject
             return;
         activeSelfFlag = value;
         RefreshActive();
+        CreateWaiting();
     }
 
     internal void OnParentChanged()
@@ -45,6 +46,7 @@ public sealed class GameObject
         if (root != null && root.scene != scene)
             MoveToScene(root.scene);
         RefreshActive();
+        CreateWaiting();
     }
 
     void MoveToScene(Scene target)
@@ -62,14 +64,21 @@ public sealed class GameObject
             child.gameObject.MoveToScene(target);
     }
 
+    // Components switched on for the first time get their creation step (which enables them)
+    // after the tree is refreshed: flushing first had them enabled twice, so a static collider
+    // went into the physics world twice.
+    void CreateWaiting()
+    {
+        if (cachedActive)
+            scene.CreatePending(this);
+    }
+
     void RefreshActive()
     {
         bool now = activeSelfFlag && (transform.parent == null || transform.parent.gameObject.cachedActive);
         if (now == cachedActive)
             return;
         cachedActive = now;
-        if (now)
-            scene.CreatePending(this);
         foreach (var c in components)
         {
             if (!c.created || !c.enabled || c.destroyed)

@@ -91,6 +91,30 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Object_built_switched_off_is_created_and_enabled_once_when_switched_on()
+    {
+        Probe root = null!, leaf = null!;
+        SceneManager.Register(95, "built off", () =>
+        {
+            var track = new GameObject("track");
+            root = Make("root", track);
+            leaf = Make("leaf", new GameObject("leaf", track.transform));
+            track.SetActive(false);
+        });
+        host.Load(95);
+        host.Frame();
+        Assert.Equal(0, root.enables);
+
+        root.gameObject.SetActive(true);
+        Assert.Equal((1, 1), (root.enables, leaf.enables));
+        Assert.Single(journal, "create leaf");
+
+        root.gameObject.SetActive(false);
+        root.gameObject.SetActive(true);
+        Assert.Equal((2, 2, 1, 1), (root.enables, leaf.enables, root.disables, leaf.disables));
+    }
+
+    [Fact]
     public void Destroyed_object_stays_until_the_end_of_the_frame()
     {
         SceneManager.Register(94, "destroy", () => { });

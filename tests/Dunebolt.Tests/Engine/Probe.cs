@@ -11,6 +11,12 @@ public sealed class Probe : Component
     public Action<Probe>? onCreate;
     public int updates;
     public int physicsSteps;
+    public int enables;
+    public int disables;
+
+    protected internal override void OnEnable() => enables++;
+
+    protected internal override void OnDisable() => disables++;
 
     protected internal override void OnCreate()
     {
