@@ -36,8 +36,24 @@ public sealed class PhysicsWorld : ISceneService
             AllowDeactivation = true,
             SolveMode = SolveMode.Deterministic,
         };
+        pairFilter = world.DynamicTree.Filter;
+        world.DynamicTree.Filter = AcceptPair;
         triggers = new TriggerVolumes(this);
         rayFilter = AcceptRayProxy;
+    }
+
+    readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> pairFilter;
+
+    // Measured: the terrain's triangles are filed as active on the step after they go in, so
+    // the broadphase paired every one with its neighbours (470k pairs) and the narrow phase
+    // walked them for ~250 steps at ~100 ms each before they were pruned. Two static shapes
+    // never touch: such a pair is never made.
+    bool AcceptPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is RigidBodyShape sa && b is RigidBodyShape sb
+            && sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static)
+            return false;
+        return pairFilter(a, b);
     }
 
     /// <summary>The Jitter2 world itself, for what this wrapper does not cover.</summary>
@@ -160,8 +176,7 @@ public sealed class PhysicsWorld : ISceneService
         var b = world.CreateRigidBody();
         b.Tag = c;
         b.Friction = 0.6f;
-        // Static before any shape goes in: the broadphase then files the shapes as inactive
-        // and never re-checks them (thousands of terrain triangles).
+        // Static before the shapes go in, so adding them never recomputes a mass.
         b.MotionType = MotionType.Static;
         b.Position = c.transform.position.ToJ();
         b.Orientation = c.transform.rotation.ToJ();
@@ -173,6 +188,8 @@ public sealed class PhysicsWorld : ISceneService
             var placed = offset == Vector3.Zero ? s : new TransformedShape(s, offset.ToJ());
             b.AddShape(placed, MassInertiaUpdateMode.Preserve);
         }
+        // A new body starts awake; a static one never needs to be.
+        b.SetActivationState(false);
         c.staticBody = b;
     }
 

@@ -160,4 +160,45 @@ public class PhysicsWorldTests
         Assert.Same(box, after.collider);
         Assert.False(world.Raycast(new Vector3(30.1f, 10, 10.1f), -Vector3.UnitY, 20, out _));
     }
+
+    [Fact]
+    public void Overlapping_static_geometry_never_fills_the_broadphase_with_pairs()
+    {
+        RigidBody crate = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            // Two bumpy 40 x 40 grids laid over each other (a road on its terrain), with blocks
+            // sunk into them: thousands of static shapes whose boxes overlap.
+            for (int copy = 0; copy < 2; copy++)
+            {
+                var mesh = new GameObject("Ground").AddComponent<MeshCollider>();
+                const int n = 40;
+                var verts = new List<Vector3>();
+                for (int z = 0; z <= n; z++)
+                    for (int x = 0; x <= n; x++)
+                        verts.Add(new Vector3(x * 2 - n, MathF.Sin(x * 0.7f) * MathF.Cos(z * 0.5f) * 0.3f + copy * 0.05f, z * 2 - n));
+                var idx = new List<int>();
+                for (int z = 0; z < n; z++)
+                    for (int x = 0; x < n; x++)
+                    {
+                        int a = z * (n + 1) + x, b = a + 1, c = a + n + 1, d = c + 1;
+                        idx.AddRange([a, c, d, a, d, b]);
+                    }
+                mesh.vertices = verts.ToArray();
+                mesh.indices = idx.ToArray();
+            }
+            for (int i = 0; i < 10; i++)
+            {
+                var block = new GameObject("block");
+                block.transform.position = new Vector3(i * 6 - 30, 0.5f, 20);
+                block.AddComponent<BoxCollider>().size = new Vector3(3, 2, 3);
+            }
+            crate = Box("crate", new Vector3(0.3f, 0.8f, 0.3f), new Vector3(2, 1, 2));
+        });
+        // Pairs are pruned a few thousand a step, so look straight after the first steps.
+        scene.Host.Frame();
+        Assert.InRange(PhysicsWorld.Active.world.DynamicTree.HashSetInfo.Item2, 0, 100);
+        scene.RunSeconds(0.5f);
+        Assert.InRange(crate.position.Y, 0.3f, 1.2f);
+    }
 }
