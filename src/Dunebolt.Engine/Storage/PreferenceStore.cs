@@ -260,32 +260,36 @@ public sealed class PreferenceStore
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 return "its top level is not an object";
             var bad = new List<string>();
-            var root = doc.RootElement;
-            ReadSection(root, "ints", bad, (k, v) =>
+            var sections = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (!TryName(p, out var name))
+                    bad.Add("a member's name is not valid Unicode");
+                else if (name is "ints" or "floats" or "strings")
+                    sections[name] = p.Value;
+                else
+                    bad.Add($"unknown member '{Clip(name)}'");
+            ReadSection(sections, "ints", bad, (k, v) =>
             {
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) { ints[k] = i; return true; }
                 return false;
             });
-            ReadSection(root, "floats", bad, (k, v) =>
+            ReadSection(sections, "floats", bad, (k, v) =>
             {
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f)) { floats[k] = f; return true; }
                 return false;
             });
-            ReadSection(root, "strings", bad, (k, v) =>
+            ReadSection(sections, "strings", bad, (k, v) =>
             {
-                if (v.ValueKind == JsonValueKind.String) { strings[k] = v.GetString()!; return true; }
+                if (v.ValueKind == JsonValueKind.String && TryText(v, out var text)) { strings[k] = text; return true; }
                 return false;
             });
-            foreach (var p in root.EnumerateObject())
-                if (p.Name is not ("ints" or "floats" or "strings"))
-                    bad.Add($"unknown member '{Clip(p.Name)}'");
             return bad.Count == 0 ? null : string.Join("; ", bad.Take(5)) + (bad.Count > 5 ? $"; and {bad.Count - 5} more" : "");
         }
     }
 
-    void ReadSection(JsonElement root, string section, List<string> bad, Func<string, JsonElement, bool> take)
+    void ReadSection(Dictionary<string, JsonElement> sections, string section, List<string> bad, Func<string, JsonElement, bool> take)
     {
-        if (!root.TryGetProperty(section, out var obj))
+        if (!sections.TryGetValue(section, out var obj))
             return;
         if (obj.ValueKind != JsonValueKind.Object)
         {
@@ -294,16 +298,54 @@ public sealed class PreferenceStore
         }
         foreach (var p in obj.EnumerateObject())
         {
-            // A key seen twice keeps its last value, as the file would have been written.
-            if (HasKey(p.Name) && !OwnedBy(section, p.Name))
+            if (!TryName(p, out var key))
             {
-                bad.Add($"'{Clip(p.Name)}' appears with two types");
+                bad.Add($"a key in '{section}' is not valid Unicode");
                 continue;
             }
-            if (!take(p.Name, p.Value))
-                bad.Add($"{section} '{Clip(p.Name)}' holds {p.Value.ValueKind}");
+            // A key seen twice keeps its last value, as the file would have been written.
+            if (HasKey(key) && !OwnedBy(section, key))
+            {
+                bad.Add($"'{Clip(key)}' appears with two types");
+                continue;
+            }
+            if (!take(key, p.Value))
+                bad.Add($"{section} '{Clip(key)}' holds {Describe(p.Value)}");
         }
     }
+
+    // The parser checks only the JSON's structure; invalid UTF-8 or a lone surrogate escape
+    // inside a text shows when the text is decoded.
+    static bool TryName(JsonProperty p, out string name)
+    {
+        try
+        {
+            name = p.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    static bool TryText(JsonElement v, out string text)
+    {
+        try
+        {
+            text = v.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    static string Describe(JsonElement v) =>
+        v.ValueKind == JsonValueKind.String && !TryText(v, out _) ? "text that is not valid Unicode" : v.ValueKind.ToString();
 
     bool OwnedBy(string section, string key) => section switch
     {
