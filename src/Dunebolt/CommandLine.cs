@@ -22,6 +22,8 @@ public sealed class GameOptions
     public int? Drive { get; set; }
     /// <summary>Game seconds to run before exiting (--seconds S).</summary>
     public float? Seconds { get; set; }
+    /// <summary>The profile's crash check (--save-loop, left out of the help: it is for the checker).</summary>
+    public bool SaveLoop { get; set; }
 }
 
 /// <summary>Parses the command line; a bad option is an error with a message, never a guess.</summary>
@@ -116,6 +118,9 @@ public static class CommandLine
                 case "--seconds":
                     o.Seconds = ParseSeconds(Value());
                     break;
+                case "--save-loop":
+                    o.SaveLoop = true;
+                    break;
                 default:
                     throw new Error(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
             }
@@ -128,6 +133,8 @@ public static class CommandLine
             throw new Error("--report needs --race C L or --drive L (what to report on)");
         if (o.Race != null && o.Drive != null)
             throw new Error("--race and --drive exclude each other");
+        if (o.SaveLoop && o.Profile == null)
+            throw new Error("--save-loop needs --profile DIR (it writes that profile over and over)");
         if (o.Screenshot != null && o.Headless)
             throw new Error("--screenshot needs a window: it cannot be used with --headless");
         return o;

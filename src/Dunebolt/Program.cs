@@ -21,6 +21,6 @@ static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        return GameApp.Run(options);
+        return options.SaveLoop ? SaveLoop.Run(options) : GameApp.Run(options);
     }
 }

@@ -27,6 +27,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("exclude each other", "--windowed", "--fullscreen")]
+    [InlineData("--save-loop needs --profile", "--save-loop", "--frames", "3")]
     public void Bad_command_lines_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLine.Error>(() => CommandLine.Parse(args));
