@@ -10,6 +10,12 @@ public partial class AIVehicleController
 
     partial void AfterCreate() => access = this;
 
+    partial void AfterDestroyed()
+    {
+        if (access == this)
+            access = null;
+    }
+
     /// <summary>Progress along the race, comparable with the player's: laps + waypoint share + closeness.</summary>
     public float displacement() =>
         CourseProgress.Measure(transform, waypointsContainer, currentWaypoint, lap);

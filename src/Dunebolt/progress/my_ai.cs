@@ -54,6 +54,13 @@ public sealed class my_ai : Component
         }
     }
 
+    // The scene that made it is gone: hold on to nothing of it until the next one.
+    protected override void OnDestroyed()
+    {
+        if (access == this)
+            access = null;
+    }
+
     protected override void OnUpdate()
     {
         if (navigatorObject != null && carController?.frontLeftWheel is { } wheel)

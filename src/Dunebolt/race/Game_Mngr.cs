@@ -61,6 +61,13 @@ public sealed class Game_Mngr : Component
         Pick_bubble.onces = false;
     }
 
+    // The scene that made it is gone: hold on to nothing of it until the next one.
+    protected override void OnDestroyed()
+    {
+        if (access == this)
+            access = null;
+    }
+
     protected override void OnStart()
     {
         PreferenceStore.Current.SetInt(RaceTuning.NextKey, 0);

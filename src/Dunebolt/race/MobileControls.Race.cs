@@ -7,6 +7,12 @@ public partial class MobileControls
 
     partial void AfterCreate() => access = this;
 
+    partial void AfterDestroyed()
+    {
+        if (access == this)
+            access = null;
+    }
+
     // In a race every car collected at start is held on the grid until the countdown releases them.
     partial void AfterStart()
     {

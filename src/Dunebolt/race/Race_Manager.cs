@@ -55,6 +55,13 @@ public sealed partial class Race_Manager : Component
         RaceEvents.Clear();
     }
 
+    // The scene that made it is gone: hold on to nothing of it until the next one.
+    protected override void OnDestroyed()
+    {
+        if (access == this)
+            access = null;
+    }
+
     protected override void OnStart()
     {
         RaceAudio.MusicVolume(RaceTuning.RaceMusicVolume);

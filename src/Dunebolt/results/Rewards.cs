@@ -67,6 +67,13 @@ public sealed partial class Rewards : Component
             again.interactable = false;
     }
 
+    // The scene that made it is gone: hold on to nothing of it until the next one.
+    protected override void OnDestroyed()
+    {
+        if (access == this)
+            access = null;
+    }
+
     /// <summary>Opens the result flow of the race type of <paramref name="level"/>.</summary>
     public void showResult(int chapter, int level, bool result, float time, int pos)
     {

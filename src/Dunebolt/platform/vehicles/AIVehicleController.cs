@@ -49,6 +49,8 @@ public partial class AIVehicleController : Component
         AfterCreate();
     }
 
+    protected override void OnDestroyed() => AfterDestroyed();
+
     protected override void OnPhysicsStep()
     {
         var car = carController;
@@ -107,5 +109,6 @@ public partial class AIVehicleController : Component
     }
 
     partial void AfterCreate();
+    partial void AfterDestroyed();
     partial void AfterPhysicsStep();
 }

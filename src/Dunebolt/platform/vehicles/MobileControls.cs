@@ -63,6 +63,8 @@ public partial class MobileControls : Component
 
     protected override void OnCreate() => AfterCreate();
 
+    protected override void OnDestroyed() => AfterDestroyed();
+
     protected override void OnStart()
     {
         if (!touchControls)
@@ -231,6 +233,7 @@ public partial class MobileControls : Component
     }
 
     partial void AfterCreate();
+    partial void AfterDestroyed();
     partial void AfterStart();
     partial void AfterUpdate();
 }

@@ -1,0 +1,52 @@
+using System.Runtime.CompilerServices;
+using Dunebolt.Engine.Hosting;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Platform.Vehicles;
+using Dunebolt.Progress;
+using Game_Mngr = Dunebolt.Race.Game_Mngr;
+using Race_Manager = Dunebolt.Race.Race_Manager;
+using Dunebolt.Results;
+
+namespace Dunebolt.Tests.Race;
+
+public sealed class RaceLifetimeTests : IDisposable
+{
+    readonly TestProfile profile = new();
+
+    public void Dispose() => profile.Dispose();
+
+    [Fact]
+    public void A_race_the_menu_replaced_is_held_by_no_static_and_can_be_collected()
+    {
+        using var host = profile.Host();
+        GameApp.RegisterScenes();
+        var race = RaceThenMenu(host);
+        Assert.Null(Race_Manager.access);
+        Assert.Null(Game_Mngr.access);
+        Assert.Null(my_ai.access);
+        Assert.Null(Rewards.access);
+        Assert.Null(MobileControls.access);
+        Assert.Null(AIVehicleController.access);
+        for (int i = 0; i < 2; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.False(race.IsAlive, "the finished race's scene is still reachable");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference RaceThenMenu(HeadlessHost host)
+    {
+        var prefs = PreferenceStore.Current;
+        prefs.SetInt("chapter", 1);
+        prefs.SetInt("level", 2);
+        prefs.SetInt("active_buggy", 1);
+        host.Load(GameApp.RaceSceneIndex);
+        host.RunFrames(10);
+        var race = new WeakReference(Race_Manager.access!);
+        host.Load(GameApp.MenuSceneIndex);
+        host.RunFrames(2);
+        return race;
+    }
+}
