@@ -15,6 +15,7 @@ public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
     const double RetryAfterFailureSeconds = 1.0;
+    static readonly byte[] Utf8ByteOrderMark = [0xef, 0xbb, 0xbf];
 
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -243,9 +244,13 @@ public sealed class PreferenceStore
     internal string? Parse(byte[] bytes)
     {
         JsonDocument doc;
+        var text = bytes.AsMemory();
+        // Editors often save UTF-8 with a byte-order mark; the parser takes it for a stray character.
+        if (text.Span.StartsWith(Utf8ByteOrderMark))
+            text = text[Utf8ByteOrderMark.Length..];
         try
         {
-            doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });
         }
         catch (JsonException e)
         {

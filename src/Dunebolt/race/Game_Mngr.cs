@@ -108,7 +108,7 @@ public sealed class Game_Mngr : Component
 
     public void assign_character()
     {
-        int buggy = PreferenceStore.Current.GetInt(RaceTuning.ActiveBuggyKey);
+        int buggy = RaceTuning.ActiveBuggy(PreferenceStore.Current);
         // The player's bar wears the player's own colours, so it never looks like an opponent's.
         SetHandle(nav_bar, buggy < player_img.Count ? player_img[buggy] : chara_img[buggy]);
         var race = Race_Manager.access;

@@ -1,3 +1,6 @@
+using Dunebolt.Engine.Storage;
+using Dunebolt.State;
+
 namespace Dunebolt.Race;
 
 /// <summary>The race scene's fixed numbers, in one place.</summary>
@@ -27,4 +30,10 @@ public static class RaceTuning
     public const string LevelKey = Dunebolt.State.Keys.Level;
     public const string ActiveBuggyKey = Dunebolt.State.Keys.ActiveBuggy;
     public const string NextKey = Dunebolt.State.Keys.Next;
+
+    // The race reads its chapter, level and buggy through these: a damaged profile's number out
+    // of range picks the nearest of the five instead of an element that does not exist.
+    public static int Chapter(PreferenceStore p) => Numbering.ClampNumber(p.GetInt(ChapterKey));
+    public static int Level(PreferenceStore p) => Numbering.ClampNumber(p.GetInt(LevelKey));
+    public static int ActiveBuggy(PreferenceStore p) => Numbering.ClampNumber(p.GetInt(ActiveBuggyKey));
 }

@@ -236,7 +236,7 @@ public sealed partial class Race_Manager
         // A knocked-out player is last, whoever went out before: an eliminated player never wins.
         int place = player_eliminated ? oppo.Count + 1 : count + 1;
         RaceEvents.Add("result", r_t.ToString(), place);
-        res?.showResult(prefs.GetInt(RaceTuning.ChapterKey), prefs.GetInt(RaceTuning.LevelKey), true, race_time, place);
+        res?.showResult(RaceTuning.Chapter(prefs), RaceTuning.Level(prefs), true, race_time, place);
     }
 
     /// <summary>The checkpoints add time to the clock.</summary>

@@ -67,7 +67,7 @@ public sealed partial class Race_Manager : Component
         RaceAudio.MusicVolume(RaceTuning.RaceMusicVolume);
         player = MobileControls.access?.play();
         m = FindObjectOfType<Me>();
-        player_tune(PreferenceStore.Current.GetInt(RaceTuning.ActiveBuggyKey));
+        player_tune(RaceTuning.ActiveBuggy(PreferenceStore.Current));
         if (r_t == race_type.TimeAttack)
             pos_txt?.gameObject.SetActive(false);
         if (nit != null)

@@ -20,8 +20,8 @@ public sealed class VehicleSpawner : Component
     protected override void OnStart()
     {
         var prefs = PreferenceStore.Current;
-        Game_Mngr.access?.setup(prefs.GetInt(RaceTuning.ChapterKey), prefs.GetInt(RaceTuning.LevelKey));
-        selectedCarIndex = prefs.GetInt(RaceTuning.ActiveBuggyKey);
+        Game_Mngr.access?.setup(RaceTuning.Chapter(prefs), RaceTuning.Level(prefs));
+        selectedCarIndex = RaceTuning.ActiveBuggy(prefs);
         Spawn();
     }
 
@@ -30,7 +30,7 @@ public sealed class VehicleSpawner : Component
         foreach (var car in FindObjectsOfType<VehicleController>())
             if (car.controlEnabled)
                 Destroy(car.gameObject);
-        int l = PreferenceStore.Current.GetInt(RaceTuning.LevelKey);
+        int l = RaceTuning.Level(PreferenceStore.Current);
         var at = player_pos[l]!.Value;
         var buggy = Instantiate(selectableVehicles[selectedCarIndex]!, at.position, at.rotation);
         if (buggy.GetComponent<VehicleController>() is { } vc)

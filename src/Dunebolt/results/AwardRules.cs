@@ -85,7 +85,8 @@ public static class AwardRules
     public static int coinAssign(PreferenceStore store, int c, int cc, bool r)
     {
         var amount = CoinAmount(c, cc, r);
-        store.SetInt(Keys.Coins, store.GetInt(Keys.Coins) + amount);
+        // A balance near the top of the range (only a damaged profile holds one) stays there rather than wrapping negative.
+        store.SetInt(Keys.Coins, (int)Math.Min(int.MaxValue, (long)store.GetInt(Keys.Coins) + amount));
         return amount;
     }
 }

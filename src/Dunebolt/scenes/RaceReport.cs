@@ -30,8 +30,8 @@ public sealed class RaceReport
         var race = parts?.race;
         var setup = new JsonObject
         {
-            ["chapter"] = PreferenceStore.Current.GetInt(RaceTuning.ChapterKey),
-            ["level"] = PreferenceStore.Current.GetInt(RaceTuning.LevelKey),
+            ["chapter"] = RaceTuning.Chapter(PreferenceStore.Current),
+            ["level"] = RaceTuning.Level(PreferenceStore.Current),
             ["race_type"] = race?.r_t.ToString(),
             ["laps"] = race?.laps,
             ["opponents"] = new JsonArray(race?.oppo.Select(o => (JsonNode?)new JsonObject

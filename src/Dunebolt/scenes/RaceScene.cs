@@ -173,7 +173,7 @@ public static class RaceScene
         race.opponent_place.AddRange(Enumerable.Repeat<Pose?>(null, 11));
         // Only the level about to be raced gets its track made and built: the others stay empty
         // and switched off, so the scene loads quickly and runs light.
-        int chosen = PreferenceStore.Current.GetInt(RaceTuning.LevelKey);
+        int chosen = RaceTuning.Level(PreferenceStore.Current);
         if (chosen < 1 || chosen > Levels)
             chosen = 1;
         for (int l = 1; l <= Levels; l++)

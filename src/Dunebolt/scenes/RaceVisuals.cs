@@ -109,7 +109,7 @@ public static class RaceVisuals
     public static void ApplyLook(int k)
     {
         SkyLooks.Get(k).Apply(RenderSettings.Current);
-        var level = Engine.Storage.PreferenceStore.Current.GetInt(RaceTuning.LevelKey);
+        var level = RaceTuning.Level(Engine.Storage.PreferenceStore.Current);
         if (level >= 1 && level <= TrackLibrary.Count)
             RenderSettings.Current.groundHeight = TrackLibrary.Get(level).heightAt;
     }

@@ -127,4 +127,13 @@ public sealed class AwardRulesTests
         Assert.Equal(paid, AwardRules.coinAssign(store, chapter, picked, won));
         Assert.Equal(1000 + paid, store.GetInt("coins"));
     }
+
+    [Fact]
+    public void A_balance_at_the_top_of_the_range_stays_there_instead_of_wrapping_negative()
+    {
+        var store = PreferenceStore.InMemory();
+        store.SetInt("coins", int.MaxValue - 10);
+        AwardRules.coinAssign(store, 5, 30, true);
+        Assert.Equal(int.MaxValue, store.GetInt("coins"));
+    }
 }

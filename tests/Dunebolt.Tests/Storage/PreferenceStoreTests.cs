@@ -104,6 +104,17 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_saved_with_a_byte_order_mark_reads_whole()
+    {
+        File.WriteAllText(profile.PrefsPath, """{"ints":{"coins":12},"strings":{"onces":"false"}}""", Encoding.UTF8);
+        Log.ClearMemory();
+        var s = Reopen();
+        Assert.Equal(12, s.GetInt("coins"));
+        Assert.Empty(AsideFiles());
+        Assert.False(Log.Contains("damaged", LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_write_interrupted_before_its_rename_leaves_the_old_file_whole()
     {
         var s = Reopen();

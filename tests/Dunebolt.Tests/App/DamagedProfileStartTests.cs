@@ -1,0 +1,61 @@
+using Dunebolt.Race;
+using Dunebolt.Tests.Race;
+using Dunebolt.Tests.Storage;
+using Kind = Dunebolt.Tests.Storage.DamagedProfileCorpus.Kind;
+
+namespace Dunebolt.Tests.App;
+
+/// <summary>The built game, started on a profile that is damaged or holds numbers no game would write.</summary>
+public sealed class DamagedProfileStartTests : IDisposable
+{
+    readonly TestProfile profile = new();
+
+    public void Dispose() => profile.Dispose();
+
+    string LogText => File.ReadAllText(Path.Combine(profile.Folder, "log.txt"));
+
+    [Theory]
+    [InlineData(Kind.Truncated, 3)]
+    [InlineData(Kind.RandomBytes, 4)]
+    [InlineData(Kind.InvalidUtf8, 5)]
+    [InlineData(Kind.LoneSurrogate, 6)]
+    [InlineData(Kind.DeepNesting, 7)]
+    public void The_game_starts_on_a_damaged_profile_keeps_it_aside_and_says_so_in_the_log(Kind kind, int seed)
+    {
+        var bytes = DamagedProfileCorpus.Make(kind, seed);
+        File.WriteAllBytes(profile.PrefsPath, bytes);
+        var r = GameProcess.Run(["--headless", "--frames", "300", "--profile", profile.Folder]);
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        var aside = Assert.Single(Directory.GetFiles(profile.Folder, "prefs.json.damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Contains("[warning] The saved preferences were damaged", LogText);
+        Assert.Contains(aside, LogText);
+        Assert.True(File.Exists(profile.PrefsPath), "the game saves a sound profile again");
+    }
+
+    [Fact]
+    public void A_race_starts_on_a_profile_whose_numbers_are_out_of_range()
+    {
+        File.WriteAllText(profile.PrefsPath, """
+            {"ints":{"active_buggy":7,"upgrade_at_1":1000000,"upgrade_at_2":-9,"level_stars_1":99,"coins":2147483600,"control":77},
+             "floats":{"sound":3e38,"music":-1},"strings":{"onces":"false","b_status_2":"???"}}
+            """);
+        var report = Path.Combine(profile.Folder, "report.json");
+        var r = GameProcess.Run(["--headless", "--race", "1", "1", "--autopilot", "--seconds", "300", "--report", report, "--profile", profile.Folder]);
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        Assert.Contains("\"result\": {", File.ReadAllText(report));
+        Assert.DoesNotContain("[error]", LogText);
+    }
+
+    [Theory]
+    [InlineData(9, 0, -3, race_type.Quick)]
+    [InlineData(-1, 77, 7, race_type.Tournament)]
+    public void The_race_scene_reads_a_chosen_chapter_level_and_buggy_out_of_range_as_the_nearest(
+        int chapter, int level, int buggy, race_type type)
+    {
+        using var race = new RaceSession(chapter, level, buggy);
+        race.Start();
+        Assert.Equal(type, race.Race.r_t);
+        Assert.True(race.PlayerCar.controlEnabled);
+    }
+}
