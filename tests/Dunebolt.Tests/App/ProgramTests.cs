@@ -29,14 +29,24 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(profile.Folder, "log.txt")));
     }
 
-    [Fact]
-    public void No_display_is_one_line_and_exit_code_1()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":4242", "cannot open display ':4242'")]
+    public void No_display_is_one_line_and_exit_code_1(string? display, string why)
     {
-        var r = GameProcess.Run(["--frames", "5", "--profile", profile.Folder], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        var r = GameProcess.Run(["--frames", "5", "--profile", profile.Folder], new Dictionary<string, string?> { ["DISPLAY"] = display });
         Assert.Equal(1, r.ExitCode);
         var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains("no display", lines[0]);
+        Assert.Contains(why, lines[0]);
+    }
+
+    [Fact]
+    public void Headless_needs_no_display()
+    {
+        var r = GameProcess.Run(["--headless", "--frames", "60", "--profile", profile.Folder], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.True(r.ExitCode == 0, r.StdErr);
     }
 
     [SkippableFact]
