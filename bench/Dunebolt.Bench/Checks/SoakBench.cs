@@ -103,7 +103,7 @@ public static class SoakBench
                 residents.Add(rss);
                 failures += exceptions + errors + warnings;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{round,5} {done,5} {exceptions,6} {warnings,4} {errors,5} {clock.Elapsed.TotalSeconds,6:F0} {heap,8:F1} {rss,7:F0} {alive,5}"));
+                    $"{round,5} {done,5} {exceptions,6} {warnings,4} {errors,5} {clock.Elapsed.TotalSeconds,6:F0} {heap,8:F2} {rss,7:F0} {alive,5}"));
                 if (alive > 0)
                     problems.Add($"round {round}: {alive} finished races' managers are still alive after the menu replaced them (races "
                         + string.Join(", ", finished.Select((w, i) => (w, i)).Where(x => x.w.IsAlive).Select(x => x.i + 1)) + ")");

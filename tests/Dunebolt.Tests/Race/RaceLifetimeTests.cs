@@ -3,9 +3,9 @@ using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Progress;
+using Dunebolt.Results;
 using Game_Mngr = Dunebolt.Race.Game_Mngr;
 using Race_Manager = Dunebolt.Race.Race_Manager;
-using Dunebolt.Results;
 
 namespace Dunebolt.Tests.Race;
 
