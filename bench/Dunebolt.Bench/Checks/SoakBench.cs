@@ -80,7 +80,10 @@ public static class SoakBench
                             exceptions++;
                             problems.Add($"round {round}, race {c}-{l}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
                         }
-                        foreach (var entry in Log.Entries.Where(x => x.Level != LogLevel.Info))
+                        var logged = Log.Entries;
+                        if (logged.Count >= Log.MemoryLimit)
+                            problems.Add($"round {round}, race {c}-{l}: the log's memory filled up, so earlier lines were not checked");
+                        foreach (var entry in logged.Where(x => x.Level != LogLevel.Info))
                         {
                             if (entry.Level == LogLevel.Warning)
                                 warnings++;

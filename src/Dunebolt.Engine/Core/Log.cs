@@ -7,7 +7,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// <summary>The game's log: standard error, a file in the profile folder, and a bounded memory for tests.</summary>
 public static class Log
 {
-    const int MemoryLimit = 5000;
+    /// <summary>Lines the memory keeps; older ones are dropped.</summary>
+    public const int MemoryLimit = 5000;
     static readonly object gate = new();
     static readonly List<LogEntry> entries = new();
     static StreamWriter? file;
