@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dunebolt.Platform.Ads;
 
 namespace Dunebolt;
 
@@ -22,6 +23,8 @@ public sealed class GameOptions
     public int? Drive { get; set; }
     /// <summary>Game seconds to run before exiting (--seconds S).</summary>
     public float? Seconds { get; set; }
+    /// <summary>How the offline ad services behave (--ads fill|none|slow).</summary>
+    public AdFill Ads { get; set; } = AdFill.Fill;
 }
 
 /// <summary>Parses the command line; a bad option is an error with a message, never a guess.</summary>
@@ -47,6 +50,8 @@ public static class CommandLine
           --autopilot          a bot drives the player's buggy and dismisses the briefing
           --report FILE        write a JSON report of the race; with --race, exit once the result is shown
           --seconds S          run S seconds of game time, then exit
+          --ads MODE           how the offline ads behave: fill (the default: they load after a
+                               moment), none (no ad ever loads) or slow (each load takes 12 s)
         """;
 
     public sealed class Error(string message) : Exception(message);
@@ -116,6 +121,9 @@ public static class CommandLine
                 case "--seconds":
                     o.Seconds = ParseSeconds(Value());
                     break;
+                case "--ads":
+                    o.Ads = ParseAds(Value());
+                    break;
                 default:
                     throw new Error(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
             }
@@ -140,6 +148,14 @@ public static class CommandLine
             throw new Error($"{option} takes numbers from {min} to {max}, not {v}");
         return v;
     }
+
+    static AdFill ParseAds(string text) => text switch
+    {
+        "fill" => AdFill.Fill,
+        "none" => AdFill.None,
+        "slow" => AdFill.Slow,
+        _ => throw new Error($"--ads takes fill, none or slow, not '{text}'"),
+    };
 
     static float ParseSeconds(string text)
     {
