@@ -50,7 +50,10 @@ public static class AdArt
             {
                 s = SpritePainter.Make($"ad buggy {buggy}{(wheels ? "" : " body")}", BuggyWidth, BuggyHeight, p =>
                 {
-                    BuggyShape.PaintColoured(p, livery.body, BuggyOffset, BuggyScale, wheels);
+                    BuggyShape.PaintColoured(p, livery.body, BuggyOffset, BuggyScale, wheels: false);
+                    if (wheels)
+                        foreach (bool front in new[] { false, true })
+                            BuggyShape.PaintWheel(p, WheelCentre(front), WheelDiameter / 2);
                     // The racing number on the door, as on the cars themselves.
                     var door = BuggyOffset + DoorCentre * BuggyScale;
                     p.Fill(Circle(door, DoorRadius * BuggyScale + 5), livery.accent);

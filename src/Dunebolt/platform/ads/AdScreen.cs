@@ -33,6 +33,7 @@ public sealed class AdScreen : Component
     const float PulseRate = 4f;
     const float PulseDepth = 0.035f;
     const int Puffs = 10;
+    static readonly Vector2 Spotlight = new(0.76f, 0.5f);
     const float PuffSeconds = 0.9f;
 
     GameObject root = null!;
@@ -224,7 +225,7 @@ public sealed class AdScreen : Component
             var rt = puffs[i].rectTransform;
             rt.anchoredPosition = new Vector2(-age * 420 - 40, -age * 90 + 10 * MathF.Sin(i * 2.3f));
             rt.sizeDelta = new Vector2(120 + age * 260, 90 + age * 170);
-            puffs[i].color = Color.White.WithAlpha(0.75f * (1 - age));
+            puffs[i].color = Color.Hex("#E9C08A").WithAlpha(0.95f * (1 - age * age));
         }
         int card = Math.Min(cards.Count - 1, (int)(t / (OfflineAdTuning.VideoSeconds / cards.Count)));
         if (card != lastCard)
@@ -249,7 +250,7 @@ public sealed class AdScreen : Component
 
         var sky = Image(r, "Sky", null, Color.Hex("#22306A"));
         sky.bottomColor = Color.Hex("#F39A62");
-        sky.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0.7f));
+        sky.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0.71f));
         sky.rectTransform.sizeDelta = Vector2.Zero;
         var low = Image(r, "Sky Low", null, Color.Hex("#F39A62"));
         low.bottomColor = Color.Hex("#FFD28A");
@@ -265,13 +266,13 @@ public sealed class AdScreen : Component
         column.rectTransform.Place(TopLeft, new Vector2(0, 0), new Vector2(Margin, 140), new Vector2(960, 900));
 
         var spot = Image(r, "Spotlight", AdArt.Glow, Color.Hex("#FFF1C8").WithAlpha(0.8f));
-        spot.rectTransform.Place(new Vector2(0.75f, 0.5f), new Vector2(0, 40), new Vector2(900, 420));
+        spot.rectTransform.Place(Spotlight, Center, new Vector2(0, 40), new Vector2(900, 420));
         houseBuggy = Image(r, "Buggy", AdArt.Buggy(1));
-        houseBuggy.rectTransform.Place(new Vector2(0.75f, 0.5f), new Vector2(0, -20), new Vector2(AdArt.BuggyWidth * 0.9f, AdArt.BuggyHeight * 0.9f));
+        houseBuggy.rectTransform.Place(Spotlight, Center, new Vector2(0, -20), new Vector2(AdArt.BuggyWidth * 0.9f, AdArt.BuggyHeight * 0.9f));
 
         var plate = Panel(r, "Name Plate");
         plate.cornerRadius = 40;
-        plate.rectTransform.Place(new Vector2(0.75f, 0.5f), new Vector2(0, 270), new Vector2(620, 96));
+        plate.rectTransform.Place(Spotlight, Center, new Vector2(0, 270), new Vector2(620, 96));
         plateName = Label(plate.transform, "Name", "", UiStyle.HeadingSize * 0.8f, bold: true, align: HAlign.Left);
         plateName.rectTransform.Stretch();
         plateName.rectTransform.sizeDelta = new Vector2(-80, 0);
@@ -356,7 +357,7 @@ public sealed class AdScreen : Component
 
         var sky = Image(r, "Sky", null, Color.Hex("#3A78C2"));
         sky.bottomColor = Color.Hex("#FFD9A0");
-        sky.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0.66f));
+        sky.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0.67f));
         sky.rectTransform.sizeDelta = Vector2.Zero;
         var haze = Image(r, "Haze", null, Color.Hex("#FFD9A0"));
         haze.bottomColor = Color.Hex("#F2B774");
