@@ -35,8 +35,10 @@ public sealed class AdScreenWindowTests
         GameApp.RegisterScenes();
         using var profile = new TestProfile();
         var shot = Path.Combine(profile.Folder, $"ad-{(video ? "video" : "house")}.png");
-        // Past the house ad's close delay; the video half way through.
-        var options = new HostOptions { Width = 1280, Height = 720, ProfileFolder = profile.Folder, Frames = 190, ScreenshotPath = shot, Seed = 3 };
+        // The house ad stays until closed: past its close delay. The video ends by itself after
+        // 6 s of real time, so it is caught early, however slowly the window draws.
+        int frames = video ? 100 : 190;
+        var options = new HostOptions { Width = 1280, Height = 720, ProfileFolder = profile.Folder, Frames = frames, ScreenshotPath = shot, Seed = 3 };
         WindowRun.Run(options, () => [new RaylibRenderer(), new UiRenderer()], () =>
         {
             SceneManager.LoadNow(GameApp.MenuSceneIndex);
