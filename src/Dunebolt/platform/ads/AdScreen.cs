@@ -6,6 +6,7 @@ using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Input;
 using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.UI;
+using Dunebolt.Presentation;
 using static Dunebolt.Engine.UI.UiFactory;
 
 namespace Dunebolt.Platform.Ads;
@@ -23,6 +24,7 @@ public sealed class AdScreen : Component
     // Layout at the 1920x1080 reference.
     const float Margin = 56;
     const float LogoSize = 150;
+    const float LogoOutline = 7;
     const float CloseSize = 96;
     const float PortraitSize = 112;
     const float PortraitGap = 18;
@@ -241,21 +243,9 @@ public sealed class AdScreen : Component
 
     void BuildHouse(Transform parent)
     {
-        var node = Node(parent, "House Ad");
-        house = node.gameObject;
-        house.AddComponent<Fader>();
-        var r = node.transform;
-        var hit = house.AddComponent<Image>();
-        hit.color = Color.Hex("#1B2A41");
-
-        var sky = Image(r, "Sky", null, Color.Hex("#22306A"));
-        sky.bottomColor = Color.Hex("#F39A62");
-        sky.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0.71f));
-        sky.rectTransform.sizeDelta = Vector2.Zero;
-        var low = Image(r, "Sky Low", null, Color.Hex("#F39A62"));
-        low.bottomColor = Color.Hex("#FFD28A");
-        low.rectTransform.SetAnchors(new Vector2(0, 0.7f), Vector2.One);
-        low.rectTransform.sizeDelta = Vector2.Zero;
+        var r = Layer(parent, "House Ad", Color.Hex("#1B2A41"));
+        house = r.gameObject;
+        Sky(r, Color.Hex("#22306A"), Color.Hex("#F39A62"), Color.Hex("#FFD28A"), 0.7f);
         var glow = Image(r, "Glow", AdArt.Glow, Color.White.WithAlpha(0.9f));
         glow.rectTransform.Place(new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(1300, 1300));
         Band(r, "Dunes Far", AdArt.FarDunes, 0.56f, 0);
@@ -284,11 +274,10 @@ public sealed class AdScreen : Component
         plateNumber.rectTransform.sizeDelta = new Vector2(-80, 0);
 
         Badge(r);
-        var m = TextMetrics.Current;
-        float dune = TextLayout.Width("DUNE", 0, 4, LogoSize, true, false, m);
-        var left = LogoHalf(r, "Logo Dune", "DUNE", Color.Hex("#FFF4DA"), HAlign.Left);
+        float dune = Logo.DuneWidth(LogoSize);
+        var left = Logo.Half(r, "Logo Dune", "DUNE", Logo.Dune, HAlign.Left, LogoSize, LogoOutline);
         left.rectTransform.Place(TopLeft, new Vector2(0, 0.5f), new Vector2(Margin + 40, 250), new Vector2(900, 180));
-        var right = LogoHalf(r, "Logo Bolt", "BOLT", UiStyle.Primary, HAlign.Left);
+        var right = Logo.Half(r, "Logo Bolt", "BOLT", Logo.Bolt, HAlign.Left, LogoSize, LogoOutline);
         right.rectTransform.Place(TopLeft, new Vector2(0, 0.5f), new Vector2(Margin + 40 + dune, 250), new Vector2(900, 180));
         var sub = Label(r, "Subtitle", AdCopy.Subtitle, UiStyle.SmallSize + 4, bold: true, align: HAlign.Left);
         sub.color = UiStyle.Gold;
@@ -348,21 +337,9 @@ public sealed class AdScreen : Component
 
     void BuildVideo(Transform parent)
     {
-        var node = Node(parent, "Video Ad");
-        video = node.gameObject;
-        video.AddComponent<Fader>();
-        var r = node.transform;
-        var black = video.AddComponent<Image>();
-        black.color = Color.Hex("#05070C");
-
-        var sky = Image(r, "Sky", null, Color.Hex("#3A78C2"));
-        sky.bottomColor = Color.Hex("#FFD9A0");
-        sky.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0.67f));
-        sky.rectTransform.sizeDelta = Vector2.Zero;
-        var haze = Image(r, "Haze", null, Color.Hex("#FFD9A0"));
-        haze.bottomColor = Color.Hex("#F2B774");
-        haze.rectTransform.SetAnchors(new Vector2(0, 0.66f), Vector2.One);
-        haze.rectTransform.sizeDelta = Vector2.Zero;
+        var r = Layer(parent, "Video Ad", Color.Hex("#05070C"));
+        video = r.gameObject;
+        Sky(r, Color.Hex("#3A78C2"), Color.Hex("#FFD9A0"), Color.Hex("#F2B774"), 0.66f);
         var glow = Image(r, "Sun Glow", AdArt.Glow, Color.White.WithAlpha(0.9f));
         glow.rectTransform.Place(new Vector2(0.78f, 0.3f), Vector2.Zero, new Vector2(900, 900));
         var sun = Image(r, "Sun", null, Color.Hex("#FFF6D2"));
@@ -456,6 +433,28 @@ public sealed class AdScreen : Component
         progress.rectTransform.Stretch();
     }
 
+    /// <summary>A full-screen layer on a solid ground that fades in when switched on.</summary>
+    static Transform Layer(Transform parent, string name, Color ground)
+    {
+        var node = Node(parent, name);
+        node.gameObject.AddComponent<Fader>();
+        node.gameObject.AddComponent<Image>().color = ground;
+        return node.transform;
+    }
+
+    /// <summary>A sky in two gradients meeting at <paramref name="split"/> of the height; the upper one runs a little under the lower, so no seam shows.</summary>
+    static void Sky(Transform parent, Color top, Color middle, Color bottom, float split)
+    {
+        var sky = Image(parent, "Sky", null, top);
+        sky.bottomColor = middle;
+        sky.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1, split + 0.01f));
+        sky.rectTransform.sizeDelta = Vector2.Zero;
+        var low = Image(parent, "Sky Low", null, middle);
+        low.bottomColor = bottom;
+        low.rectTransform.SetAnchors(new Vector2(0, split), Vector2.One);
+        low.rectTransform.sizeDelta = Vector2.Zero;
+    }
+
     static Image Wheel(RectTransform car, string name, Vector2 centre, float diameter)
     {
         var w = Image(car.transform, name, AdArt.Wheel);
@@ -492,15 +491,5 @@ public sealed class AdScreen : Component
         t.color = Color.Hex("#1B2A41");
         t.shadow = false;
         t.rectTransform.Stretch();
-    }
-
-    static Text LogoHalf(Transform parent, string name, string text, Color color, HAlign align)
-    {
-        var t = Label(parent, name, text, LogoSize, bold: true, align: align);
-        t.color = color;
-        t.outlineWidth = 7;
-        t.outlineColor = Color.Hex("#1B2A41");
-        t.shadowColor = new Color(20, 10, 30, 170);
-        return t;
     }
 }
