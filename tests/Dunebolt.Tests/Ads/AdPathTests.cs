@@ -111,6 +111,44 @@ public sealed class AdPathTests : IDisposable
         Assert.False(Ad?.showing ?? false);
     }
 
+    [Fact]
+    public void The_coin_rewards_of_the_menu_pay_through_the_offline_ads_once_per_profile()
+    {
+        AdsManager.fill = AdFill.Fill;
+        var menu = fx.OpenMenu();
+        fx.Host.RunFrames(2 * 60);  // both services have something by now
+        menu.moveTo(6);
+        fx.Settle();
+        int coins = fx.Prefs.GetInt(Keys.Coins);
+        fx.Click("Get 50");
+        Assert.Equal(AdScreen.Kind.House, Ad!.kind);
+        Assert.Equal(coins + 50, fx.Prefs.GetInt(Keys.Coins));
+        Assert.True(fx.Host.RunUntil(() => Ad.canClose, 3 * 60));
+        fx.Settle();
+        ClickClose(Ad);
+        fx.Settle();
+        Assert.False(Ad.showing);
+        fx.Click("Get 50");
+        Assert.False(Ad.showing);
+        fx.Click("Get 100");
+        Assert.Equal(AdScreen.Kind.Video, Ad.kind);
+        Assert.Equal(coins + 50, fx.Prefs.GetInt(Keys.Coins));
+        Assert.True(fx.Host.RunUntil(() => !Ad.showing, 7 * 60));
+        fx.Host.Frame();
+        Assert.Equal(coins + 150, fx.Prefs.GetInt(Keys.Coins));
+        // A later run of the same profile offers neither again.
+        menu = fx.OpenMenu();
+        fx.Host.RunFrames(2 * 60);
+        menu.moveTo(6);
+        fx.Settle();
+        fx.Click("Get 50");
+        fx.Click("Get 100");
+        Assert.False(Ad.showing);
+        Assert.False(menu.fifty_btn.interactable);
+        Assert.False(menu.hundred_btn.interactable);
+        Assert.Equal(coins + 150, fx.Prefs.GetInt(Keys.Coins));
+    }
+
     [Theory]
     [InlineData("fill")]
     [InlineData("none")]
