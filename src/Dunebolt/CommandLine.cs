@@ -47,7 +47,8 @@ public static class CommandLine
           --screenshot FILE    with --frames: save the last frame as a PNG image
           --race C L           start the race of chapter C, level L (each 1 to 5) directly
           --drive L            drive freely on track L (1 to 5) with buggy 1 and four opponents
-          --autopilot          a bot drives the player's buggy and dismisses the briefing
+          --autopilot          a bot drives the player's buggy and dismisses the briefing; on the
+                               result screen it takes the doubling video, then goes to the menu
           --report FILE        write a JSON report of the race; with --race, exit once the result is shown
           --seconds S          run S seconds of game time, then exit
           --ads MODE           how the offline ads behave: fill (the default: they load after a
