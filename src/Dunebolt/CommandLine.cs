@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dunebolt.Platform.Ads;
 
 namespace Dunebolt;
 
@@ -24,6 +25,8 @@ public sealed class GameOptions
     public float? Seconds { get; set; }
     /// <summary>The profile's crash check (--save-loop, left out of the help: it is for the checker).</summary>
     public bool SaveLoop { get; set; }
+    /// <summary>How the offline ad services behave (--ads fill|none|slow).</summary>
+    public AdFill Ads { get; set; } = AdFill.Fill;
 }
 
 /// <summary>Parses the command line; a bad option is an error with a message, never a guess.</summary>
@@ -46,9 +49,12 @@ public static class CommandLine
           --screenshot FILE    with --frames: save the last frame as a PNG image
           --race C L           start the race of chapter C, level L (each 1 to 5) directly
           --drive L            drive freely on track L (1 to 5) with buggy 1 and four opponents
-          --autopilot          a bot drives the player's buggy and dismisses the briefing
+          --autopilot          a bot drives the player's buggy and dismisses the briefing; on the
+                               result screen it takes the doubling video, then goes to the menu
           --report FILE        write a JSON report of the race; with --race, exit once the result is shown
           --seconds S          run S seconds of game time, then exit
+          --ads MODE           how the offline ads behave: fill (the default: they load after a
+                               moment), none (no ad ever loads) or slow (each load takes 12 s)
         """;
 
     public sealed class Error(string message) : Exception(message);
@@ -121,6 +127,9 @@ public static class CommandLine
                 case "--save-loop":
                     o.SaveLoop = true;
                     break;
+                case "--ads":
+                    o.Ads = ParseAds(Value());
+                    break;
                 default:
                     throw new Error(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
             }
@@ -147,6 +156,14 @@ public static class CommandLine
             throw new Error($"{option} takes numbers from {min} to {max}, not {v}");
         return v;
     }
+
+    static AdFill ParseAds(string text) => text switch
+    {
+        "fill" => AdFill.Fill,
+        "none" => AdFill.None,
+        "slow" => AdFill.Slow,
+        _ => throw new Error($"--ads takes fill, none or slow, not '{text}'"),
+    };
 
     static float ParseSeconds(string text)
     {

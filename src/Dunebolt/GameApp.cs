@@ -1,3 +1,4 @@
+using Dunebolt.Ads;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
@@ -36,6 +37,7 @@ public static class GameApp
     {
         RegisterScenes();
         RaceScene.Autopilot = options.Autopilot;
+        AdsManager.fill = options.Ads;
         var report = options.Report != null && options.Race != null ? new RaceReport() : null;
         if (options.Drive is int track)
             DriveScene.Level = track;
@@ -85,6 +87,8 @@ public static class GameApp
         if (options.Race is not var (chapter, level))
             return;
         var prefs = PreferenceStore.Current;
+        // The menu's first-run step would otherwise come after the race and wipe what it paid.
+        State.FirstRun.Onces(prefs);
         prefs.SetInt("chapter", chapter);
         prefs.SetInt("level", level);
         if (prefs.GetInt("active_buggy") == 0)

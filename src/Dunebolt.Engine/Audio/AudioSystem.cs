@@ -13,6 +13,7 @@ public static class AudioSystem
     static readonly List<AudioListener> listeners = new();
     static float masterVolume = 1f;
     static bool pausedAll;
+    static bool suspended;
 
     public static IAudioBackend backend { get; private set; } = new NullAudio();
 
@@ -35,7 +36,21 @@ public static class AudioSystem
         set
         {
             pausedAll = value;
-            backend.SetPauseAll(value);
+            backend.SetPauseAll(pausedAll || suspended);
+        }
+    }
+
+    /// <summary>
+    /// Holds every sound while something outside the game covers it (a full-screen ad). It is
+    /// kept apart from the game's own pause, so lifting one never undoes the other.
+    /// </summary>
+    public static bool Suspended
+    {
+        get => suspended;
+        set
+        {
+            suspended = value;
+            backend.SetPauseAll(pausedAll || suspended);
         }
     }
 
@@ -56,6 +71,7 @@ public static class AudioSystem
             old.Dispose();
         masterVolume = 1f;
         pausedAll = false;
+        suspended = false;
         GameLoop.EndOfFrame -= Pump;
         GameLoop.EndOfFrame += Pump;
     }

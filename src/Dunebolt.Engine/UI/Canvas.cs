@@ -21,6 +21,9 @@ public sealed class Canvas : Component
 
     public int sortOrder;
 
+    /// <summary>An overlay that keeps the pointer while <see cref="Input.GameInput.Blocked"/> shuts the game beneath out (a full-screen ad).</summary>
+    public bool ownsBlockedInput;
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float scale { get; private set; } = 1f;
 

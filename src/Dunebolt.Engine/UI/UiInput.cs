@@ -19,7 +19,7 @@ public interface IDragScroller
 /// the pointer decides; the selectable on it or above it gets the pointer if it is interactable,
 /// and nothing beneath ever does, so clicks never fall through a panel. A drag that starts on a
 /// button inside a scroll view turns into a scroll once it passes a small threshold.
-/// <see cref="GameInput.Blocked"/> turns all of it off.
+/// <see cref="GameInput.Blocked"/> turns all of it off but for the overlay canvases that own the input then.
 /// </summary>
 public static class UiInput
 {
@@ -56,13 +56,18 @@ public static class UiInput
         var canvases = Canvas.Active();
         foreach (var c in canvases)
             c.Layout(screen);
-        if (GameInput.Blocked)
+        bool blocked = GameInput.Blocked;
+        if (blocked)
         {
-            Release(cancel: true);
-            Hovered = null;
-            HitGraphic = null;
-            SetFocus(null);
-            return;
+            canvases = Overlays(canvases);
+            if (canvases.Count == 0)
+            {
+                Release(cancel: true);
+                Hovered = null;
+                HitGraphic = null;
+                SetFocus(null);
+                return;
+            }
         }
         float scale = Canvas.ScaleFor(screen);
         var p = GameInput.pointerPosition / MathF.Max(scale, 1e-4f);
@@ -70,8 +75,12 @@ public static class UiInput
         var handler = HandlerFor(HitGraphic);
         var scroller = ScrollerFor(HitGraphic);
         Hovered = handler;
+        // While blocked only the overlay's canvases are routed, from the raw pointer.
+        bool down = blocked ? GameInput.rawPointerDown : GameInput.pointerDown;
+        bool held = blocked ? GameInput.rawPointerHeld : GameInput.pointerHeld;
+        bool up = blocked ? GameInput.rawPointerUp : GameInput.pointerUp;
 
-        if (GameInput.pointerDown)
+        if (down)
         {
             Release(cancel: true);
             Pressed = handler;
@@ -80,7 +89,7 @@ public static class UiInput
             SetFocus(handler is { Focusable: true } ? handler : null);
             handler?.PointerDown(p);
         }
-        else if (GameInput.pointerHeld)
+        else if (held)
         {
             bool pastThreshold = Vector2.Distance(p, pressStart) > UiStyle.DragThreshold;
             if (dragging != null)
@@ -96,7 +105,7 @@ public static class UiInput
             else
                 Pressed?.PointerDrag(p);
         }
-        else if (GameInput.pointerUp)
+        else if (up)
         {
             if (dragging != null)
                 dragging.EndDrag();
@@ -117,6 +126,17 @@ public static class UiInput
             SetFocus(NextTabStop(canvases, back: GameInput.GetKey(Key.LeftShift) || GameInput.GetKey(Key.RightShift)));
         else
             Focused?.KeyInput();
+    }
+
+    static readonly List<Canvas> overlays = new();
+
+    static List<Canvas> Overlays(List<Canvas> canvases)
+    {
+        overlays.Clear();
+        foreach (var c in canvases)
+            if (c.ownsBlockedInput)
+                overlays.Add(c);
+        return overlays;
     }
 
     static Graphic? HitTest(List<Canvas> canvases, Vector2 p)

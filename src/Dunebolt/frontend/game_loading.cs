@@ -88,8 +88,10 @@ public sealed class game_loading : Component
     /// <summary>The interstitial never reported: the player is not kept waiting any longer.</summary>
     void menu_anyway()
     {
-        if (SceneManager.PendingLoad != null || AdsManager.defaultManager.loadingInterstitialShowing)
+        var ads = AdsManager.defaultManager;
+        if (SceneManager.PendingLoad != null || ads.loadingInterstitialShowing)
             return;
+        ads.DropInterstitial1();
         Log.Warning($"No word from the loading interstitial after {MenuFallbackAfter} s; opening the menu");
         SceneManager.LoadScene(GameApp.MenuSceneIndex);
     }

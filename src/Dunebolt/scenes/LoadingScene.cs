@@ -5,6 +5,7 @@ using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
+using Dunebolt.Presentation;
 using Dunebolt.Scenes.Menu;
 using Dunebolt.State;
 using static Dunebolt.Engine.UI.UiFactory;
@@ -16,6 +17,7 @@ public static class LoadingScene
 {
     // Layout at the 1920x1080 reference.
     const float LogoSize = 210;
+    const float LogoOutline = 8;
     static readonly Vector2 LogoAnchor = new(0.5f, 0.26f);
     const float SubtitleSize = 40;
     const float LogoDrop = 40;
@@ -45,7 +47,7 @@ public static class LoadingScene
         var root = canvas.transform;
         var sun = Backdrop(root);
         Node(root, "Dust").gameObject.AddComponent<DriftingDust>();
-        Logo(root);
+        LogoAndSubtitle(root);
 
         var panel = Panel(root, "Progress Panel");
         panel.cornerRadius = 26;
@@ -135,31 +137,18 @@ public static class LoadingScene
     }
 
     /// <summary>"DUNE" in sand white and "BOLT" in sunset orange, meeting so the word sits centred.</summary>
-    static void Logo(Transform root)
+    static void LogoAndSubtitle(Transform root)
     {
-        var m = TextMetrics.Current;
-        float dune = TextLayout.Width("DUNE", 0, 4, LogoSize, true, false, m);
-        float bolt = TextLayout.Width("BOLT", 0, 4, LogoSize, true, false, m);
-        float seam = (dune - bolt) / 2;  // where the halves meet, from the centre
-        var left = LogoHalf(root, "Logo Dune", "DUNE", Color.Hex("#FFF4DA"), HAlign.Right);
+        float seam = (Logo.DuneWidth(LogoSize) - Logo.BoltWidth(LogoSize)) / 2;  // where the halves meet, from the centre
+        var left = Logo.Half(root, "Logo Dune", "DUNE", Logo.Dune, HAlign.Right, LogoSize, LogoOutline);
         left.rectTransform.Place(LogoAnchor, new Vector2(1, 0.5f), new Vector2(seam, LogoDrop), new Vector2(900, 240));
-        var right = LogoHalf(root, "Logo Bolt", "BOLT", UiStyle.Primary, HAlign.Left);
+        var right = Logo.Half(root, "Logo Bolt", "BOLT", Logo.Bolt, HAlign.Left, LogoSize, LogoOutline);
         right.rectTransform.Place(LogoAnchor, new Vector2(0, 0.5f), new Vector2(seam, LogoDrop), new Vector2(900, 240));
         var sub = Label(root, "Subtitle", "OFF-ROAD BUGGY RACING", SubtitleSize, bold: true);
         sub.color = UiStyle.Gold;
         sub.outlineWidth = 3;
         sub.outlineColor = Color.Hex("#1B2A41");
         sub.rectTransform.Place(LogoAnchor, new Vector2(0.5f, 0.5f), new Vector2(0, SubtitleDrop), new Vector2(1200, 60));
-    }
-
-    static Text LogoHalf(Transform root, string name, string text, Color color, HAlign align)
-    {
-        var t = Label(root, name, text, LogoSize, bold: true, align: align);
-        t.color = color;
-        t.outlineWidth = 8;
-        t.outlineColor = Color.Hex("#1B2A41");
-        t.shadowColor = new Color(20, 10, 30, 170);
-        return t;
     }
 
     /// <summary>The race about to start, from the saved choice.</summary>

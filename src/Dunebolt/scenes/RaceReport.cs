@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Dunebolt.Ads;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Progress;
@@ -59,6 +60,11 @@ public sealed class RaceReport
                 ["recoveries"] = me.recoveries,
             } : null,
             ["saved"] = Saved(),
+            ["ads"] = new JsonArray(AdsManager.defaultManager.shown.Select(a => (JsonNode?)new JsonObject
+            {
+                ["moment"] = a.moment,
+                ["shown"] = a.shown,
+            }).ToArray()),
             ["frames"] = GameTime.frameCount - startFrame,
             ["game_seconds"] = Math.Round(GameTime.time - startTime, 3),
             ["wall_seconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),

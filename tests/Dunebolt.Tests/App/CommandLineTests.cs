@@ -12,6 +12,9 @@ public sealed class CommandLineTests
         Assert.Equal((1920, 1080, true, -7, 240, "s.png"), (o.Width, o.Height, o.Fullscreen, o.Seed, o.Frames, o.Screenshot));
         Assert.True(Path.IsPathRooted(o.Profile));
         Assert.True(CommandLine.Parse(["--headless", "--frames", "600"]).Headless);
+        Assert.Equal(Platform.Ads.AdFill.Fill, d.Ads);
+        Assert.Equal([Platform.Ads.AdFill.Fill, Platform.Ads.AdFill.None, Platform.Ads.AdFill.Slow],
+            new[] { "fill", "none", "slow" }.Select(m => CommandLine.Parse(["--ads", m]).Ads));
     }
 
     [Theory]
@@ -28,6 +31,8 @@ public sealed class CommandLineTests
     [InlineData("cannot be used with --headless", "--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("exclude each other", "--windowed", "--fullscreen")]
     [InlineData("--save-loop needs --profile", "--save-loop", "--frames", "3")]
+    [InlineData("--ads takes fill, none or slow, not 'lots'", "--ads", "lots")]
+    [InlineData("--ads needs a value", "--ads")]
     public void Bad_command_lines_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLine.Error>(() => CommandLine.Parse(args));

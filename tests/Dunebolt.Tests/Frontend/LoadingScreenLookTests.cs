@@ -3,6 +3,7 @@ using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
+using Dunebolt.Tests.Ads;
 
 namespace Dunebolt.Tests.Frontend;
 
@@ -17,14 +18,15 @@ public sealed class LoadingScreenLookTests : IDisposable
         host = profile.Host();
         GameApp.RegisterScenes();
         // No word from the interstitial: the screen stays up long enough to watch it.
-        AdsManager.Reset();
-        AdsManager.defaultManager.reportsLoadingFailure = false;
+        silent = new FakeAds();
     }
+
+    readonly FakeAds silent;
 
     public void Dispose()
     {
         game_loading.game_open = wasOpen;
-        AdsManager.Reset();
+        silent.Dispose();
         host.Dispose();
         profile.Dispose();
     }

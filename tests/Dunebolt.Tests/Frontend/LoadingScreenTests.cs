@@ -3,6 +3,7 @@ using Dunebolt.Engine.Core;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
 using Dunebolt.State;
+using Dunebolt.Tests.Ads;
 
 namespace Dunebolt.Tests.Frontend;
 
@@ -44,7 +45,7 @@ public sealed class LoadingScreenTests : IDisposable
     [Fact]
     public void Without_any_word_from_the_interstitial_the_menu_opens_10_s_after_the_request()
     {
-        AdsManager.defaultManager.reportsLoadingFailure = false;
+        using var silent = new FakeAds();
         fx.Host.Load(GameApp.LoadingSceneIndex);
         var gl = Screen;
         fx.Host.RunSeconds(5f);
@@ -62,11 +63,11 @@ public sealed class LoadingScreenTests : IDisposable
         game_loading.game_open = true;
         fx.Host.Load(GameApp.LoadingSceneIndex);
         Assert.True(Screen.Am1!.activeSelf);
-        Log.ClearMemory();
+        var shown = AdsManager.defaultManager.shown;
         fx.Host.RunSeconds(1.95f);
-        Assert.False(Log.Contains("Ad moment: level loading"));
+        Assert.Empty(shown);
         fx.Host.RunSeconds(0.1f);
-        Assert.True(Log.Contains("Ad moment: level loading"));
+        Assert.Equal(nameof(AdsManager.Level_Loading_Ad), Assert.Single(shown).moment);
         fx.Host.RunUntil(() => Scene == GameApp.RaceSceneIndex, 5 * 60);
         Assert.InRange(GameTime.time, 4.99, 5.1);
         Assert.False(fx.Prefs.HasKey(Keys.Next));

@@ -1,3 +1,4 @@
+using Dunebolt.Ads;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Input;
 using Dunebolt.Frontend;
@@ -166,15 +167,15 @@ public sealed class MenuNavigationTests : IDisposable
     public void The_exit_panel_asks_for_the_exit_ad_a_second_later_even_when_answered()
     {
         var m = fx.OpenMenu();
-        Log.ClearMemory();
+        var shown = AdsManager.defaultManager.shown;
         m.escaper1();
         Assert.Equal([Panel], fx.Sounds);
         Assert.Equal("exit +back", Shown(m));
         m.moveTo(8);
         fx.Host.RunSeconds(0.9f);
-        Assert.False(Log.Contains("game exit"));
+        Assert.Empty(shown);
         fx.Host.RunSeconds(0.2f);
-        Assert.True(Log.Contains("game exit"));
+        Assert.Equal((nameof(AdsManager.Game_Exit_Ad), "nothing"), Assert.Single(shown));
     }
 
     [Theory]

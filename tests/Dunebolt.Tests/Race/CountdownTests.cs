@@ -45,13 +45,13 @@ public sealed class CountdownTests
         using var s = new RaceSession(1, 1);
         var game = s.Parts.game;
         var panel = s.Parts.pausePanel;
-        int ads = AdsManager.defaultManager.moments.Count;
+        int ads = AdsManager.defaultManager.shown.Count;
         s.Dismiss();
         s.RunSeconds(1.5f);
         game.game_pause_resume(panel);
         Assert.True(panel.activeSelf);
         Assert.Equal(0.001f, GameTime.timeScale);
-        Assert.Equal("Game_Pause_Ad", AdsManager.defaultManager.moments.Skip(ads).Single());
+        Assert.Equal("Game_Pause_Ad", AdsManager.defaultManager.shown.Skip(ads).Single().moment);
         // Ten real seconds of pause are 0.01 s of game time: the countdown has barely moved.
         s.Host.RunFrames(600);
         Assert.False(s.Race.time_start);

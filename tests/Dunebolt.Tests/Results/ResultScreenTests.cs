@@ -84,7 +84,7 @@ public sealed class ResultScreenTests : IDisposable
     public void Quick_race_results_reveal_stars_three_quarters_of_a_second_apart(int chapter, float time, int pos, float[] starTimes, float buttonsAt)
     {
         Rewards.coins = 12;
-        int ads = AdsManager.defaultManager.moments.Count;
+        int ads = AdsManager.defaultManager.shown.Count;
         var (stars, buttons) = Run(chapter, 1, time, pos);
         Assert.Equal(starTimes.Length, stars.Count);
         for (int k = 0; k < stars.Count; k++)
@@ -99,7 +99,7 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal("12", rewards.score!.text);
         Assert.Equal(paid, PreferenceStore.Current.GetInt("coins"));
         Assert.Equal(starTimes.Length, PreferenceStore.Current.GetInt("level_stars_1"));
-        Assert.Equal(win ? "Game_Win_Ad" : "Game_Loose_Ad", AdsManager.defaultManager.moments.Skip(ads).Single());
+        Assert.Equal(win ? "Game_Win_Ad" : "Game_Loose_Ad", AdsManager.defaultManager.shown.Skip(ads).Single().moment);
         Assert.False(race.activeSelf);
         Assert.True(screen.activeSelf);
         Assert.True(rewards.mutesound);

@@ -4,6 +4,7 @@ using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
 using Dunebolt.Frontend;
 using Dunebolt.Scenes;
+using Dunebolt.Tests.Ads;
 using Raylib_cs;
 
 namespace Dunebolt.Tests.UI;
@@ -26,15 +27,14 @@ public sealed class LoadingScreenWindowTests
         bool wasOpen = game_loading.game_open;
         game_loading.game_open = false;  // the app-start screen, whatever earlier tests left behind
         // The screen stays up: no word from the loading interstitial within these frames.
-        AdsManager.Reset();
-        AdsManager.defaultManager.reportsLoadingFailure = false;
+        var silent = new FakeAds();
         try
         {
             WindowRun.Run(options, () => [new UiRenderer()], () => SceneManager.LoadNow(0));
         }
         finally
         {
-            AdsManager.Reset();
+            silent.Dispose();
             game_loading.game_open = wasOpen;
         }
         if (Environment.GetEnvironmentVariable("DUNEBOLT_SHOTS") is { Length: > 0 } keep)

@@ -8,9 +8,9 @@ namespace Dunebolt.Content.Sprites;
 /// <summary>A dune buggy seen from the side, for the icon and the portraits.</summary>
 static class BuggyShape
 {
-    static readonly Vector2 RearWheel = new(66, 92);
-    static readonly Vector2 FrontWheel = new(194, 92);
-    const float WheelRadius = 30;
+    public static readonly Vector2 RearWheel = new(66, 92);
+    public static readonly Vector2 FrontWheel = new(194, 92);
+    public const float WheelRadius = 30;
 
     public static Sdf Body => Polygon(
         new(22, 78), new(40, 58), new(96, 56), new(120, 40), new(170, 42), new(214, 60), new(238, 66), new(240, 80), new(22, 84));
@@ -30,7 +30,7 @@ static class BuggyShape
     }
 
     /// <summary>A coloured buggy: body in <paramref name="body"/>, dark tyres, a helmeted driver.</summary>
-    public static void PaintColoured(SpritePainter p, Color body, Vector2 offset, float scale)
+    public static void PaintColoured(SpritePainter p, Color body, Vector2 offset, float scale, bool wheels = true)
     {
         Sdf At(Sdf s) => q => s((q - offset) / scale) * scale;
         var dark = Color.Hex("#1B2130");
@@ -39,7 +39,30 @@ static class BuggyShape
         p.Fill(At(Box(new(146, 32), new(8, 5), 3)), Color.Hex("#2EC4B6"));
         p.Fill(At(Grow(Body, 3)), dark);
         p.Fill(At(Body), (q, _) => Color.Lerp(Color.Lerp(body, Color.White, 0.25f), body.Scale(0.8f), ((q.Y - offset.Y) / scale - 40) / 44));
+        if (!wheels)
+            return;
         p.Fill(At(Wheels), dark);
         p.Fill(At(Union(Circle(RearWheel, 13), Circle(FrontWheel, 13))), Color.Hex("#9AA3B5"));
+    }
+
+    /// <summary>A wheel on its own with spokes, so that turning it reads: tyre, tread blocks, rim, hub.</summary>
+    public static void PaintWheel(SpritePainter p, Vector2 c, float r)
+    {
+        var dark = Color.Hex("#1B2130");
+        p.Fill(Circle(c, r), dark);
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            p.Fill(Box(c + d * r * 0.93f, new Vector2(r * 0.09f, r * 0.09f), r * 0.03f), Color.Hex("#2E3446"));
+        }
+        p.Fill(Circle(c, r * 0.52f), Color.Hex("#9AA3B5"));
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            p.Fill(Segment(c, c + d * r * 0.46f, r * 0.12f), Color.Hex("#5D6679"));
+        }
+        p.Fill(Circle(c, r * 0.16f), Color.Hex("#F8F5EE"));
     }
 }
