@@ -40,7 +40,7 @@ public sealed class StartupFallbackTests : IDisposable
             var settings = Path.Combine(game, BuildSettings.FileName);
             Assert.Contains($"[warning] Build settings {settings} {said}", LogText);
             Assert.Contains("using the built-in settings", LogText);
-            Assert.Contains("Ad manager ready", LogText);
+            Assert.Contains("Interstitial service ready for dunebolt-app", LogText);
         }
         finally
         {
