@@ -104,7 +104,8 @@ public static class LoadingScene
     {
         var sky = Image(root, "Sky", null, Color.Hex("#261C58"));
         sky.bottomColor = Color.Hex("#E0647E");
-        sky.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0.56f));
+        // The upper sky reaches under the lower one: two edges meeting on one line left a seam.
+        sky.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0.57f));
         sky.rectTransform.sizeDelta = Vector2.Zero;
         var low = Image(root, "Sky Low", null, Color.Hex("#E0647E"));
         low.bottomColor = Color.Hex("#FFC66E");
