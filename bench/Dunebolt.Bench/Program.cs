@@ -13,6 +13,7 @@ static class Program
         ["trackviews"] = ("write a chase-camera PNG of each track to DIR [at arc length S or jump] [camera height]", Tracks.TrackViews.Run),
         ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
         ["races"] = ("play all 25 races with the autopilot for BUGGY at UPGRADE level: win, place, time, stars, coins", Races.SeasonBench.Run),
+        ["laps"] = ("standing and flying lap of BUGGY at UPGRADE level and of each opponent, alone on every track", Races.LapBench.Run),
         ["menu"] = ("menu scene build time and frame cost, headless", MenuBench.Run),
         ["soak"] = ("all 25 races by the autopilot [ROUNDS] times in one process: exceptions, log warnings and errors, memory per round", Checks.SoakBench.Run),
         ["killcheck"] = ("kill the profile's save loop with SIGKILL [KILLS] times at random moments; check the profile after each", Checks.KillBench.Run),

@@ -76,7 +76,7 @@ public static class SeasonBench
             wins += win ? 1 : 0;
             threeStars += stars == 3 ? 1 : 0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{c}-{l,-4} {r!["setup"]!["race_type"],-11} {(win ? "yes" : "no"),-4} {res["place"],5} {res["time"]!.GetValue<double>(),8:F1} {stars,5} {res["coins_picked"],6} {res["coins_paid"],5} {r["player"]?["recoveries"],5} {r["wall_seconds"]!.GetValue<double>(),6:F0}"));
+                $"{c}-{l,-4} {r!["setup"]!["race_type"],-11} {(win ? "yes" : "no"),-4} {res["place"],5} {res["time"]!.GetValue<double>(),8:F1} {stars,5} {res["coins_picked"],6} {res["coins_paid"],5} {RacingRecoveries(r),5} {r["wall_seconds"]!.GetValue<double>(),6:F0}"));
         }
         Console.WriteLine($"wins {wins}/25, three stars {threeStars}/25");
         try
@@ -87,6 +87,23 @@ public static class SeasonBench
         {
         }
         return 0;
+    }
+
+    /// <summary>The player's recoveries until the race was decided (a locked car that slides off after the finish is not racing).</summary>
+    static int RacingRecoveries(JsonObject report)
+    {
+        if (report["events"] is not JsonArray events)
+            return 0;
+        double decided = double.MaxValue;
+        foreach (var e in events)
+            if (e?["kind"]?.GetValue<string>() == "result")
+                decided = Math.Min(decided, e["time"]!.GetValue<double>());
+        int count = 0;
+        foreach (var e in events)
+            if (e?["kind"]?.GetValue<string>() == "recovery" && e["time"]!.GetValue<double>() < decided
+                && (e["detail"]?.GetValue<string>() ?? "").StartsWith("player", StringComparison.Ordinal))
+                count++;
+        return count;
     }
 
     /// <summary>A profile as the garage leaves it: this buggy bought and chosen, its three upgrades at one level.</summary>

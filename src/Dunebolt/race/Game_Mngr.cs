@@ -9,6 +9,7 @@ using Dunebolt.Engine.UI;
 using Dunebolt.Frontend;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Progress;
+using Dunebolt.State;
 
 namespace Dunebolt.Race;
 
@@ -79,6 +80,9 @@ public sealed class Game_Mngr : Component
 
     public void setup(int c, int l)
     {
+        // A profile without a saved chapter (or a hand-edited one) reads a chapter that does not
+        // exist; race the nearest real one rather than fail on its look.
+        c = Numbering.ClampNumber(c);
         Track[l]?.SetActive(true);
         Track_WayPoint[l]?.SetActive(true);
         start_point_position(l);

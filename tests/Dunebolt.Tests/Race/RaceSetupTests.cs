@@ -106,6 +106,22 @@ public sealed class RaceSetupTests
         Assert.Equal(game.sp_pos[l].position, game.start_point!.transform.position);
     }
 
+    [Theory]
+    [InlineData(0, 1, 1)]
+    [InlineData(0, 5, 1)]
+    [InlineData(-3, 2, 1)]
+    [InlineData(9, 1, 5)]
+    public void A_saved_chapter_that_does_not_exist_races_the_nearest_real_chapter(int saved, int l, int chapter)
+    {
+        using var s = new RaceSession(saved, l);
+        Assert.Equal(Game_Mngr.LookIndex(chapter, l), s.Parts.game.look);
+        Assert.Equal(RaceRules.Laps(chapter, l), s.Race.laps);
+        if (RaceRules.StartTime(chapter, l) is { } clock)
+            Assert.Equal(clock, s.Race.race_time);
+        if (l == 1)
+            Assert.Equal(chapter, s.Race.get_Oppo_num(0));
+    }
+
     [Fact]
     public void Turning_the_gantry_twice_brings_it_back()
     {

@@ -23,6 +23,10 @@ public sealed class AIDriver
     float offCourseTimer;
     float offCourse;
     float progressMark;
+    float[] envelope = [];
+    bool[] airborne = [];
+    float[] segmentBraking = [];
+    (float, float, float, float, float, AISkill?) planKey;
 
     public AIDriver(AISkill skill) => this.skill = skill;
 
@@ -56,6 +60,11 @@ public sealed class AIDriver
             lapLength += Flat(path[(i + 1) % n] - path[i]).Length();
         }
         distanceAt[n] = lapLength;
+        airborne = new bool[n];
+        for (int i = 0; i < n; i++)
+            foreach (var (start, length) in container.jumps)
+                airborne[i] |= Overlaps(distanceAt[i], distanceAt[i + 1], start, length, lapLength);
+        envelope = [];
         Resync(carPosition);
     }
 
@@ -113,9 +122,16 @@ public sealed class AIDriver
         float angle = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / reach) * MathUtil.Rad2Deg * VehicleTuning.PursuitGain;
         if (local.Z < 0)
             angle = MathF.Sign(local.X) * 90f; // aim behind: turn as hard as the lock allows
-        float desired = Math.Clamp(angle / MathF.Max(1f, car.currentSteerLock), -1f, 1f);
+        float steerLock = MathF.Max(1f, car.currentSteerLock);
+        // No more lock than the tyres can follow: past that the car only slides or spins.
+        float gripLock = MathF.Atan(wheelbase * car.corneringGrip * VehicleTuning.SteerGripAllowance / MathF.Max(1f, v * v)) * MathUtil.Rad2Deg;
+        float reachable = MathF.Min(1f, gripLock / steerLock);
+        float desired = Math.Clamp(angle / steerLock, -reachable, reachable);
+        // In the air the wheels do nothing: land with them straight rather than wound on.
+        if (!car.isGrounded)
+            desired = 0;
 
-        float target = MathF.Min(topMs, PlannedSpeed(MathF.Max(0f, v))) * skill.pace;
+        float target = MathF.Min(topMs, PlannedSpeed(car, wheelbase)) * skill.pace;
         // Running out of steering or drifting wide of the lane: ease off until the car tucks in again.
         if ((MathF.Abs(desired) >= VehicleTuning.FullLockInput || FrontSlip(car) > VehicleTuning.UndersteerSlip) && v > VehicleTuning.UndersteerMinSpeed)
             target = MathF.Min(target, v - VehicleTuning.UndersteerLift);
@@ -219,33 +235,92 @@ public sealed class AIDriver
         return bias;
     }
 
-    /// <summary>The fastest speed from which every corner within reach can still be made.</summary>
-    float PlannedSpeed(float v)
+    /// <summary>
+    /// The fastest speed from which every corner ahead can still be made: the braking envelope of
+    /// this car's own tyres, brakes, steering lock and top speed, so a grippier, faster car with
+    /// more lock goes faster everywhere.
+    /// </summary>
+    float PlannedSpeed(VehicleController car, float wheelbase)
     {
-        float decel = VehicleTuning.BrakingGrip * skill.brakingMargin;
-        float reach = v * v / (2f * decel) + VehicleTuning.PlanDistanceExtra;
-        float best = float.MaxValue;
+        Plan(car, wheelbase);
+        int next = (segment + 1) % path.Length;
+        float dist = MathF.Max(0f, distanceAt[segment + 1] - lapPosition);
+        return MathF.Sqrt(envelope[next] * envelope[next] + 2f * segmentBraking[segment] * dist);
+    }
+
+    /// <summary>
+    /// Works out, once per car set-up, the corner speed at every waypoint and the speed at which the
+    /// car may reach each one and still brake for everything after it. Braking on a bend shares the
+    /// tyres with the cornering, so the bot brakes earlier into a long curve than on a straight.
+    /// </summary>
+    void Plan(VehicleController car, float wheelbase)
+    {
+        var key = (car.topSpeed, car.maxSteerAngle, car.corneringGrip, car.brakingGrip, wheelbase, skill);
         int n = path.Length;
-        int j = (segment + 1) % n;
-        float dist = distanceAt[segment + 1] - lapPosition;
-        for (int k = 0; k < n && dist < reach; k++)
+        if (planKey.Equals(key) && envelope.Length == n)
+            return;
+        planKey = key;
+        envelope = new float[n];
+        segmentBraking = new float[n];
+        var curvature = new float[n];
+        float top = car.topSpeed / VehicleTuning.KmhPerMs;
+        float grip = car.corneringGrip;
+        float sideways = grip * skill.gripShare;
+        float decel = car.brakingGrip * skill.brakingMargin;
+        for (int j = 0; j < n; j++)
         {
             var prev = Flat(path[j] - path[(j - 1 + n) % n]);
             var next = Flat(path[(j + 1) % n] - path[j]);
             float lenPrev = prev.Length(), lenNext = next.Length();
+            float radius = float.MaxValue;
             if (lenPrev > 1e-3f && lenNext > 1e-3f)
             {
                 float cos = Math.Clamp(Vector3.Dot(prev, next) / (lenPrev * lenNext), -1f, 1f);
                 float turn = MathF.Acos(cos);
-                float radius = MathF.Max(VehicleTuning.MinCornerRadius, 0.5f * (lenPrev + lenNext) / MathF.Max(turn, 1e-3f));
-                float corner = MathF.Sqrt(skill.cornerGrip * radius);
-                float allowed = MathF.Sqrt(corner * corner + 2f * decel * MathF.Max(0f, dist));
-                best = MathF.Min(best, allowed);
+                if (turn > 1e-4f)
+                    radius = MathF.Max(VehicleTuning.MinCornerRadius, 0.5f * (lenPrev + lenNext) / turn);
             }
-            dist += lenNext;
-            j = (j + 1) % n;
+            curvature[j] = 1f / radius;
+            envelope[j] = MathF.Min(top, MathF.Min(MathF.Sqrt(sideways * radius), SteerLimitedSpeed(car, radius, wheelbase)));
         }
-        return best;
+        // Backwards round the lap twice, so the wrap past the finish is braked for too.
+        for (int k = 2 * n - 1; k >= 0; k--)
+        {
+            int j = k % n, after = (j + 1) % n;
+            float bend = 0.5f * (curvature[j] + curvature[after]);
+            float lateral = envelope[after] * envelope[after] * bend / grip;
+            float share = MathF.Sqrt(MathF.Max(VehicleTuning.MinBrakeShare * VehicleTuning.MinBrakeShare, 1f - lateral * lateral));
+            // Over a jump the wheels leave the ground: whatever braking the landing needs happens before it.
+            segmentBraking[j] = airborne[j] ? 0f : decel * share;
+            float len = distanceAt[j + 1] - distanceAt[j];
+            envelope[j] = MathF.Min(envelope[j], MathF.Sqrt(envelope[after] * envelope[after] + 2f * segmentBraking[j] * len));
+        }
+    }
+
+    /// <summary>Whether the lap stretch [from, to] meets the stretch of <paramref name="length"/> metres at <paramref name="start"/> (which may wrap).</summary>
+    static bool Overlaps(float from, float to, float start, float length, float lap)
+    {
+        if (lap <= 0)
+            return false;
+        float a = ((start % lap) + lap) % lap;
+        for (int wrap = -1; wrap <= 1; wrap++)
+        {
+            float s0 = a + wrap * lap;
+            if (s0 <= to && s0 + length >= from)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The speed above which the car's speed-shrunk steering lock no longer turns it round a corner of this radius.</summary>
+    static float SteerLimitedSpeed(VehicleController car, float radius, float wheelbase)
+    {
+        float needed = MathF.Atan(wheelbase / radius) * MathUtil.Rad2Deg;
+        float share = needed / MathF.Max(1f, car.maxSteerAngle * VehicleTuning.SteerPlanShare);
+        if (share <= VehicleTuning.MinSteerShare)
+            return float.MaxValue;
+        // The lock shrinks as 1 / (1 + v / falloff); solve for the speed that leaves the needed share.
+        return MathF.Max(VehicleTuning.MinCornerSpeed, VehicleTuning.SteerFalloffSpeed * (1f / MathF.Min(1f, share) - 1f));
     }
 
     Vector3 PointAhead(float distance)

@@ -37,6 +37,8 @@ public static class TrackPhysics
             }
 
             var waypoints = WaypointsContainer.Create(WaypointsName, track.waypoints, root.transform);
+            foreach (var jump in track.jumps)
+                waypoints.jumps.Add((jump.start, jump.length));
             return new TrackObjects(root, ground, barriers, waypoints);
         }
         finally

@@ -8,7 +8,7 @@ public sealed record SuspensionSetup(float travel, float springRate, float dampe
     /// <summary>A spring that holds a quarter of the car at the rest compression, damped at the usual ratio.</summary>
     public static SuspensionSetup ForMass(float mass, float travel = VehicleTuning.DefaultSuspensionTravel)
     {
-        float quarterWeight = mass * 9.81f / 4f;
+        float quarterWeight = mass * VehicleTuning.Gravity / 4f;
         float k = quarterWeight / (travel * VehicleTuning.RestCompression);
         float c = 2f * VehicleTuning.DampingRatio * MathF.Sqrt(k * mass / 4f);
         return new SuspensionSetup(travel, k, c);

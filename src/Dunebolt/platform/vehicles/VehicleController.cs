@@ -92,15 +92,26 @@ public partial class VehicleController : Component, IVehicleSoundSource
     public float upsideDownSeconds { get; private set; }
 
     /// <summary>The steering lock at the current speed, degrees.</summary>
-    public float currentSteerLock
+    public float currentSteerLock => SteerLockAt(forwardSpeed);
+
+    /// <summary>The steering lock at a speed (m/s), degrees: full at a standstill, shrinking as the car goes faster.</summary>
+    public float SteerLockAt(float speedMs) =>
+        maxSteerAngle * MathF.Max(VehicleTuning.MinSteerShare, 1f / (1f + MathF.Abs(speedMs) / VehicleTuning.SteerFalloffSpeed));
+
+    /// <summary>The sideways acceleration the tyres hold on level ground before they slide, m/s^2.</summary>
+    public float corneringGrip
     {
         get
         {
-            float v = MathF.Abs(forwardSpeed);
-            float share = MathF.Max(VehicleTuning.MinSteerShare, 1f / (1f + v / VehicleTuning.SteerFalloffSpeed));
-            return maxSteerAngle * share;
+            float mu = float.MaxValue;
+            foreach (var w in wheels)
+                mu = MathF.Min(mu, w.grip);
+            return (wheels.Length > 0 ? mu : VehicleTuning.FrontGrip) * VehicleTuning.Gravity;
         }
     }
+
+    /// <summary>The hardest the brakes stop the car on level ground, tyres permitting, m/s^2.</summary>
+    public float brakingGrip => MathF.Min(corneringGrip, VehicleTuning.BrakeForce / (body?.mass ?? VehicleBlueprint.BuggyMass));
 
     /// <summary>The object holding the car's sound sources.</summary>
     public Transform? audioSources => transform.Find(VehicleFactory.AudioSourcesName);

@@ -4,6 +4,7 @@ namespace Dunebolt.Platform.Vehicles;
 public static class VehicleTuning
 {
     public const float KmhPerMs = 3.6f;
+    public const float Gravity = 9.81f;            // m/s^2
 
     // Engine and gears. Drive force in newtons per unit of the engine-torque setting, so the
     // garage's +100 steps (2000 to 3000) each add about 5 % of pull.
@@ -91,8 +92,13 @@ public static class VehicleTuning
     public const float DefaultPassRadius = 40f;
     public const float LookAheadBase = 7f;         // metres
     public const float LookAheadPerSpeed = 0.42f;  // extra metres per m/s
-    public const float BrakingGrip = 11f;          // m/s^2 a bot would brake at with a margin of 1
-    public const float PlanDistanceExtra = 35f;    // metres looked ahead beyond the braking distance
+    /// <summary>Steering a bot may ask for beyond what the tyres hold at its speed (1 = exactly the grip).</summary>
+    public const float SteerGripAllowance = 1.25f;
+    /// <summary>Share of the steering lock a bot plans tight corners with, keeping some in hand.</summary>
+    public const float SteerPlanShare = 0.85f;
+    public const float MinCornerSpeed = 4f;        // m/s a bot never plans a corner below
+    /// <summary>Least share of the brakes a bot counts on when braking on a bend that already uses the tyres.</summary>
+    public const float MinBrakeShare = 0.3f;
     public const float MinCornerRadius = 6f;
     public const float PursuitGain = 1.15f;
     public const float UndersteerLift = 1.5f;

@@ -13,6 +13,12 @@ public partial class WaypointsContainer : Component
 
     public int Count => waypoints.Count;
 
+    /// <summary>
+    /// Where the course's jumps are: (start, length) in metres along the lap from waypoint 0, from
+    /// the approach to the landing. A bot cannot brake in the air, so it plans to be slow enough before.
+    /// </summary>
+    public List<(float start, float length)> jumps = new();
+
     public Vector3 PositionOf(int index) => waypoints[index].position;
 
     /// <summary>Index after <paramref name="index"/>, wrapping at the end of the lap.</summary>
