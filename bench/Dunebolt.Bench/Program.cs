@@ -13,6 +13,9 @@ static class Program
         ["trackviews"] = ("write a chase-camera PNG of each track to DIR [at arc length S or jump] [camera height]", Tracks.TrackViews.Run),
         ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
         ["races"] = ("play all 25 races with the autopilot for BUGGY at UPGRADE level: win, place, time, stars, coins", Races.SeasonBench.Run),
+        ["sim"] = ("whole headless races in-process: frame time median/p99, times faster than real time [CHAPTER LEVEL] [RACES]", Races.SimBench.Run),
+        ["raceload"] = ("race scene load to first frame per level, headless: first and later loads [REPEATS]", Races.RaceLoadBench.Run),
+        ["memory"] = ("resident set and heap after 1 and 50 race loads, bytes allocated per race frame [LOADS] [FRAMES]", Races.MemoryBench.Run),
         ["menu"] = ("menu scene build time and frame cost, headless", MenuBench.Run),
     };
 

@@ -48,7 +48,8 @@ public static class GameApp
         {
             Log.EchoInfo = false;
             using var host = new HeadlessHost(hostOptions);
-            StartRace(options);
+            if (options.Race is var (c, l))
+                ChooseRace(c, l);
             host.Load(firstScene);
             code = host.Run(Done);
             WriteReport(options, report);
@@ -62,7 +63,8 @@ public static class GameApp
                 if (Done())
                     WindowHost.QuitRequested = true;
             };
-            StartRace(options);
+            if (options.Race is var (c, l))
+                ChooseRace(c, l);
             SceneManager.LoadNow(firstScene);
         });
         WriteReport(options, report);
@@ -80,10 +82,8 @@ public static class GameApp
     }
 
     /// <summary>A race asked for on the command line is saved as the chosen one, as the menu would.</summary>
-    static void StartRace(GameOptions options)
+    public static void ChooseRace(int chapter, int level)
     {
-        if (options.Race is not var (chapter, level))
-            return;
         var prefs = PreferenceStore.Current;
         prefs.SetInt("chapter", chapter);
         prefs.SetInt("level", level);
