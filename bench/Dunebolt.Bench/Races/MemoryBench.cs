@@ -52,9 +52,15 @@ static class MemoryBench
         foreach (var (load, rss, heap) in after)
             Console.WriteLine($"  after {load} loads: resident {rss:F1} MB, managed heap {heap:F1} MB");
         var last = after[^1];
-        Console.WriteLine($"  growth from 1 to {loads} loads: resident {(last.rss / rss1 - 1) * 100:+0.0;-0.0} %, managed heap {(last.heap / heap1 - 1) * 100:+0.0;-0.0} %;"
+        Console.WriteLine($"  growth from 1 to {loads} loads: resident {Growth(last.rss, rss1)}, managed heap {Growth(last.heap, heap1)};"
             + $" live objects in the scene {SceneManager.ActiveScene.Objects.Count}");
         return 0;
+    }
+
+    static string Growth(double now, double then)
+    {
+        double pct = (now / then - 1) * 100;
+        return (pct >= 0 ? "+" : "") + pct.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " %";
     }
 
     static (double rssMb, double heapMb) Measure()

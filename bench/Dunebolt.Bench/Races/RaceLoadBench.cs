@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dunebolt.Content.Tracks;
 using Dunebolt.Engine.Core;
 using Dunebolt.Frontend;
 
@@ -11,6 +12,7 @@ namespace Dunebolt.Bench.Races;
 /// later loads of a level use the made track.
 /// "raceload flow": once per process, the way a player gets there: the loading screen, the
 /// menu, the chosen race's loading screen, then the race (its track made while that screen waited).
+/// "raceload warm": how long compiling the code ahead takes on its own thread.
 /// </summary>
 static class RaceLoadBench
 {
@@ -23,6 +25,13 @@ static class RaceLoadBench
     {
         if (args.Length > 0 && args[0] == "flow")
             return Flow();
+        if (args.Length > 0 && args[0] == "warm")
+        {
+            long t = Stopwatch.GetTimestamp();
+            CodeWarmer.Start().Wait();
+            Console.WriteLine($"compiling the code ahead on one thread: {Stopwatch.GetElapsedTime(t).TotalMilliseconds:F0} ms");
+            return 0;
+        }
         int repeats = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : DefaultRepeats;
         Console.WriteLine($"race scene load to first frame, headless, loaded directly, {Environment.ProcessorCount} cores");
         for (int level = 5; level >= 1; level--)
@@ -58,8 +67,11 @@ static class RaceLoadBench
             return Fail("the loading screen never came");
         // The loading screen's frames at the window's pace, as a player waits through them.
         double ms = 0;
+        bool compiled = false, trackMade = false;
         for (int i = 0; i < MaxFrames && SceneManager.ActiveScene.buildIndex != GameApp.RaceSceneIndex; i++)
         {
+            compiled = CodeWarmer.Start().IsCompleted;
+            trackMade = TrackLibrary.IsBuilt(FlowLevel);
             long t0 = Stopwatch.GetTimestamp();
             host.Frame();
             ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -68,13 +80,12 @@ static class RaceLoadBench
         }
         if (SceneManager.ActiveScene.buildIndex != GameApp.RaceSceneIndex)
             return Fail("the race never loaded");
-        bool compiled = CodeWarmer.Start().IsCompleted;
         // The last loading-screen frame ends in the race scene's build; then its first frame.
         long t1 = Stopwatch.GetTimestamp();
         host.Frame();
         ms += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         Console.WriteLine($"race 1-{FlowLevel} reached through the menu, headless, first race of the process: load to first frame {ms:F1} ms"
-            + $" (code compiled ahead by then: {(compiled ? "yes" : "no")}; track made by then: {(Dunebolt.Content.Tracks.TrackLibrary.IsBuilt(FlowLevel) ? "yes" : "no")})");
+            + $" (code compiled ahead by then: {(compiled ? "yes" : "no")}; track made by then: {(trackMade ? "yes" : "no")})");
         return 0;
     }
 
