@@ -14,7 +14,7 @@ static class Program
         ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
         ["races"] = ("play all 25 races with the autopilot for BUGGY at UPGRADE level: win, place, time, stars, coins", Races.SeasonBench.Run),
         ["sim"] = ("whole headless races in-process: frame time median/p99, times faster than real time [CHAPTER LEVEL] [RACES]", Races.SimBench.Run),
-        ["raceload"] = ("race scene load to first frame per level, headless: first and later loads [REPEATS]", Races.RaceLoadBench.Run),
+        ["raceload"] = ("race scene load to first frame, headless: per level [REPEATS], the player's way in [flow], code warm-up [warm]", Races.RaceLoadBench.Run),
         ["memory"] = ("resident set and heap after 1 and 50 race loads, bytes allocated per race frame [LOADS] [FRAMES]", Races.MemoryBench.Run),
         ["menu"] = ("menu scene build time and frame cost, headless", MenuBench.Run),
     };
