@@ -50,7 +50,8 @@ public static class GameApp
         {
             Log.EchoInfo = false;
             using var host = new HeadlessHost(hostOptions);
-            StartRace(options);
+            if (options.Race is var (c, l))
+                ChooseRace(c, l);
             host.Load(firstScene);
             code = host.Run(Done);
             WriteReport(options, report);
@@ -64,7 +65,8 @@ public static class GameApp
                 if (Done())
                     WindowHost.QuitRequested = true;
             };
-            StartRace(options);
+            if (options.Race is var (c, l))
+                ChooseRace(c, l);
             SceneManager.LoadNow(firstScene);
         });
         WriteReport(options, report);
@@ -82,10 +84,8 @@ public static class GameApp
     }
 
     /// <summary>A race asked for on the command line is saved as the chosen one, as the menu would.</summary>
-    static void StartRace(GameOptions options)
+    public static void ChooseRace(int chapter, int level)
     {
-        if (options.Race is not var (chapter, level))
-            return;
         var prefs = PreferenceStore.Current;
         // The menu's first-run step would otherwise come after the race and wipe what it paid.
         State.FirstRun.Onces(prefs);

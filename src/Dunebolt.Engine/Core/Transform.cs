@@ -9,11 +9,73 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => gameObject = owner;
 
+    // World poses are computed from the parent chain on every read; the result is kept until this
+    // transform or one above it changes. Every change takes a new number from one counter, so a
+    // kept result is good while nothing up the chain changed after it was worked out.
+    static long changeCounter;
+    long changedAt = ++changeCounter;
+    long matrixAt;
+    long rotationAt;
+    Matrix4x4 worldMatrix;
+    Quaternion worldRotation;
+    Vector3 localPositionValue;
+    Quaternion localRotationValue = Quaternion.Identity;
+    Vector3 localScaleValue = Vector3.One;
+    Transform? parentValue;
+
     public GameObject gameObject { get; }
-    public Vector3 localPosition { get; set; }
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
-    public Vector3 localScale { get; set; } = Vector3.One;
-    public Transform? parent { get; private set; }
+
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set
+        {
+            localPositionValue = value;
+            changedAt = ++changeCounter;
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set
+        {
+            localRotationValue = value;
+            changedAt = ++changeCounter;
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set
+        {
+            localScaleValue = value;
+            changedAt = ++changeCounter;
+        }
+    }
+
+    public Transform? parent
+    {
+        get => parentValue;
+        private set
+        {
+            parentValue = value;
+            changedAt = ++changeCounter;
+        }
+    }
+
+    /// <summary>The number of the latest change to any transform: a pose worked out now is good while <see cref="UnchangedSince"/> it.</summary>
+    internal static long LatestChange => changeCounter;
+
+    /// <summary>Whether nothing from here up the chain changed since <paramref name="at"/>.</summary>
+    internal bool UnchangedSince(long at)
+    {
+        for (var t = this; t != null; t = t.parentValue)
+            if (t.changedAt > at)
+                return false;
+        return true;
+    }
     public IReadOnlyList<Transform> Children => children;
     public int childCount => children.Count;
     public string name => gameObject.name;
@@ -44,10 +106,14 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale)
-                * Matrix4x4.CreateFromQuaternion(localRotation)
-                * Matrix4x4.CreateTranslation(localPosition);
-            return parent == null ? local : local * parent.localToWorldMatrix;
+            if (matrixAt != 0 && UnchangedSince(matrixAt))
+                return worldMatrix;
+            var local = Matrix4x4.CreateScale(localScaleValue)
+                * Matrix4x4.CreateFromQuaternion(localRotationValue)
+                * Matrix4x4.CreateTranslation(localPositionValue);
+            worldMatrix = parentValue == null ? local : local * parentValue.localToWorldMatrix;
+            matrixAt = changeCounter;
+            return worldMatrix;
         }
     }
 
@@ -59,7 +125,16 @@ public sealed class Transform
 
     public Quaternion rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.rotation * localRotation);
+        get
+        {
+            if (parentValue == null)
+                return localRotationValue;
+            if (rotationAt != 0 && UnchangedSince(rotationAt))
+                return worldRotation;
+            worldRotation = Quaternion.Normalize(parentValue.rotation * localRotationValue);
+            rotationAt = changeCounter;
+            return worldRotation;
+        }
         set => localRotation = parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
     }
 

@@ -95,16 +95,28 @@ public abstract class Collider : Component
     }
 
     /// <summary>World-space box of this collider now (centre, half extents, rotation).</summary>
+    long poseAt;
+    Vector3 poseScale;
+    Vector3 posePosition;
+    Quaternion poseRotation;
+
     internal OrientedBox WorldBox()
     {
-        var scale = WorldScale();
         if (attachedRigidbody?.body is { } b)
         {
+            var scale = WorldScale();
             var bodyRot = b.Orientation.ToQ();
             var c = b.Position.ToV() + Vector3.Transform(offsetInBody, bodyRot);
             return new OrientedBox(c, LocalHalfExtents(scale), Quaternion.Normalize(bodyRot * rotationInBody));
         }
-        var rot = transform.rotation;
-        return new OrientedBox(transform.position + Vector3.Transform(center * scale, rot), LocalHalfExtents(scale), rot);
+        // Triggers stand still: their pose is worked out again only after their transform moved.
+        if (poseAt == 0 || !transform.UnchangedSince(poseAt))
+        {
+            poseScale = WorldScale();
+            poseRotation = transform.rotation;
+            posePosition = transform.position;
+            poseAt = Transform.LatestChange;
+        }
+        return new OrientedBox(posePosition + Vector3.Transform(center * poseScale, poseRotation), LocalHalfExtents(poseScale), poseRotation);
     }
 }

@@ -44,6 +44,12 @@ public sealed class PhysicsWorld : ISceneService
 
     readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> pairFilter;
 
+    /// <summary>Jitter's look-ahead for swept boxes before its first step.</summary>
+    const float FirstBroadphaseDt = 0.1f;
+
+    /// <summary>The look-ahead Jitter sweeps boxes with: the last step's length.</summary>
+    float broadphaseDt = FirstBroadphaseDt;
+
     // Measured: the terrain's triangles are filed as active on the step after they go in, so
     // the broadphase paired every one with its neighbours (470k pairs) and the narrow phase
     // walked them for ~250 steps at ~100 ms each before they were pruned. Two static shapes
@@ -76,6 +82,14 @@ public sealed class PhysicsWorld : ISceneService
     /// <summary>Wall-clock seconds the last trigger check took, callbacks included.</summary>
     public double lastTriggerSeconds { get; private set; }
 
+    /// <summary>Steps taken and wall-clock seconds spent in them since the world was made (for the benchmarks).</summary>
+    public long stepCount { get; private set; }
+    public double totalStepSeconds { get; private set; }
+    public double totalTriggerSeconds { get; private set; }
+
+    /// <summary>How many triggers and moving colliders the trigger check pairs each step.</summary>
+    public (int triggers, int movers) triggerLoad => triggers.Load;
+
     void ISceneService.PhysicsStep(float dt) => Step(dt);
 
     /// <summary>One step: teleports from code, the solver, transforms follow, trigger entries.</summary>
@@ -85,14 +99,21 @@ public sealed class PhysicsWorld : ISceneService
             return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < bodies.Count; i++)
+        {
             bodies[i].SyncFromTransform();
+            bodies[i].RefitBroadphase(broadphaseDt);
+        }
         world.Step(dt, false);
+        broadphaseDt = dt;
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].SyncToTransform();
         lastStepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
         long triggerStart = System.Diagnostics.Stopwatch.GetTimestamp();
         triggers.Detect();
         lastTriggerSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(triggerStart).TotalSeconds;
+        stepCount++;
+        totalStepSeconds += lastStepSeconds;
+        totalTriggerSeconds += lastTriggerSeconds;
     }
 
     /// <summary>
@@ -141,9 +162,10 @@ public sealed class PhysicsWorld : ISceneService
     {
         if (proxy is not RigidBodyShape shape)
             return null;
-        if (colliderOfShape.TryGetValue(shape, out var c))
-            return c;
-        return shape.RigidBody?.Tag as Collider;
+        // A static body carries its collider itself; only moving bodies' shapes need the lookup.
+        if (shape.RigidBody?.Tag is Collider own)
+            return own;
+        return colliderOfShape.TryGetValue(shape, out var c) ? c : null;
     }
 
     internal void AddBody(RigidBody rb)

@@ -162,13 +162,25 @@ public sealed class RigidBody : Component
     /// <summary>A force in newtons for this physics step, through the centre of mass.</summary>
     public void AddForce(Vector3 force) => AddImpulse(force * GameTime.FixedStep);
 
+    // Jitter refits a continuous-collision body's broadphase box on every impulse; a car gets a
+    // dozen a step (wheels, drag, tilt), ~40% of its wheel time. The same velocity change is made
+    // here, in the same order, and the box is refitted once before the world steps.
     public void AddImpulseAtPosition(Vector3 impulse, Vector3 worldPoint)
     {
         if (body == null || kinematic)
             return;
         var j = impulse.ToJ();
         var p = worldPoint.ToJ();
-        body.ApplyImpulse(j, p);
+        ref RigidBodyData data = ref body.Data;
+        if (data.MotionType != MotionType.Dynamic || MathHelper.CloseToZero(j))
+            return;
+        body.SetActivationState(true);
+        data = ref body.Data;
+        JVector.Subtract(in p, in data.Position, out var arm);
+        JVector.Cross(in arm, in j, out arm);
+        data.Velocity += JVector.Multiply(in j, in data.InverseMassVector);
+        data.AngularVelocity += JVector.Transform(in arm, in data.InverseInertiaWorld);
+        broadphaseStale = true;
     }
 
     public void AddImpulse(Vector3 impulse)
@@ -176,7 +188,13 @@ public sealed class RigidBody : Component
         if (body == null || kinematic)
             return;
         var j = impulse.ToJ();
-        body.ApplyImpulse(j);
+        ref RigidBodyData data = ref body.Data;
+        if (data.MotionType != MotionType.Dynamic || MathHelper.CloseToZero(j))
+            return;
+        body.SetActivationState(true);
+        data = ref body.Data;
+        data.Velocity += JVector.Multiply(in j, in data.InverseMassVector);
+        broadphaseStale = true;
     }
 
     /// <summary>Changes the angular velocity directly (radians per second), e.g. to damp a spin.</summary>
@@ -184,7 +202,32 @@ public sealed class RigidBody : Component
     {
         if (body == null || kinematic)
             return;
-        body.AngularVelocity += delta.ToJ();
+        ref RigidBodyData data = ref body.Data;
+        if (data.AllowedMotion != MotionAxes.All)
+        {
+            body.AngularVelocity += delta.ToJ();
+            return;
+        }
+        var value = data.AngularVelocity + delta.ToJ();
+        data.AngularVelocity = value;
+        broadphaseStale = true;
+        if (!MathHelper.CloseToZero(value))
+            body.SetActivationState(true);
+    }
+
+    bool broadphaseStale;
+
+    /// <summary>Refits the body's broadphase box after impulses, as Jitter would have after each.</summary>
+    internal void RefitBroadphase(float stepDt)
+    {
+        if (!broadphaseStale || body == null)
+            return;
+        broadphaseStale = false;
+        if (!body.EnableCcd)
+            return;
+        var tree = body.World.DynamicTree;
+        foreach (var shape in body.Shapes)
+            tree.Update(shape, stepDt);
     }
 
     /// <summary>Pushes the object's transform into the body if code moved it since the last step.</summary>

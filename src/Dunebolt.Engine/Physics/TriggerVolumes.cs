@@ -19,6 +19,8 @@ internal sealed class TriggerVolumes
 
     public TriggerVolumes(PhysicsWorld world) => _ = world;
 
+    public (int triggers, int movers) Load => (triggers.Count, movers.Count);
+
     public void AddTrigger(Collider c)
     {
         if (triggers.Contains(c))
@@ -86,7 +88,7 @@ internal sealed class TriggerVolumes
                 float near = reach + moverBox.BoundingRadius;
                 bool overlap = Vector3.DistanceSquared(box.center, moverBox.center) <= near * near
                     && (sphere ? moverBox.OverlapsSphere(box.center, sphereRadius) : OrientedBox.Overlap(box, moverBox));
-                bool was = within.Contains(mover);
+                bool was = within.Count != 0 && within.Contains(mover);
                 if (overlap && !was)
                 {
                     within.Add(mover);

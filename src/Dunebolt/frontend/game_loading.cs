@@ -1,5 +1,6 @@
 using System.Collections;
 using Dunebolt.Ads;
+using Dunebolt.Content.Tracks;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
@@ -36,7 +37,11 @@ public sealed class game_loading : Component
     {
         SoundBridge.EnsureManager(Am);
         if (game_open)
+        {
+            MakeTrackMeanwhile();
+            CodeWarmer.Start();
             StartCoroutine(LoadScene());
+        }
         else
         {
             Invoke(showad, ShowAdAfter);
@@ -56,6 +61,17 @@ public sealed class game_loading : Component
             return;
         filler.fillAmount = FillPerSecond * GameTime.timeSinceLevelLoad;
         sb?.SetValueWithoutNotify(filler.fillAmount);
+    }
+
+    /// <summary>
+    /// The chosen level's track is made in the background while the screen waits, so the race
+    /// scene finds it ready instead of making it in its first frame.
+    /// </summary>
+    static void MakeTrackMeanwhile()
+    {
+        int level = PreferenceStore.Current.GetInt(Keys.Level);
+        if (level >= 1 && level <= TrackLibrary.Count && !TrackLibrary.IsBuilt(level))
+            _ = Task.Run(() => TrackLibrary.Get(level));
     }
 
     IEnumerator LoadScene()

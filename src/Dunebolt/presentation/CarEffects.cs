@@ -28,6 +28,15 @@ public sealed class CarEffects : Component
 
     ParticleEmitter? Emitter(string name) => transform.Find(name)?.gameObject.GetComponent<ParticleEmitter>();
 
+    void Dust(ParticleEmitter? e, bool dusty, float rate, float v)
+    {
+        if (e == null)
+            return;
+        e.emitting = dusty;
+        e.rateScale = rate;
+        e.inheritVelocity = -transform.forward * (v * 0.25f) + Vector3.UnitY * 0.4f;
+    }
+
     protected override void OnUpdate()
     {
         if (car == null)
@@ -35,14 +44,8 @@ public sealed class CarEffects : Component
         float v = MathF.Abs(car.forwardSpeed);
         bool dusty = car.isGrounded && v > DustSpeed;
         float rate = Math.Clamp(v / DustFullSpeed, 0.2f, 1f) + car.skidAmount;
-        foreach (var e in new[] { dustLeft, dustRight })
-        {
-            if (e == null)
-                continue;
-            e.emitting = dusty;
-            e.rateScale = rate;
-            e.inheritVelocity = -transform.forward * (v * 0.25f) + Vector3.UnitY * 0.4f;
-        }
+        Dust(dustLeft, dusty, rate, v);
+        Dust(dustRight, dusty, rate, v);
         bool burning = car.nitroActive;
         if (flame != null)
             flame.emitting = burning;

@@ -46,8 +46,8 @@ public sealed class KnockoutBanner : Component
         // Hidden, the banner draws nothing: its own picture and its children go.
         if (GetComponent<Image>() is { } picture)
             picture.enabled = shown > 0;
-        foreach (Transform child in transform.Children)
-            child.gameObject.SetActive(shown > 0);
+        for (int i = 0; i < transform.childCount; i++)
+            transform.GetChild(i).gameObject.SetActive(shown > 0);
         if (RectTransform.Of(gameObject) is { } rt)
         {
             float ease = 1f - (1f - shown) * (1f - shown);

@@ -59,7 +59,7 @@ public sealed partial class Race_Manager
         }
         int total = r_t == race_type.Knockout ? active + 1 : oppo.Count + 1;
         if (pos_txt != null)
-            pos_txt.text = "Place " + Num(count + 1) + "/" + Num(total);
+            pos_txt.text = placeText.Of("Place ", count + 1, total);
     }
 
     public void wrong_way()
@@ -104,7 +104,7 @@ public sealed partial class Race_Manager
     void SetLaps(int shown)
     {
         if (lap_txt != null)
-            lap_txt.text = "Laps " + Num(shown) + "/" + Num(laps);
+            lap_txt.text = lapText.Of("Laps ", shown, laps);
     }
 
     /// <summary>The race clock, its display, and what happens when it runs out.</summary>
@@ -115,7 +115,7 @@ public sealed partial class Race_Manager
         else
             race_time = GameTime.timeSinceLevelLoad - (dm?.useless_time ?? 0f) - RaceTuning.CountdownStepSeconds * 4;
         if (time != null)
-            time.text = "Time " + Clock(race_time);
+            time.text = ClockText(race_time);
         if (race_time >= 0)
             return;
         if (r_t == race_type.Knockout)
@@ -253,6 +253,43 @@ public sealed partial class Race_Manager
     static string Ordinal(int c) => c switch { 0 => "st", 1 => "nd", 2 => "rd", _ => "th" };
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    // The display's texts are made again only when what they show changes: a race frame leaves no garbage.
+    readonly CountText placeText = new();
+    readonly CountText lapText = new();
+    string? clockText;
+
+    /// <summary>"Time " and the clock; the same string while the shown seconds stay the same.</summary>
+    string ClockText(float seconds)
+    {
+        Span<char> shown = stackalloc char[ClockTextLength];
+        if (!shown.TryWrite(CultureInfo.InvariantCulture, $"Time {MathF.Floor(seconds / 60f):00}:{seconds % 60f:00}", out int length))
+            return "Time " + Clock(seconds);
+        if (clockText == null || !shown[..length].SequenceEqual(clockText))
+            clockText = new string(shown[..length]);
+        return clockText;
+    }
+
+    const int ClockTextLength = 64;
+
+    /// <summary>A "Label n/m" text kept until n or m changes.</summary>
+    sealed class CountText
+    {
+        int n = int.MinValue;
+        int m = int.MinValue;
+        string? text;
+
+        public string Of(string label, int count, int of)
+        {
+            if (text == null || count != n || of != m)
+            {
+                n = count;
+                m = of;
+                text = label + Num(count) + "/" + Num(of);
+            }
+            return text;
+        }
+    }
 
     /// <summary>"mm:ss" from whole minutes and the remainder, each rounded, as the race shows it.</summary>
     public static string Clock(float seconds) =>

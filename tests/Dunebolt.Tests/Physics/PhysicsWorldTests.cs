@@ -201,4 +201,47 @@ public class PhysicsWorldTests
         scene.RunSeconds(0.5f);
         Assert.InRange(crate.position.Y, 0.3f, 1.2f);
     }
+
+    [Fact]
+    public void Impulses_change_a_body_exactly_as_the_physics_library_does_and_wake_it()
+    {
+        RigidBody body = null!, sleeper = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            VehicleScene.FlatGround();
+            body = Box("body", new Vector3(0, 0.6f, 0), new Vector3(2, 1, 4));
+            sleeper = Box("sleeper", new Vector3(10, 0.6f, 0), new Vector3(2, 1, 4));
+        });
+        body.velocity = new Vector3(3, 0.5f, -8);
+        body.angularVelocity = new Vector3(0.2f, -1.1f, 0.4f);
+        var pushes = new (Vector3 impulse, Vector3 at)[]
+        {
+            (new Vector3(0, 900, 0), new Vector3(0.8f, 0.1f, 1.7f)),
+            (new Vector3(300, 0, -120), new Vector3(-0.9f, 0.4f, -1.5f)),
+            (new Vector3(-40, 15, 600), new Vector3(0.2f, -0.3f, 0.4f)),
+        };
+        var (v0, w0) = (body.body!.Velocity, body.body.AngularVelocity);
+        foreach (var (impulse, at) in pushes)
+            body.AddImpulseAtPosition(impulse, body.position + at);
+        body.AddImpulse(new Vector3(50, 0, 0));
+        body.AddAngularVelocity(new Vector3(0, 0.5f, 0));
+        var (v1, w1) = (body.body.Velocity, body.body.AngularVelocity);
+
+        body.body.Data.Velocity = v0;
+        body.body.Data.AngularVelocity = w0;
+        foreach (var (impulse, at) in pushes)
+            body.body.ApplyImpulse(impulse.ToJ(), (body.position + at).ToJ());
+        body.body.ApplyImpulse(new Vector3(50, 0, 0).ToJ());
+        body.body.AngularVelocity += new Vector3(0, 0.5f, 0).ToJ();
+        Assert.Equal(body.body.Velocity, v1);
+        Assert.Equal(body.body.AngularVelocity, w1);
+
+        // Settled and asleep, as a car waiting on the grid: a push wakes it.
+        scene.RunSeconds(4f);
+        Assert.False(sleeper.body!.IsActive);
+        sleeper.AddImpulseAtPosition(new Vector3(0, 0, 400), sleeper.position + new Vector3(0.5f, 0, 1));
+        scene.Host.Frame();
+        Assert.True(sleeper.body.IsActive);
+        Assert.True(sleeper.velocity.Z > 0.1f);
+    }
 }
