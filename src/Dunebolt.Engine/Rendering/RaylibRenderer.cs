@@ -68,7 +68,7 @@ public sealed class RaylibRenderer : IFrameRenderer
         var scene = SceneManager.ActiveScene;
         var settings = scene.GetService<RenderSettings>();
         Raylib.ClearBackground(ToRl(settings.fogColor));
-        RenderStats.drawCalls = RenderStats.triangles = RenderStats.culled = RenderStats.particles = 0;
+        RenderStats.drawCalls = RenderStats.triangles = RenderStats.vertices = RenderStats.culled = RenderStats.particles = 0;
 
         if (scene != lastScene)
         {
@@ -215,6 +215,7 @@ public sealed class RaylibRenderer : IFrameRenderer
         lit.Draw(handle, world);
         RenderStats.drawCalls++;
         RenderStats.triangles += mesh.triangleCount;
+        RenderStats.vertices += mesh.vertices.Length;
     }
 
     /// <summary>Moving renderers: copies of one mesh and material that are seen together go in one instanced draw.</summary>
@@ -254,6 +255,7 @@ public sealed class RaylibRenderer : IFrameRenderer
             current = null;
             RenderStats.drawCalls++;
             RenderStats.triangles += g.mesh.triangleCount * g.count;
+            RenderStats.vertices += g.mesh.vertices.Length * g.count;
         }
     }
 
