@@ -29,7 +29,10 @@ public sealed class RaylibRenderer : IFrameRenderer
     readonly List<InstanceGroup> groupOrder = new();
     List<StaticBatch> batches = new();
     LitProgram lit = null!;
+    LitProgram litPlain = null!;
     LitProgram litInstanced = null!;
+    LitProgram litInstancedPlain = null!;
+    LitProgram[] programs = [];
     SkyPass sky = null!;
     Texture2D softDisc;
     Texture2D shadowDisc;
@@ -41,8 +44,21 @@ public sealed class RaylibRenderer : IFrameRenderer
 
     public void Initialize()
     {
-        lit = new LitProgram(ShaderSources.LitVertex, instanced: false);
-        litInstanced = new LitProgram(ShaderSources.LitVertexInstanced, instanced: true);
+        lit = new LitProgram(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
+        litPlain = new LitProgram(ShaderSources.LitVertex, ShaderSources.LitFragmentPlain, instanced: false);
+        litInstanced = new LitProgram(ShaderSources.LitVertexInstanced, ShaderSources.LitFragment, instanced: true);
+        litInstancedPlain = new LitProgram(ShaderSources.LitVertexInstanced, ShaderSources.LitFragmentPlain, instanced: true);
+        if (!litPlain.valid)
+        {
+            litPlain.Dispose();
+            litPlain = lit;
+        }
+        if (!litInstancedPlain.valid)
+        {
+            litInstancedPlain.Dispose();
+            litInstancedPlain = litInstanced;
+        }
+        programs = new[] { lit, litPlain, litInstanced, litInstancedPlain }.Distinct().ToArray();
         sky = new SkyPass();
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, RlColor.White, new RlColor(255, 255, 255, 0));
         softDisc = Raylib.LoadTextureFromImage(img);
@@ -90,8 +106,8 @@ public sealed class RaylibRenderer : IFrameRenderer
             var camPos = cam.viewPosition;
             Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
             Raylib.BeginMode3D(new Camera3D(camPos, camPos + cam.transform.forward, cam.transform.up, cam.fieldOfView, CameraProjection.Perspective));
-            lit.SetFrame(settings, camPos);
-            litInstanced.SetFrame(settings, camPos);
+            foreach (var p in programs)
+                p.SetFrame(settings, camPos);
             float limit = MathF.Min(cam.farClipPlane, settings.fogEnd + FogCullMargin);
             // Nearest first, so the depth test spares shading what is hidden: the cars, then the
             // world near to far, then the shadows laid on it.
@@ -207,12 +223,13 @@ public sealed class RaylibRenderer : IFrameRenderer
         if (mesh.indices.Length < 3)
             return;
         var handle = cache.Get(mesh, scene, frame);
+        var program = LitProgram.NeedsFull(material) ? lit : litPlain;
         if (!ReferenceEquals(current, material))
         {
             current = material;
-            lit.SetMaterial(material);
+            program.SetMaterial(material);
         }
-        lit.Draw(handle, world);
+        program.Draw(handle, world);
         RenderStats.drawCalls++;
         RenderStats.triangles += mesh.triangleCount;
         RenderStats.vertices += mesh.vertices.Length;
@@ -248,10 +265,11 @@ public sealed class RaylibRenderer : IFrameRenderer
                 continue;
             }
             var handle = cache.Get(g.mesh, scene, frame);
-            litInstanced.SetMaterial(g.material);
+            var program = LitProgram.NeedsFull(g.material) ? litInstanced : litInstancedPlain;
+            program.SetMaterial(g.material);
             for (int i = 0; i < g.count; i++)
                 g.transposed[i] = Matrix4x4.Transpose(g.worlds[i]);
-            litInstanced.DrawMany(handle, g.transposed, g.count);
+            program.DrawMany(handle, g.transposed, g.count);
             current = null;
             RenderStats.drawCalls++;
             RenderStats.triangles += g.mesh.triangleCount * g.count;
@@ -292,8 +310,8 @@ public sealed class RaylibRenderer : IFrameRenderer
         cache.Dispose();
         Raylib.UnloadTexture(softDisc);
         Raylib.UnloadTexture(shadowDisc);
-        lit.Dispose();
-        litInstanced.Dispose();
+        foreach (var p in programs)
+            p.Dispose();
         sky.Dispose();
     }
 }
