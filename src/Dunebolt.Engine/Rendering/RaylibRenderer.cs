@@ -18,6 +18,9 @@ public sealed class RaylibRenderer : IFrameRenderer
     /// <summary>From this many visible copies of one mesh and material up, they go in one instanced draw.</summary>
     public const int InstancingMin = 4;
 
+    /// <summary>Static draws between flushes, so the rasteriser shades the near world while the rest is sent.</summary>
+    const int FlushEvery = 6;
+
     readonly GpuMeshCache cache = new();
     readonly List<MeshRenderer> dynamicRenderers = new();
     readonly List<MeshRenderer> bigStatics = new();
@@ -113,7 +116,9 @@ public sealed class RaylibRenderer : IFrameRenderer
             // world near to far, then the shadows laid on it.
             Material? current = null;
             DrawDynamics(view, camPos, limit, scene, ref current);
+            GlFlush.Now();
             DrawStatics(view, camPos, limit, scene, ref current);
+            GlFlush.Now();
             BillboardPass.DrawShadows(shadows, settings, shadowDisc, camPos, limit);
             // Sky after the solid world: the depth test leaves only the uncovered pixels to shade.
             sky.Draw(cam, settings, aspect);
@@ -185,8 +190,11 @@ public sealed class RaylibRenderer : IFrameRenderer
         foreach (var r in bigStatics)
             ordered.Add((Frustum.DistanceTo(Frustum.TransformBounds(r.mesh!.bounds, r.worldMatrix), camPos), null, r));
         ordered.Sort(NearestFirst);
+        int drawn = 0;
         foreach (var (_, b, r) in ordered)
         {
+            if (++drawn % FlushEvery == 0)
+                GlFlush.Now();
             if (r != null)
                 DrawRenderer(r, view, camPos, limit, scene, ref current);
             else if (Visible(b!.mesh.bounds, view, camPos, limit, 0))
