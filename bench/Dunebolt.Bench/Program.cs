@@ -5,7 +5,8 @@ static class Program
 {
     static readonly Dictionary<string, (string what, Func<string[], int> run)> benches = new()
     {
-        ["frames"] = ("3D frame times in a window (race-like scene)", Rendering.FrameBench.Run),
+        ["frames"] = ("frame times of the race in a window at 1280x720 and 1920x1080: median, p99 and where they go", Rendering.FrameBench.Run),
+        ["startup"] = ("process start to the first frame presented, plain start and a race: median of N launches", Rendering.StartupBench.Run),
         ["physics"] = ("one physics step of five bots on a track: median, p99, bytes per step", Physics.PhysicsBench.Run),
         ["sounds"] = ("render time of every synthesised sound and the live engine note", Audio.SoundBankBench.Run),
         ["ui"] = ("interface layout and routing per frame, icon painting", UiBench.Run),

@@ -22,8 +22,16 @@ public static class GameApp
         SceneManager.Register(DriveScene.BuildIndex, "Drive", DriveScene.Build);
     }
 
+    /// <summary>Whether the window waits for the display's refresh (the frame benchmark turns it off).</summary>
+    public static bool VSync { get; set; } = true;
+
+    /// <summary>Set by the frame benchmark: every frame advances the game by this much, so runs repeat exactly.</summary>
+    public static float? FixedFrameSeconds { get; set; }
+
     public static HostOptions ToHostOptions(GameOptions o) => new()
     {
+        VSync = VSync,
+        FixedFrameSeconds = FixedFrameSeconds,
         Width = o.Width,
         Height = o.Height,
         Fullscreen = o.Fullscreen,
@@ -33,7 +41,8 @@ public static class GameApp
         ScreenshotPath = o.Screenshot,
     };
 
-    public static int Run(GameOptions options)
+    /// <param name="started">Called in the window once the first scene is loaded (benchmarks hook their counters in here).</param>
+    public static int Run(GameOptions options, Action? started = null)
     {
         RegisterScenes();
         RaceScene.Autopilot = options.Autopilot;
@@ -68,6 +77,7 @@ public static class GameApp
             if (options.Race is var (c, l))
                 ChooseRace(c, l);
             SceneManager.LoadNow(firstScene);
+            started?.Invoke();
         });
         WriteReport(options, report);
         return code;

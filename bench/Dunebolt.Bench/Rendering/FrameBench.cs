@@ -2,65 +2,128 @@ using System.Diagnostics;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
-using Dunebolt.Tests.Rendering;
+using Dunebolt.Race;
 
 namespace Dunebolt.Bench.Rendering;
 
 /// <summary>
-/// Frame times of the 3D renderer in a window: a race-like scene (about 100k ground triangles,
-/// scenery, five buggies with dust) with the camera driving round the loop.
-/// Usage: frames [--frames N] [--size WxH] [--cells N] [--cars N] [--look K] [--dust 0|1]
+/// Frame times of the real race in a window, vsync off: the game's race scene (track, scenery,
+/// HUD, chase camera) with the autopilot driving, measured from the green light on, at each size
+/// asked for in turn. Reports median and p99 of the whole frame and of its parts, and what the
+/// 3D renderer drew.
+/// Usage: frames [--frames N] [--sizes WxH,WxH] [--race C L] [--screenshots DIR]
 /// </summary>
 static class FrameBench
 {
-    const int Warmup = 30;
+    /// <summary>Frames after the start is given before counting: the camera settles and caches fill.</summary>
+    const int SettleFrames = 60;
+
+    /// <summary>Game time per frame: the race moves on the same way in every run, however fast it draws.</summary>
+    const float GameStep = 1f / 60f;
 
     public static int Run(string[] args)
     {
-        int frames = 600, width = 1280, height = 720;
+        int frames = 1000, chapter = 1, level = 5;
+        string? shots = null;
+        var sizes = new List<(int w, int h)> { (1280, 720), (1920, 1080) };
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
             {
                 case "--frames": frames = int.Parse(args[i + 1]); break;
-                case "--cells": RenderShowcase.groundCells = int.Parse(args[i + 1]); break;
-                case "--cars": RenderShowcase.cars = int.Parse(args[i + 1]); break;
-                case "--look": RenderShowcase.look = int.Parse(args[i + 1]); break;
-                case "--dust": RenderShowcase.dust = args[i + 1] != "0"; break;
-                case "--size":
-                    var wh = args[i + 1].Split('x');
-                    width = int.Parse(wh[0]);
-                    height = int.Parse(wh[1]);
+                case "--sizes": sizes = args[i + 1].Split(',').Select(ParseSize).ToList(); break;
+                case "--screenshots": shots = args[i + 1]; break;
+                case "--race":
+                    if (i + 2 >= args.Length)
+                        return Usage();
+                    chapter = int.Parse(args[i + 1]);
+                    level = int.Parse(args[i + 2]);
+                    i++;
                     break;
                 default:
-                    Console.Error.WriteLine($"frames: unknown option {args[i]}");
-                    return 2;
+                    return Usage();
             }
         }
-        RenderShowcase.driveCamera = true;
-        RenderShowcase.Register();
-        var profile = Path.Combine(Path.GetTempPath(), "dunebolt-bench-" + Guid.NewGuid().ToString("N"));
-        var times = new List<double>();
-        int drawCalls = 0, triangles = 0;
+        Console.WriteLine($"race {chapter}-{level}, {frames} frames from the start, {Environment.ProcessorCount} cores, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}");
+        Console.WriteLine($"{"size",-10} {"frame med",9} {"p99",6} {"fps",5} | {"sim med",7} {"p99",5} | {"draw med",8} {"p99",5} {"3d",5} | {"present med",11} {"p99",5} | {"calls",5} {"triangles",9} {"vertices",8} {"culled",6} | {"cpu ms",6} {"main",5}");
+        foreach (var (w, h) in sizes)
+        {
+            var r = Measure(chapter, level, w, h, frames, shots);
+            if (r == null)
+                return 1;
+            Console.WriteLine(r);
+        }
+        return 0;
+    }
+
+    static int Usage()
+    {
+        Console.Error.WriteLine("Usage: frames [--frames N] [--sizes WxH,WxH] [--race C L] [--screenshots DIR]");
+        return 2;
+    }
+
+    static (int, int) ParseSize(string s)
+    {
+        var wh = s.Split('x');
+        return (int.Parse(wh[0]), int.Parse(wh[1]));
+    }
+
+    static string? Measure(int chapter, int level, int width, int height, int frames, string? shots)
+    {
+        var profile = Directory.CreateTempSubdirectory("dunebolt-bench-").FullName;
+        var options = new GameOptions
+        {
+            Width = width,
+            Height = height,
+            Profile = profile,
+            Seed = 1,
+            Race = (chapter, level),
+            Autopilot = true,
+        };
+        var total = new List<double>();
+        var sim = new List<double>();
+        var draw = new List<double>();
+        var present = new List<double>();
+        var scene3d = new List<double>();
+        long calls = 0, triangles = 0, vertices = 0, culled = 0;
+        int settled = 0;
+        TimeSpan cpu0 = default, cpu1 = default;
+        double main0 = 0, main1 = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
-        var loadTime = TimeSpan.Zero;
-        int code = new WindowHost(
-            new HostOptions { Width = width, Height = height, ProfileFolder = profile, Frames = frames + Warmup },
-            () => [new RaylibRenderer()]).Run(() =>
+        GameApp.VSync = false;
+        GameApp.FixedFrameSeconds = GameStep;
+        Log.EchoInfo = false;
+        int code = GameApp.Run(options, () => GameLoop.EndOfFrame += () =>
+        {
+            double now = clock.Elapsed.TotalMilliseconds;
+            double frame = now - last;
+            last = now;
+            if (Race_Manager.access?.time_start != true || ++settled <= SettleFrames)
+                return;
+            if (total.Count == 0)
             {
-                var t = Stopwatch.StartNew();
-                SceneManager.LoadNow(RenderShowcase.SceneIndex);
-                loadTime = t.Elapsed;
-                GameLoop.EndOfFrame += () =>
-                {
-                    double now = clock.Elapsed.TotalMilliseconds;
-                    times.Add(now - last);
-                    last = now;
-                    drawCalls = RenderStats.drawCalls;
-                    triangles = RenderStats.triangles;
-                };
-            });
+                cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+                main0 = ThreadCpuMs();
+            }
+            total.Add(frame);
+            sim.Add(FrameTimings.simulateMs);
+            draw.Add(FrameTimings.drawMs);
+            scene3d.Add(FrameTimings.layerMs[0]);
+            present.Add(FrameTimings.presentMs);
+            calls += RenderStats.drawCalls;
+            triangles += RenderStats.triangles;
+            vertices += RenderStats.vertices;
+            culled += RenderStats.culled;
+            if (total.Count == frames)
+            {
+                cpu1 = Process.GetCurrentProcess().TotalProcessorTime;
+                main1 = ThreadCpuMs();
+                if (shots != null)
+                    WindowHost.SaveScreenshot(Path.Combine(shots, $"race-{chapter}-{level}-{width}x{height}.png"));
+                WindowHost.QuitRequested = true;
+            }
+        });
         try
         {
             Directory.Delete(profile, true);
@@ -68,13 +131,30 @@ static class FrameBench
         catch (IOException)
         {
         }
-        if (code != 0)
-            return code;
-        var measured = times.Skip(Warmup).OrderBy(x => x).ToArray();
-        double Pct(double p) => measured[Math.Min(measured.Length - 1, (int)(p * measured.Length))];
-        Console.WriteLine($"frames: {measured.Length} at {width}x{height}, {Environment.ProcessorCount} cores");
-        Console.WriteLine($"scene build {loadTime.TotalMilliseconds:F0} ms; last frame {drawCalls} draw calls, {triangles} triangles");
-        Console.WriteLine($"frame ms: median {Pct(0.5):F2}  p90 {Pct(0.9):F2}  p99 {Pct(0.99):F2}  max {measured[^1]:F2}");
-        return 0;
+        if (code != 0 || total.Count == 0)
+        {
+            Console.Error.WriteLine($"frames: the race at {width}x{height} did not run (exit {code}, {total.Count} frames)");
+            return null;
+        }
+        int n = total.Count;
+        double med = Pct(total, 0.5);
+        return $"{width + "x" + height,-10} {med,9:F2} {Pct(total, 0.99),6:F2} {1000 / med,5:F0} | {Pct(sim, 0.5),7:F2} {Pct(sim, 0.99),5:F2} | {Pct(draw, 0.5),8:F2} {Pct(draw, 0.99),5:F2} {Pct(scene3d, 0.5),5:F2} | {Pct(present, 0.5),11:F2} {Pct(present, 0.99),5:F2} | {calls / n,5} {triangles / n,9} {vertices / n,8} {culled / n,6}"
+            + $" | {(cpu1 - cpu0).TotalMilliseconds / n,6:F1} {(main1 - main0) / n,5:F1}"
+            + (n < frames ? $"  (only {n} frames: the race ended)" : "");
+    }
+
+    /// <summary>CPU time of the calling thread so far (user and system), from the kernel's thread statistics.</summary>
+    static double ThreadCpuMs()
+    {
+        var stat = File.ReadAllText("/proc/thread-self/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        // utime and stime are the 14th and 15th fields, in clock ticks of 10 ms.
+        return (long.Parse(fields[11]) + long.Parse(fields[12])) * 10.0;
+    }
+
+    static double Pct(List<double> xs, double p)
+    {
+        var sorted = xs.Order().ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
     }
 }

@@ -12,6 +12,10 @@ public sealed class HostOptions
     public int Frames { get; set; }
     /// <summary>With <see cref="Frames"/>: save the last frame here as PNG.</summary>
     public string? ScreenshotPath { get; set; }
+    /// <summary>Wait for the display's refresh when swapping (benchmarks turn it off).</summary>
+    public bool VSync { get; set; } = true;
+    /// <summary>Game time each frame advances by, whatever the clock says (benchmarks, so every run draws the same frames).</summary>
+    public float? FixedFrameSeconds { get; set; }
     public string Title { get; set; } = "Dunebolt";
     public string AppName { get; set; } = "Dunebolt";
 }

@@ -36,7 +36,7 @@ public sealed class WindowHost
         }
         QuitRequested = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -54,10 +54,20 @@ public sealed class WindowHost
         var renderers = makeRenderers();
         foreach (var r in renderers)
             r.Initialize();
+        var drawClock = new Stopwatch();
+        FrameTimings.layerMs = new double[renderers.Length];
         GameLoop.Draw += () =>
         {
-            foreach (var r in renderers)
-                r.DrawFrame();
+            drawClock.Restart();
+            double start = 0;
+            for (int i = 0; i < renderers.Length; i++)
+            {
+                renderers[i].DrawFrame();
+                double end = drawClock.Elapsed.TotalMilliseconds;
+                FrameTimings.layerMs[i] = end - start;
+                start = end;
+            }
+            FrameTimings.drawMs = start;
         };
         startGame();
 
@@ -67,17 +77,22 @@ public sealed class WindowHost
         while (!Raylib.WindowShouldClose() && !QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
-            float dt = frame == 0 ? 1f / 60f : (float)Math.Min(MaxFrameSeconds, now - last);
+            float dt = frame == 0 ? 1f / 60f : options.FixedFrameSeconds ?? (float)Math.Min(MaxFrameSeconds, now - last);
             last = now;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 ToggleFullscreen();
             Raylib.BeginDrawing();
             session.Frame(dt);
+            double framed = clock.Elapsed.TotalMilliseconds;
+            FrameTimings.simulateMs = framed - now * 1000 - FrameTimings.drawMs;
             frame++;
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
             if (lastFrame && options.ScreenshotPath != null)
                 SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
+            FrameTimings.presentMs = clock.Elapsed.TotalMilliseconds - framed;
+            if (frame == 1)
+                NoteFirstFrame();
             if (lastFrame)
                 break;
         }
@@ -87,6 +102,12 @@ public sealed class WindowHost
         Clipboard.Backend = null;
         Raylib.CloseWindow();
         return 0;
+    }
+
+    static void NoteFirstFrame()
+    {
+        FrameTimings.firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info($"First frame presented {FrameTimings.firstFrameMs:0} ms after the process started");
     }
 
     static void ToggleFullscreen()

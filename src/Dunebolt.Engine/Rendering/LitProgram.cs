@@ -12,9 +12,9 @@ internal sealed class LitProgram : IDisposable
     readonly int sunDir, sunColor, ambSky, ambGround, fogColor, fogRange, camPos;
     readonly int glow, twoSided, flatShade, stripeColor, stripeWidth;
 
-    public LitProgram(string vertex, bool instanced)
+    public LitProgram(string vertex, string fragment, bool instanced)
     {
-        shader = Raylib.LoadShaderFromMemory(vertex, ShaderSources.LitFragment);
+        shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         valid = Raylib.IsShaderValid(shader);
         if (!valid)
             Log.Error($"The {(instanced ? "instanced " : "")}3D shader did not compile; meshes are drawn unlit");
@@ -41,6 +41,9 @@ internal sealed class LitProgram : IDisposable
     }
 
     public bool valid { get; }
+
+    /// <summary>Whether the material needs the full fragment shader (stripes or per-pixel facets).</summary>
+    public static bool NeedsFull(Material m) => m.flatShading || m.stripeWidth > 0;
 
     public void SetFrame(RenderSettings s, Vector3 eye)
     {

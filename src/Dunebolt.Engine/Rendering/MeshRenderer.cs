@@ -7,6 +7,7 @@ namespace Dunebolt.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     Mesh? meshValue;
+    Mesh? lodValue;
     Material materialValue = DefaultMaterial;
     bool staticValue;
 
@@ -55,11 +56,19 @@ public sealed class MeshRenderer : Component
     public float drawDistance { get; set; }
 
     /// <summary>A cheaper stand-in drawn beyond <see cref="lodDistance"/> (null = always the full mesh).</summary>
-    public Mesh? lodMesh { get; set; }
+    public Mesh? lodMesh
+    {
+        get => lodValue;
+        set
+        {
+            lodValue = value;
+            TouchStatic();
+        }
+    }
     public float lodDistance { get; set; } = 45f;
 
     /// <summary>The mesh to draw seen from this far away.</summary>
-    public Mesh? MeshAt(float distance) => lodMesh != null && distance > lodDistance ? lodMesh : meshValue;
+    public Mesh? MeshAt(float distance) => lodValue != null && distance > lodDistance ? lodValue : meshValue;
 
     /// <summary>The mesh's box in world space.</summary>
     public Bounds worldBounds => meshValue == null ? default : Frustum.TransformBounds(meshValue.bounds, transform.localToWorldMatrix);

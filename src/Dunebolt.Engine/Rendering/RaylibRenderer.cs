@@ -18,6 +18,9 @@ public sealed class RaylibRenderer : IFrameRenderer
     /// <summary>From this many visible copies of one mesh and material up, they go in one instanced draw.</summary>
     public const int InstancingMin = 4;
 
+    /// <summary>Static draws between flushes, so the rasteriser shades the near world while the rest is sent.</summary>
+    const int FlushEvery = 6;
+
     readonly GpuMeshCache cache = new();
     readonly List<MeshRenderer> dynamicRenderers = new();
     readonly List<MeshRenderer> bigStatics = new();
@@ -29,7 +32,10 @@ public sealed class RaylibRenderer : IFrameRenderer
     readonly List<InstanceGroup> groupOrder = new();
     List<StaticBatch> batches = new();
     LitProgram lit = null!;
+    LitProgram litPlain = null!;
     LitProgram litInstanced = null!;
+    LitProgram litInstancedPlain = null!;
+    LitProgram[] programs = [];
     SkyPass sky = null!;
     Texture2D softDisc;
     Texture2D shadowDisc;
@@ -41,8 +47,21 @@ public sealed class RaylibRenderer : IFrameRenderer
 
     public void Initialize()
     {
-        lit = new LitProgram(ShaderSources.LitVertex, instanced: false);
-        litInstanced = new LitProgram(ShaderSources.LitVertexInstanced, instanced: true);
+        lit = new LitProgram(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
+        litPlain = new LitProgram(ShaderSources.LitVertex, ShaderSources.LitFragmentPlain, instanced: false);
+        litInstanced = new LitProgram(ShaderSources.LitVertexInstanced, ShaderSources.LitFragment, instanced: true);
+        litInstancedPlain = new LitProgram(ShaderSources.LitVertexInstanced, ShaderSources.LitFragmentPlain, instanced: true);
+        if (!litPlain.valid)
+        {
+            litPlain.Dispose();
+            litPlain = lit;
+        }
+        if (!litInstancedPlain.valid)
+        {
+            litInstancedPlain.Dispose();
+            litInstancedPlain = litInstanced;
+        }
+        programs = new[] { lit, litPlain, litInstanced, litInstancedPlain }.Distinct().ToArray();
         sky = new SkyPass();
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, RlColor.White, new RlColor(255, 255, 255, 0));
         softDisc = Raylib.LoadTextureFromImage(img);
@@ -68,7 +87,7 @@ public sealed class RaylibRenderer : IFrameRenderer
         var scene = SceneManager.ActiveScene;
         var settings = scene.GetService<RenderSettings>();
         Raylib.ClearBackground(ToRl(settings.fogColor));
-        RenderStats.drawCalls = RenderStats.triangles = RenderStats.culled = RenderStats.particles = 0;
+        RenderStats.drawCalls = RenderStats.triangles = RenderStats.vertices = RenderStats.culled = RenderStats.particles = 0;
 
         if (scene != lastScene)
         {
@@ -90,14 +109,16 @@ public sealed class RaylibRenderer : IFrameRenderer
             var camPos = cam.viewPosition;
             Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
             Raylib.BeginMode3D(new Camera3D(camPos, camPos + cam.transform.forward, cam.transform.up, cam.fieldOfView, CameraProjection.Perspective));
-            lit.SetFrame(settings, camPos);
-            litInstanced.SetFrame(settings, camPos);
+            foreach (var p in programs)
+                p.SetFrame(settings, camPos);
             float limit = MathF.Min(cam.farClipPlane, settings.fogEnd + FogCullMargin);
             // Nearest first, so the depth test spares shading what is hidden: the cars, then the
             // world near to far, then the shadows laid on it.
             Material? current = null;
             DrawDynamics(view, camPos, limit, scene, ref current);
+            GlFlush.Now();
             DrawStatics(view, camPos, limit, scene, ref current);
+            GlFlush.Now();
             BillboardPass.DrawShadows(shadows, settings, shadowDisc, camPos, limit);
             // Sky after the solid world: the depth test leaves only the uncovered pixels to shade.
             sky.Draw(cam, settings, aspect);
@@ -169,8 +190,11 @@ public sealed class RaylibRenderer : IFrameRenderer
         foreach (var r in bigStatics)
             ordered.Add((Frustum.DistanceTo(Frustum.TransformBounds(r.mesh!.bounds, r.worldMatrix), camPos), null, r));
         ordered.Sort(NearestFirst);
+        int drawn = 0;
         foreach (var (_, b, r) in ordered)
         {
+            if (++drawn % FlushEvery == 0)
+                GlFlush.Now();
             if (r != null)
                 DrawRenderer(r, view, camPos, limit, scene, ref current);
             else if (Visible(b!.mesh.bounds, view, camPos, limit, 0))
@@ -207,14 +231,16 @@ public sealed class RaylibRenderer : IFrameRenderer
         if (mesh.indices.Length < 3)
             return;
         var handle = cache.Get(mesh, scene, frame);
+        var program = LitProgram.NeedsFull(material) ? lit : litPlain;
         if (!ReferenceEquals(current, material))
         {
             current = material;
-            lit.SetMaterial(material);
+            program.SetMaterial(material);
         }
-        lit.Draw(handle, world);
+        program.Draw(handle, world);
         RenderStats.drawCalls++;
         RenderStats.triangles += mesh.triangleCount;
+        RenderStats.vertices += mesh.vertices.Length;
     }
 
     /// <summary>Moving renderers: copies of one mesh and material that are seen together go in one instanced draw.</summary>
@@ -247,13 +273,15 @@ public sealed class RaylibRenderer : IFrameRenderer
                 continue;
             }
             var handle = cache.Get(g.mesh, scene, frame);
-            litInstanced.SetMaterial(g.material);
+            var program = LitProgram.NeedsFull(g.material) ? litInstanced : litInstancedPlain;
+            program.SetMaterial(g.material);
             for (int i = 0; i < g.count; i++)
                 g.transposed[i] = Matrix4x4.Transpose(g.worlds[i]);
-            litInstanced.DrawMany(handle, g.transposed, g.count);
+            program.DrawMany(handle, g.transposed, g.count);
             current = null;
             RenderStats.drawCalls++;
             RenderStats.triangles += g.mesh.triangleCount * g.count;
+            RenderStats.vertices += g.mesh.vertices.Length * g.count;
         }
     }
 
@@ -290,8 +318,8 @@ public sealed class RaylibRenderer : IFrameRenderer
         cache.Dispose();
         Raylib.UnloadTexture(softDisc);
         Raylib.UnloadTexture(shadowDisc);
-        lit.Dispose();
-        litInstanced.Dispose();
+        foreach (var p in programs)
+            p.Dispose();
         sky.Dispose();
     }
 }

@@ -5,6 +5,7 @@ public static class RenderStats
 {
     public static int drawCalls { get; internal set; }
     public static int triangles { get; internal set; }
+    public static int vertices { get; internal set; }
     public static int culled { get; internal set; }
     public static int staticBatches { get; internal set; }
     public static int particles { get; internal set; }

@@ -110,6 +110,24 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The lit fragment for materials without stripes or per-pixel facets (nearly every pixel):
+    /// the software rasteriser runs both sides of a branch, so leaving them out halves its work.
+    /// </summary>
+    public const string LitFragmentPlain = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 vLight;
+        in vec4 vFog;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            finalColor = vec4(mix(base.rgb * vLight, vFog.rgb, vFog.a), base.a);
+        }
+        """;
+
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -140,10 +158,17 @@ internal static class ShaderSources
             vec3 dir = normalize(camF + ndc.x * tanFov.x * camR + ndc.y * tanFov.y * camU);
             float h = dir.y;
             vec3 col = h >= 0.0
-                ? mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.5))
+                ? mix(skyHorizon, skyTop, sqrt(clamp(h, 0.0, 1.0)))
                 : mix(skyHorizon, skyBelow, clamp(-h * 5.0, 0.0, 1.0));
+            // Powers by squaring: the software rasteriser's pow is far dearer than a few multiplies.
             float s = max(dot(dir, sunDir), 0.0);
-            float glow = pow(s, 8.0) * 0.28 + pow(s, 64.0) * 0.45;
+            float s2 = s * s;
+            float s8 = s2 * s2;
+            s8 *= s8;
+            float s64 = s8 * s8;
+            s64 *= s64;
+            s64 *= s64;
+            float glow = s8 * 0.28 + s64 * 0.45;
             float disc = smoothstep(0.9990, 0.9994, s);
             col += sunColor * (glow + disc * 1.2) * sunSize;
             finalColor = vec4(col, 1.0);

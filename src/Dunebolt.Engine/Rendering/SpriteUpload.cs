@@ -21,9 +21,46 @@ static class SpriteUpload
         return p;
     }
 
+    /// <summary>
+    /// The sprite and its halvings down to one pixel, one after another (the layout raylib
+    /// uploads from). Made here rather than by the GL: the software GL's own mipmapping draws
+    /// each level with shaders it first compiles, which cost the first frame a fifth of a second.
+    /// </summary>
+    internal static (byte[] pixels, int levels) WithMipmaps(byte[] top, int width, int height)
+    {
+        var sizes = new List<(int w, int h)> { (width, height) };
+        while (sizes[^1].w > 1 || sizes[^1].h > 1)
+            sizes.Add((Math.Max(1, sizes[^1].w / 2), Math.Max(1, sizes[^1].h / 2)));
+        var all = new byte[sizes.Sum(z => z.w * z.h * 4)];
+        top.CopyTo(all, 0);
+        int from = 0, to = top.Length;
+        for (int l = 1; l < sizes.Count; l++)
+        {
+            var (sw, sh) = sizes[l - 1];
+            var (w, h) = sizes[l];
+            for (int y = 0; y < h; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    int a = from + (y0 * sw + x0) * 4, b = from + (y0 * sw + x1) * 4;
+                    int c = from + (y1 * sw + x0) * 4, d = from + (y1 * sw + x1) * 4;
+                    int o = to + (y * w + x) * 4;
+                    for (int k = 0; k < 4; k++)
+                        all[o + k] = (byte)((all[a + k] + all[b + k] + all[c + k] + all[d + k] + 2) / 4);
+                }
+            }
+            from = to;
+            to += w * h * 4;
+        }
+        return (all, sizes.Count);
+    }
+
     public static unsafe Texture2D Upload(Sprite sprite)
     {
-        var pixels = sprite.premultiplied ? sprite.Pixels : Premultiply(sprite.Pixels);
+        var top = sprite.premultiplied ? sprite.Pixels : Premultiply(sprite.Pixels);
+        var (pixels, levels) = WithMipmaps(top, sprite.width, sprite.height);
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
@@ -32,11 +69,10 @@ static class SpriteUpload
                 Data = (void*)handle.AddrOfPinnedObject(),
                 Width = sprite.width,
                 Height = sprite.height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             return tex;

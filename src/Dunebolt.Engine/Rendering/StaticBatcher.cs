@@ -17,8 +17,9 @@ public static class StaticBatcher
     /// <summary>Side of the square ground cells batches are split into, in metres.</summary>
     public const float CellSize = 160f;
 
+    /// <summary>Small static meshes merge; one with a far stand-in stays on its own so it can switch to it.</summary>
     public static bool Batchable(MeshRenderer r) =>
-        r.isStatic && r.mesh is { } m && m.vertices.Length <= MaxMergedSourceVertices && m.indices.Length > 0;
+        r.isStatic && r.lodMesh == null && r.mesh is { } m && m.vertices.Length <= MaxMergedSourceVertices && m.indices.Length > 0;
 
     /// <summary>Groups the renderers by material and ground cell and merges each group.</summary>
     public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers)

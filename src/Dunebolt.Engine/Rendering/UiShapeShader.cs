@@ -78,9 +78,38 @@ public sealed class UiShapeShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// Most shapes are flat rounded panels: this build leaves out the sprite, gradient and fill
+    /// code, which the software rasteriser would otherwise run for every pixel of every panel.
+    /// </summary>
+    const string PlainFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec2 size;
+        uniform float radius;
+        uniform float rim;
+        uniform vec4 rimColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 p = (fragTexCoord - 0.5) * size;
+            float r = min(radius, min(size.x, size.y) * 0.5);
+            vec2 q = abs(p) - size * 0.5 + r;
+            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+            vec4 col = rim > 0.0 ? mix(fragColor, rimColor, clamp(d + rim + 0.5, 0.0, 1.0)) : fragColor;
+            col.a *= clamp(0.5 - d, 0.0, 1.0);
+            finalColor = col;
+        }
+        """;
+
     Shader shader;
+    Shader plain;
+    bool plainValid;
     Texture2D white;
     int locSize, locRadius, locRim, locRimColor, locBottom, locGradient, locFillMode, locFill, locReversed, locTextured;
+    int plainSize, plainRadius, plainRim, plainRimColor;
 
     public bool Valid { get; private set; }
 
@@ -103,6 +132,12 @@ public sealed class UiShapeShader : IDisposable
         locFill = Raylib.GetShaderLocation(shader, "fillAmount");
         locReversed = Raylib.GetShaderLocation(shader, "fillReversed");
         locTextured = Raylib.GetShaderLocation(shader, "textured");
+        plain = Raylib.LoadShaderFromMemory(null, PlainFragment);
+        plainValid = Raylib.IsShaderValid(plain) && plain.Id != Rlgl.GetShaderIdDefault();
+        plainSize = Raylib.GetShaderLocation(plain, "size");
+        plainRadius = Raylib.GetShaderLocation(plain, "radius");
+        plainRim = Raylib.GetShaderLocation(plain, "rim");
+        plainRimColor = Raylib.GetShaderLocation(plain, "rimColor");
     }
 
     public static RlColor ToRl(Color c) => new(c.r, c.g, c.b, c.a);
@@ -121,6 +156,17 @@ public sealed class UiShapeShader : IDisposable
         {
             // No shader (very old GL): square corners and no fill clip, but still something sensible.
             Raylib.DrawTexturePro(tex, src, centred, origin, rotation, ToRl(color));
+            return;
+        }
+        if (plainValid && texture == null && bottom == null && fill == FillMethod.None)
+        {
+            Raylib.BeginShaderMode(plain);
+            Raylib.SetShaderValue(plain, plainSize, new Vector2(dest.Width, dest.Height), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(plain, plainRadius, radius, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(plain, plainRim, rim, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(plain, plainRimColor, ToVec(rimColor), ShaderUniformDataType.Vec4);
+            Raylib.DrawTexturePro(tex, src, centred, origin, rotation, ToRl(color));
+            Raylib.EndShaderMode();
             return;
         }
         Raylib.BeginShaderMode(shader);
@@ -142,6 +188,9 @@ public sealed class UiShapeShader : IDisposable
     {
         if (Valid)
             Raylib.UnloadShader(shader);
+        if (plainValid)
+            Raylib.UnloadShader(plain);
+        plainValid = false;
         if (white.Id != 0)
             Raylib.UnloadTexture(white);
         Valid = false;

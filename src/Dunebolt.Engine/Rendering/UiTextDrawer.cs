@@ -11,6 +11,12 @@ sealed class UiTextDrawer
     static readonly Vector2[] OutlineDirections = Enumerable.Range(0, 16)
         .Select(i => new Vector2(MathF.Cos(i * MathF.PI / 8), MathF.Sin(i * MathF.PI / 8))).ToArray();
 
+    /// <summary>Up to this many pixels, eight copies leave no visible corner: half the glyphs to fill.</summary>
+    const float ThinOutline = 3f;
+
+    /// <summary>Step through the sixteen directions: every other one for a thin outline.</summary>
+    static int Around(float width) => width <= ThinOutline ? 2 : 1;
+
     // The em box sits in the middle of the taller line.
     const float EmTopInLine = 0.1f;
 
@@ -57,8 +63,9 @@ sealed class UiTextDrawer
             {
                 var oc = t.outlineColor.WithAlpha(t.outlineColor.a / 255f * fade);
                 float w = MathF.Max(1, t.outlineWidth * s * k);
-                foreach (var d in OutlineDirections)
-                    Run(font, t, line, size, pen + d * w, px, oc);
+                var around = Around(w);
+                for (int i = 0; i < OutlineDirections.Length; i += around)
+                    Run(font, t, line, size, pen + OutlineDirections[i] * w, px, oc);
             }
             Run(font, t, line, size, pen, px, color);
             y += lineH;
@@ -115,8 +122,9 @@ sealed class UiTextDrawer
         {
             var oc = UiShapeShader.ToRl(t.outlineColor);
             float ow = MathF.Max(1, t.outlineWidth * px / 48f);
-            foreach (var d in OutlineDirections)
-                DrawPlain(font, t.text, t.bold, pen + d * ow, px, oc);
+            var around = Around(ow);
+            for (int i = 0; i < OutlineDirections.Length; i += around)
+                DrawPlain(font, t.text, t.bold, pen + OutlineDirections[i] * ow, px, oc);
         }
         DrawPlain(font, t.text, t.bold, pen, px, UiShapeShader.ToRl(t.color));
     }

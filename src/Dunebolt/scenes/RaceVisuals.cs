@@ -20,6 +20,8 @@ public static class RaceVisuals
 {
     public const float CoinSpinDegrees = 180f;
     public const float ArchMargin = 1.5f;
+    /// <summary>Ground chunks whose nearest point is further than this draw their stand-in of half the detail.</summary>
+    public const float FarGroundDistance = 90f;
 
     static readonly Color CoinGold = Color.Hex("#FFC93C");
     static readonly Color CoinRim = Color.Hex("#B7791F");
@@ -49,8 +51,10 @@ public static class RaceVisuals
     });
 
     static readonly Lazy<Material[]> banners = new(SkyLooks.MakeBannerMaterials);
-    static readonly Material ground = new("Ground") { flatShading = true };
-    static readonly Material scenery = new("Scenery") { flatShading = true };
+    // Built meshes already carry one normal per face, so per-pixel facets would only cost the
+    // software rasteriser time for the same picture.
+    static readonly Material ground = new("Ground");
+    static readonly Material scenery = new("Scenery");
     static readonly Material pickups = new("Pickups") { emissive = 0.25f };
     static readonly Material bubbles = new("Bubbles") { emissive = 0.35f, doubleSided = true };
 
@@ -58,7 +62,14 @@ public static class RaceVisuals
     public static void DressTrack(Transform root, TrackData track)
     {
         foreach (var m in track.groundMeshes)
-            MeshRenderer.Add(new GameObject("Ground Mesh", root), m, ground, isStatic: true);
+        {
+            var r = MeshRenderer.Add(new GameObject("Ground Mesh", root), m, ground, isStatic: true);
+            if (track.farGround.TryGetValue(m, out var far))
+            {
+                r.lodMesh = far;
+                r.lodDistance = FarGroundDistance;
+            }
+        }
         foreach (var item in track.scenery)
         {
             var o = new GameObject("Scenery", root);

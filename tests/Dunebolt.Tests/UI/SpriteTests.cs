@@ -63,6 +63,21 @@ public sealed class SpriteTests
     }
 
     [Fact]
+    public void Mipmaps_halve_down_to_one_pixel_averaging_each_block()
+    {
+        // 3 x 2: the odd column repeats its edge; then 1 x 1.
+        byte[] top =
+        [
+            200, 0, 0, 255, 100, 0, 0, 255, 0, 40, 0, 255,
+            0, 0, 0, 255, 100, 0, 0, 255, 0, 40, 0, 255,
+        ];
+        var (pixels, levels) = Dunebolt.Engine.Rendering.SpriteUpload.WithMipmaps(top, 3, 2);
+        Assert.Equal(2, levels);
+        Assert.Equal(top.Length + 4, pixels.Length);
+        Assert.Equal(top, pixels[..top.Length]);
+        Assert.Equal(new byte[] { 100, 0, 0, 255 }, pixels[top.Length..]);
+    }
+    [Fact]
     public void Portraits_are_shared_per_colour_and_number_and_differ_between_buggies()
     {
         var red = Color.Hex("#E63946");

@@ -21,10 +21,18 @@ public static class TerrainMesher
     const float RoadInset = 2f;
     /// <summary>Grass ring round the oasis pond.</summary>
     const float GrassRing = 20f;
+    /// <summary>
+    /// How far the far stand-in's skirt hangs below its edge, beyond the most a skipped edge node
+    /// stands off the straight edge: it hides the slits where it meets a full-detail neighbour.
+    /// </summary>
+    const float SkirtDrop = 0.5f;
+    /// <summary>A stand-in is kept only with at most this share of the chunk's faces.</summary>
+    const float WorthwhileStandIn = 0.75f;
 
     public readonly record struct Shading(TrackPalette palette, float baseHeight, float halfWidth, Landscape land, bool grassAroundPond);
 
-    public static List<Mesh> Chunks(TrackTerrain terrain, Shading shading, string name)
+    /// <param name="farStandIns">Filled with a stand-in of half the detail for each fine chunk (the coarse ones are already coarse).</param>
+    public static List<Mesh> Chunks(TrackTerrain terrain, Shading shading, string name, Dictionary<Mesh, Mesh>? farStandIns = null)
     {
         var fine = terrain.field.fine;
         var coarse = terrain.field.coarse;
@@ -32,6 +40,7 @@ public static class TerrainMesher
         int coarseX = (coarse.cellsX + CoarseChunk - 1) / CoarseChunk, coarseZ = (coarse.cellsZ + CoarseChunk - 1) / CoarseChunk;
         int fineCount = fineX * fineZ;
         var built = new Mesh?[fineCount + coarseX * coarseZ];
+        var far = new Mesh?[fineCount];
         // Chunks are independent: build them side by side.
         Parallel.For(0, built.Length, k =>
         {
@@ -54,6 +63,8 @@ public static class TerrainMesher
                     }
                 }
                 built[k] = b.Build($"{name} ground {k}");
+                if (farStandIns != null)
+                    far[k] = FarChunk(fine, ci, cj, terrain.distance, shading, $"{name} far ground {k}");
             }
             else
             {
@@ -74,10 +85,57 @@ public static class TerrainMesher
             }
         });
         var meshes = new List<Mesh>(built.Length);
-        foreach (var m in built)
-            if (m != null)
-                meshes.Add(m);
+        for (int k = 0; k < built.Length; k++)
+        {
+            if (built[k] is not { } m)
+                continue;
+            meshes.Add(m);
+            // A chunk far from the road is mostly merged cells already: its skirt would cost more than it saves.
+            if (k < fineCount && far[k] is { } f && farStandIns != null && f.triangleCount < m.triangleCount * WorthwhileStandIn)
+                farStandIns[m] = f;
+        }
         return meshes;
+    }
+
+    /// <summary>
+    /// A fine chunk in cells of 2 x 2, for when it is far away: a quarter of the faces, and a
+    /// skirt round the edge hanging below the skipped nodes so no slit opens onto the sky.
+    /// </summary>
+    static Mesh FarChunk(HeightGrid g, int ci, int cj, float[] distance, Shading sh, string name)
+    {
+        int i1 = Math.Min(ci + FineChunk, g.cellsX), j1 = Math.Min(cj + FineChunk, g.cellsZ);
+        var b = new MeshBuilder(FineChunk * FineChunk);
+        for (int j = cj; j + 2 <= j1; j += 2)
+            for (int i = ci; i + 2 <= i1; i += 2)
+                AddCell(b, g, i, j, distance, sh, 2);
+        for (int i = ci; i + 2 <= i1; i += 2)
+        {
+            Skirt(b, g, (i, cj), (i + 2, cj), distance, sh);
+            Skirt(b, g, (i + 2, j1), (i, j1), distance, sh);
+        }
+        for (int j = cj; j + 2 <= j1; j += 2)
+        {
+            Skirt(b, g, (i1, j), (i1, j + 2), distance, sh);
+            Skirt(b, g, (ci, j + 2), (ci, j), distance, sh);
+        }
+        return b.Build(name);
+    }
+
+    /// <summary>A wall facing out of the chunk from its edge a-c down past the skipped middle node.</summary>
+    static void Skirt(MeshBuilder b, HeightGrid g, (int i, int j) a, (int i, int j) c, float[] distance, Shading sh)
+    {
+        var pa = Node(g, a.i, a.j);
+        var pc = Node(g, c.i, c.j);
+        var mid = Node(g, (a.i + c.i) / 2, (a.j + c.j) / 2);
+        var down = new Vector3(0, MathF.Abs(mid.Y - (pa.Y + pc.Y) / 2) + SkirtDrop, 0);
+        // Coloured like the ground just inside the edge, so what shows through a slit matches.
+        int di = Math.Sign(c.i - a.i), dj = Math.Sign(c.j - a.j);
+        var inside = Node(g, a.i - dj, a.j + di);
+        var (p, q) = Vector3.Cross(pc - pa, inside - pa).Y >= 0 ? (pc, inside) : (inside, pc);
+        float d = (distance[a.j * g.nodesX + a.i] + distance[c.j * g.nodesX + c.i]) / 2;
+        var col = Shade(pa, p, q, d, TerrainNoise.Hash(a.i, a.j, 77u), sh);
+        b.AddWorldTriangle(pa, pc - down, pa - down, col);
+        b.AddWorldTriangle(pa, pc, pc - down, col);
     }
 
     /// <summary>One cell of <paramref name="size"/> x <paramref name="size"/> grid cells, as two triangles.</summary>

@@ -60,6 +60,9 @@ public sealed class TrackData
     /// <summary>Drawn ground: terrain chunks and the track surface (each under 65535 vertices).</summary>
     public required Mesh[] groundMeshes { get; init; }
 
+    /// <summary>Stand-ins with less detail for ground meshes seen from afar (not every mesh has one).</summary>
+    public IReadOnlyDictionary<Mesh, Mesh> farGround { get; init; } = new Dictionary<Mesh, Mesh>();
+
     /// <summary>The static collision surface (terrain with the track carved in); winding faces up.</summary>
     public required Vector3[] collisionVertices { get; init; }
     public required int[] collisionIndices { get; init; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dunebolt.Engine.Rendering;
 
 namespace Dunebolt.Content.Tracks;
 
@@ -30,8 +31,9 @@ public static class TrackGenerator
             baseHeight += h;
         baseHeight /= path.count;
         var shading = new TerrainMesher.Shading(palette, baseHeight, design.halfWidth, land, design.theme == TrackTheme.Oasis);
-        var ground = TerrainMesher.Chunks(terrain, shading, design.name);
-        ground.AddRange(TrackSurfaceMesh.Build(path, design, field, palette, jumps));
+        var farGround = new Dictionary<Mesh, Mesh>();
+        var ground = TerrainMesher.Chunks(terrain, shading, design.name, farGround);
+        ground.AddRange(TrackSurfaceMesh.Build(path, design, field, palette, jumps, farGround));
         var (cv, ci) = TerrainMesher.Collision(terrain, design.halfWidth + TrackDesigns.CollisionReach);
 
         var barriers = new List<BoxVolume>();
@@ -66,6 +68,7 @@ public static class TrackGenerator
             heightAt = heightAt,
             heightfield = field,
             groundMeshes = ground.ToArray(),
+            farGround = farGround,
             collisionVertices = cv,
             collisionIndices = ci,
             barriers = barriers,
