@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Physics;
+using Dunebolt.Engine.Storage;
 
 namespace Dunebolt.Bench.Races;
 
 /// <summary>
 /// Memory of the headless race: resident set and managed heap after one race load and after
 /// fifty in the same process (each load runs a stretch of the race), and bytes allocated per
-/// frame in a steady race after warm-up, on the main thread and in the whole process.
+/// frame in a steady race after warm-up, on the main thread and in the whole process, and the
+/// main thread's split into the update, the physics world's step, the trigger checks and the end of frame.
 /// Usage: memory [LOADS] [FRAMES PER LOAD].
 /// </summary>
 static class MemoryBench
@@ -25,15 +28,37 @@ static class MemoryBench
 
         race.Load();
         race.Host.RunFrames(WarmFrames);
+        var world = PhysicsWorld.Active;
+        // The frame's parts: what the world's step and trigger checks count, the rest up to the
+        // draw hook (after the late steps), and from there to the frame's end.
+        var prefsFile = PreferenceStore.Current.FilePath;
+        var prefsWritten = PrefsWriteTime(prefsFile);
+        long drawnAt = 0;
+        Action markDraw = () => drawnAt = GC.GetAllocatedBytesForCurrentThread();
+        GameLoop.Draw += markDraw;
+        long update = 0, endOfFrame = 0;
+        long step0 = world.totalStepBytes, trigger0 = world.totalTriggerBytes;
         long thread0 = GC.GetAllocatedBytesForCurrentThread();
         long total0 = GC.GetTotalAllocatedBytes(true);
         int gc0 = GC.CollectionCount(0);
-        race.Host.RunFrames(SteadyFrames);
+        for (int i = 0; i < SteadyFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            race.Host.Frame();
+            endOfFrame += GC.GetAllocatedBytesForCurrentThread() - drawnAt;
+            update += drawnAt - before;
+        }
         long thread = GC.GetAllocatedBytesForCurrentThread() - thread0;
         long total = GC.GetTotalAllocatedBytes(true) - total0;
+        GameLoop.Draw -= markDraw;
+        long step = world.totalStepBytes - step0, trigger = world.totalTriggerBytes - trigger0;
         bool racing = race.Parts!.race.time_start && !race.Finished;
-        Console.WriteLine($"  steady race (frames {WarmFrames}-{WarmFrames + SteadyFrames}, {(racing ? "racing" : "NOT racing")}): {thread / (double)SteadyFrames:F1} bytes per frame on the main thread,"
-            + $" {total / (double)SteadyFrames:F1} in the process, gen-0 GCs {GC.CollectionCount(0) - gc0}");
+        bool prefsRewritten = PrefsWriteTime(prefsFile) != prefsWritten;
+        Console.WriteLine($"  steady race (frames {WarmFrames}-{WarmFrames + SteadyFrames}, {(racing ? "racing" : "NOT racing")}): {PerFrame(thread)} bytes per frame on the main thread,"
+            + $" {PerFrame(total)} in the process, gen-0 GCs {GC.CollectionCount(0) - gc0}");
+        Console.WriteLine($"    of which: update {PerFrame(update - step - trigger)} (input, starts, components' steps, updates, late updates),"
+            + $" physics world step {PerFrame(step)}, trigger checks {PerFrame(trigger)}, end of frame {PerFrame(endOfFrame)} (end-of-frame waits, destroys, preference flush);"
+            + $" preferences written in these frames: {(prefsRewritten ? "yes" : "no")}");
         race.RunToEnd();
         var (rss1, heap1) = Measure();
         Console.WriteLine($"  after 1 load (race run to its result): resident {rss1:F1} MB, managed heap {heap1:F1} MB");
@@ -56,6 +81,10 @@ static class MemoryBench
             + $" live objects in the scene {SceneManager.ActiveScene.Objects.Count}");
         return 0;
     }
+
+    static DateTime PrefsWriteTime(string? file) => file != null && File.Exists(file) ? File.GetLastWriteTimeUtc(file) : default;
+
+    static string PerFrame(long bytes) => (bytes / (double)SteadyFrames).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
 
     static string Growth(double now, double then)
     {
