@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : ISceneService
         pairFilter = world.DynamicTree.Filter;
         world.DynamicTree.Filter = AcceptPair;
         triggers = new TriggerVolumes(this);
+        PrepareNarrowPhase();
         rayFilter = AcceptRayProxy;
     }
 
@@ -87,6 +88,10 @@ public sealed class PhysicsWorld : ISceneService
     public double totalStepSeconds { get; private set; }
     public double totalTriggerSeconds { get; private set; }
 
+    /// <summary>Bytes this thread allocated in the world's steps and in the trigger checks (callbacks included) since the world was made.</summary>
+    public long totalStepBytes { get; private set; }
+    public long totalTriggerBytes { get; private set; }
+
     /// <summary>How many triggers and moving colliders the trigger check pairs each step.</summary>
     public (int triggers, int movers) triggerLoad => triggers.Load;
 
@@ -97,6 +102,7 @@ public sealed class PhysicsWorld : ISceneService
     {
         if (disposed)
             return;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -108,9 +114,12 @@ public sealed class PhysicsWorld : ISceneService
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].SyncToTransform();
         lastStepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        long bytes1 = GC.GetAllocatedBytesForCurrentThread();
         long triggerStart = System.Diagnostics.Stopwatch.GetTimestamp();
         triggers.Detect();
         lastTriggerSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(triggerStart).TotalSeconds;
+        totalStepBytes += bytes1 - bytes0;
+        totalTriggerBytes += GC.GetAllocatedBytesForCurrentThread() - bytes1;
         stepCount++;
         totalStepSeconds += lastStepSeconds;
         totalTriggerSeconds += lastTriggerSeconds;
@@ -226,6 +235,31 @@ public sealed class PhysicsWorld : ISceneService
 
     internal void AddTrigger(Collider c) => triggers.AddTrigger(c);
     internal void RemoveTrigger(Collider c) => triggers.RemoveTrigger(c);
+
+    [ThreadStatic]
+    static bool narrowPhaseReady;
+
+    /// <summary>
+    /// Jitter's penetration solver makes its buffers (~35 KB) on the first deep overlap a
+    /// thread meets: one collision of two cubes sunk into each other makes them at load time
+    /// instead of in the middle of a race. The cubes are not shapes, so no shape id is taken.
+    /// </summary>
+    static void PrepareNarrowPhase()
+    {
+        if (narrowPhaseReady)
+            return;
+        narrowPhaseReady = true;
+        var cube = new UnitCube();
+        NarrowPhase.Collision(cube, cube, JQuaternion.Identity, new JVector(0.25f, 0, 0), out _, out _, out _, out _);
+    }
+
+    readonly struct UnitCube : ISupportMappable
+    {
+        public void SupportMap(in JVector direction, out JVector result) =>
+            result = new JVector(MathF.CopySign(0.5f, direction.X), MathF.CopySign(0.5f, direction.Y), MathF.CopySign(0.5f, direction.Z));
+
+        public void GetCenter(out JVector point) => point = JVector.Zero;
+    }
 
     /// <summary>
     /// Runs a throwaway world once (a box dropped on a mesh, a ray), so the solver's first real
