@@ -191,9 +191,16 @@ public sealed class GameObject
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var s in SceneManager.LiveScenes)
-            foreach (var c in s.Components)
+        {
+            // By index: a foreach over the read-only list would box its enumerator on every call.
+            var all = s.Components;
+            for (int i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
                 if (c is T t && !c.destroyed && (includeInactive || c.gameObject.activeInHierarchy))
                     return t;
+            }
+        }
         return null;
     }
 

@@ -14,6 +14,9 @@ public sealed class Scene : IDisposable
     readonly List<GameObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     readonly List<ISceneService> services = new();
+    // Lists an object's components are copied into while it is destroyed (its handlers may add or remove some).
+    readonly Stack<List<Component>> spareComponentLists = new();
+    const int ComponentListCapacity = 16;
     int batchDepth;
     int nextOrder;
 
@@ -231,8 +234,12 @@ public sealed class Scene : IDisposable
             return;
         for (int i = obj.transform.childCount - 1; i >= 0; i--)
             DestroyNow(obj.transform.GetChild(i).gameObject);
-        foreach (var c in obj.Components.ToArray())
+        var own = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : new List<Component>(ComponentListCapacity);
+        own.AddRange(obj.Components);
+        foreach (var c in own)
             DestroyComponent(c);
+        own.Clear();
+        spareComponentLists.Push(own);
         obj.MarkDestroyed();
         obj.transform.DetachAll();
         objects.Remove(obj);

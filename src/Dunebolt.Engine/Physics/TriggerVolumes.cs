@@ -14,8 +14,16 @@ internal sealed class TriggerVolumes
     readonly List<List<Collider>> inside = new();
     readonly List<Collider> movers = new();
     readonly List<(Collider trigger, Collider other)> entries = new();
-    readonly Stack<List<Collider>> spareLists = new();
+    readonly Stack<List<Collider>> spareLists = new(MaxSpareLists);
     OrientedBox[] moverBoxes = new OrientedBox[16];
+
+    // Room made at load for the colliders inside a trigger, so the first car through a coin
+    // does not grow its list in the middle of a race.
+    const int InsideCapacity = 4;
+
+    // Lists kept for triggers switched back on; a race takes coins by the dozen, and keeping
+    // every one would grow the stack as they go.
+    const int MaxSpareLists = 16;
 
     public TriggerVolumes(PhysicsWorld world) => _ = world;
 
@@ -26,7 +34,7 @@ internal sealed class TriggerVolumes
         if (triggers.Contains(c))
             return;
         triggers.Add(c);
-        inside.Add(spareLists.Count > 0 ? spareLists.Pop() : new List<Collider>());
+        inside.Add(spareLists.Count > 0 ? spareLists.Pop() : new List<Collider>(InsideCapacity));
     }
 
     public void RemoveTrigger(Collider c)
@@ -35,7 +43,8 @@ internal sealed class TriggerVolumes
         if (i < 0)
             return;
         inside[i].Clear();
-        spareLists.Push(inside[i]);
+        if (spareLists.Count < MaxSpareLists)
+            spareLists.Push(inside[i]);
         triggers.RemoveAt(i);
         inside.RemoveAt(i);
     }
