@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Physics;
@@ -28,7 +27,7 @@ public sealed class Pick_Coin : Component
         is_picked = true;
         Rewards.coins += 1;
         if (Rewards.access?.coins_collected is { } label)
-            label.text = Rewards.coins.ToString(CultureInfo.InvariantCulture);
+            label.text = HudTexts.Count(Rewards.coins);
         if (Coin != null)
             Destroy(Coin, RaceTuning.CoinRemoveSeconds);
         RaceAudio.Pickup();

@@ -254,7 +254,7 @@ public sealed partial class Race_Manager
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    // The display's texts are made again only when what they show changes: a race frame leaves no garbage.
+    // The display's texts are made before they are needed or only when what they show changes: a race frame leaves no garbage.
     readonly CountText placeText = new();
     readonly CountText lapText = new();
     string? clockText;
@@ -266,29 +266,34 @@ public sealed partial class Race_Manager
         if (!shown.TryWrite(CultureInfo.InvariantCulture, $"Time {MathF.Floor(seconds / 60f):00}:{seconds % 60f:00}", out int length))
             return "Time " + Clock(seconds);
         if (clockText == null || !shown[..length].SequenceEqual(clockText))
-            clockText = new string(shown[..length]);
+            clockText = HudTexts.Clock(shown[..length]) ?? new string(shown[..length]);
         return clockText;
     }
 
     const int ClockTextLength = 64;
 
-    /// <summary>A "Label n/m" text kept until n or m changes.</summary>
+    /// <summary>"Label n/m" texts, made for every n from 0 to m + 1 when m is first seen, so a changing n picks its text.</summary>
     sealed class CountText
     {
-        int n = int.MinValue;
+        const int MaxKept = 64;
+        string? label;
         int m = int.MinValue;
-        string? text;
+        string[] texts = [];
 
         public string Of(string label, int count, int of)
         {
-            if (text == null || count != n || of != m)
+            if (of != m || !ReferenceEquals(label, this.label))
             {
-                n = count;
+                this.label = label;
                 m = of;
-                text = label + Num(count) + "/" + Num(of);
+                texts = new string[Math.Clamp(of + 2, 0, MaxKept)];
+                for (int i = 0; i < texts.Length; i++)
+                    texts[i] = Make(label, i, of);
             }
-            return text;
+            return count >= 0 && count < texts.Length ? texts[count] : Make(label, count, of);
         }
+
+        static string Make(string label, int count, int of) => label + Num(count) + "/" + Num(of);
     }
 
     /// <summary>"mm:ss" from whole minutes and the remainder, each rounded, as the race shows it.</summary>

@@ -53,6 +53,7 @@ public sealed partial class Race_Manager : Component
             ready.text = "3";
         Onces = false;
         RaceEvents.Clear();
+        HudTexts.Warm();
     }
 
     // The scene that made it is gone: hold on to nothing of it until the next one.

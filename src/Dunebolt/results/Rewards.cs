@@ -256,6 +256,6 @@ public sealed partial class Rewards : Component
     static void SetText(Text? t, int n)
     {
         if (t != null)
-            t.text = n.ToString(CultureInfo.InvariantCulture);
+            t.text = HudTexts.Count(n);
     }
 }
