@@ -99,6 +99,40 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void Triggers_switched_off_and_on_again_report_a_fresh_entry_each()
+    {
+        // More triggers than the engine keeps spare lists for: some come back on a reused list, some on a new one.
+        const int Zones = 20;
+        var logs = new TriggerLog[Zones];
+        RigidBody car = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            for (int i = 0; i < Zones; i++)
+            {
+                var zone = new GameObject("zone " + i);
+                zone.transform.position = new Vector3(0, 1, 10);
+                var box = zone.AddComponent<BoxCollider>();
+                box.isTrigger = true;
+                box.size = new Vector3(6, 4, 2);
+                logs[i] = zone.AddComponent<TriggerLog>();
+            }
+            car = Box("car", new Vector3(0, 1, 10), new Vector3(2, 1, 4), "Player");
+            car.isKinematic = true;
+            car.useGravity = false;
+        });
+        scene.Host.RunFrames(3);
+        Assert.All(logs, l => Assert.Equal(["Player"], l.entered));
+
+        foreach (var l in logs)
+            l.gameObject.SetActive(false);
+        scene.Host.RunFrames(3);
+        foreach (var l in logs)
+            l.gameObject.SetActive(true);
+        scene.Host.RunFrames(3);
+        Assert.All(logs, l => Assert.Equal(["Player", "Player"], l.entered));
+    }
+
+    [Fact]
     public void Kinematic_body_is_placed_from_its_transform_and_released_at_rest()
     {
         RigidBody rb = null!;
