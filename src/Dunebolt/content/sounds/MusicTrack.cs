@@ -180,11 +180,15 @@ public static class MusicTrack
             () => parts[3] = Pad(),
             () => parts[4] = Arp());
         float[] gains = [DrumGain, BassGain, LeadGain, PadGain, ArpGain];
-        var mix = NewBus();
-        for (int i = 0; i < parts.Length; i++)
+        // The drums' bus becomes the mix: a 50 s bus is 9 MB, and one fewer of them is made.
+        var mix = parts[0];
+        mix.FoldTail();
+        mix.Scale(gains[0]);
+        for (int i = 1; i < parts.Length; i++)
         {
             parts[i].FoldTail();
             mix.Mix(parts[i], gains[i]);
+            parts[i] = null!;
         }
         mix.RemoveMean();
         mix.Normalize(1f);
