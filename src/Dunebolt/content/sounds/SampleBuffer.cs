@@ -36,6 +36,9 @@ public sealed class SampleBuffer
             samples[i] += other.samples[i] * gain;
     }
 
+    /// <summary>Silences the whole bus, tail room too, for another part to use it.</summary>
+    public void Clear() => Array.Clear(samples);
+
     /// <summary>Multiplies every sample by a gain.</summary>
     public void Scale(float gain)
     {
