@@ -52,6 +52,27 @@ public sealed class Sprite
         ThreadPool.QueueUserWorkItem(_ => _ = pixels.Value);
     }
 
+    /// <summary>
+    /// Paints several on one worker, one after another: each already paints its rows on every
+    /// core, and a painter's float canvas is 16 bytes a pixel (8 MB for a backdrop), so painting
+    /// them all at once would hold every canvas at the same time. One drawn before its turn is
+    /// painted at once on its own (<see cref="PaintInBackground()"/>) and skipped here.
+    /// </summary>
+    public static void PaintInBackground(IEnumerable<Sprite> sprites)
+    {
+        if (!PaintAhead)
+            return;
+        var queue = sprites.Where(s => !s.painted).ToList();
+        if (queue.Count == 0)
+            return;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            foreach (var s in queue)
+                if (Interlocked.Exchange(ref s.painting, 1) == 0)
+                    _ = s.pixels.Value;
+        });
+    }
+
     int painting;
 
     /// <summary>Backend-owned GPU handle; null until uploaded.</summary>

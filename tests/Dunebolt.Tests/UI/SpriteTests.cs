@@ -112,4 +112,52 @@ public sealed class SpriteTests
         _ = s.Pixels;
         Assert.Equal(1, painted);
     }
+
+    [Fact]
+    public void Sprites_painted_ahead_in_turn_paint_one_at_a_time_and_one_drawn_early_does_not_wait()
+    {
+        int running = 0, most = 0;
+        using var slowStarted = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        byte[] Paint(bool slow)
+        {
+            int now = Interlocked.Increment(ref running);
+            InterlockedMax(ref most, now);
+            if (slow)
+            {
+                slowStarted.Set();
+                release.Wait(TimeSpan.FromSeconds(10));
+            }
+            Interlocked.Decrement(ref running);
+            return new byte[4 * 4 * 4];
+        }
+        var queue = Enumerable.Range(0, 4).Select(i => new Sprite($"queued {i}", 4, 4, () => Paint(slow: i == 0))).ToList();
+        bool before = Sprite.PaintAhead;
+        Sprite.PaintAhead = true;
+        try
+        {
+            Sprite.PaintInBackground(queue);
+            Assert.True(slowStarted.Wait(TimeSpan.FromSeconds(10)), "the first in the queue never started");
+            // The last one is drawn while the first still paints: it is painted at once.
+            queue[3].PaintInBackground();
+            Assert.True(SpinWait.SpinUntil(() => queue[3].painted, TimeSpan.FromSeconds(10)), "a sprite drawn early waited for its turn");
+            Assert.False(queue[1].painted || queue[2].painted);
+            release.Set();
+            Assert.True(SpinWait.SpinUntil(() => queue.All(s => s.painted), TimeSpan.FromSeconds(10)), "the queue did not finish");
+            Assert.Equal(2, most);  // the queue's one painter, and the early one beside it
+        }
+        finally
+        {
+            release.Set();
+            Sprite.PaintAhead = before;
+        }
+    }
+
+    static void InterlockedMax(ref int target, int value)
+    {
+        int seen;
+        while ((seen = Volatile.Read(ref target)) < value && Interlocked.CompareExchange(ref target, value, seen) != seen)
+        {
+        }
+    }
 }

@@ -172,20 +172,22 @@ public static class MusicTrack
 
     public static float[] Render()
     {
-        var parts = new SampleBuffer[5];
-        Parallel.Invoke(
-            () => parts[0] = Drums(),
-            () => parts[1] = Bass(),
-            () => parts[2] = LeadLine(),
-            () => parts[3] = Pad(),
-            () => parts[4] = Arp());
-        float[] gains = [DrumGain, BassGain, LeadGain, PadGain, ArpGain];
+        // A 50 s bus is 9 MB: the pad, the slowest part, renders beside the others, which take
+        // turns in one scratch bus, so three buses live at once rather than five.
+        var pad = NewBus();
+        var padDone = Task.Run(() => Pad(pad));
         var mix = NewBus();
-        for (int i = 0; i < parts.Length; i++)
-        {
-            parts[i].FoldTail();
-            mix.Mix(parts[i], gains[i]);
-        }
+        Drums(mix);
+        mix.FoldTail();
+        mix.Scale(DrumGain);
+        var scratch = NewBus();
+        MixIn(mix, scratch, Bass, BassGain);
+        MixIn(mix, scratch, LeadLine, LeadGain);
+        padDone.Wait();
+        pad.FoldTail();
+        mix.Mix(pad, PadGain);
+        pad = null!;
+        MixIn(mix, scratch, Arp, ArpGain);
         mix.RemoveMean();
         mix.Normalize(1f);
         mix.SoftClip(MasterDrive);
@@ -194,11 +196,18 @@ public static class MusicTrack
         return mix.ToArray();
     }
 
+    static void MixIn(SampleBuffer mix, SampleBuffer scratch, Action<SampleBuffer> part, float gain)
+    {
+        scratch.Clear();
+        part(scratch);
+        scratch.FoldTail();
+        mix.Mix(scratch, gain);
+    }
+
     static SampleBuffer NewBus() => new(Seconds, TailSeconds);
 
-    static SampleBuffer Drums()
+    static void Drums(SampleBuffer b)
     {
-        var b = NewBus();
         uint seed = 1000;
         int bars = SoundTuning.MusicBars;
         for (int bar = 0; bar < bars; bar++)
@@ -232,12 +241,10 @@ public static class MusicTrack
                 for (int s = 0; s < 4; s++)
                     Synth.Note(b, Snare, t0 + 3 * Beat + s * Beat / 4, 0.01f, 190 + 12 * s, 0.45f + 0.12f * s, seed++);
         }
-        return b;
     }
 
-    static SampleBuffer Bass()
+    static void Bass(SampleBuffer b)
     {
-        var b = NewBus();
         int[] pattern = [0, 0, 0, 12, 0, 0, 12, 7];
         int[] bounce = [0, 12, 0, 12, 0, 12, 7, 12];
         uint seed = 2000;
@@ -254,12 +261,10 @@ public static class MusicTrack
             for (int e = 0; e < 8; e++)
                 Synth.Note(b, BassPatch, t0 + e * Beat / 2, (float)(Beat / 2 - 0.04), Synth.Midi(root + notes[e]), e == 0 ? 1f : 0.8f, seed++);
         }
-        return b;
     }
 
-    static SampleBuffer LeadLine()
+    static void LeadLine(SampleBuffer b)
     {
-        var b = NewBus();
         uint seed = 3000;
         for (int bar = 0; bar < Lead.Length; bar++)
         {
@@ -273,22 +278,18 @@ public static class MusicTrack
         }
         b.FoldTail();
         b.LoopEcho((float)(Beat * 0.75), 0.3f, 0.35f);
-        return b;
     }
 
-    static SampleBuffer Pad()
+    static void Pad(SampleBuffer b)
     {
-        var b = NewBus();
         uint seed = 4000;
         for (int bar = 0; bar < SoundTuning.MusicBars; bar++)
             foreach (var note in PadVoicing(Progression[bar]))
                 Synth.Note(b, PadPatch, bar * Bar, (float)(Bar - 0.1), Synth.Midi(note), bar < 4 ? 0.6f : SectionOf(bar) == Section.Chorus ? 1.2f : 1f, seed++);
-        return b;
     }
 
-    static SampleBuffer Arp()
+    static void Arp(SampleBuffer b)
     {
-        var b = NewBus();
         int[] order = [0, 1, 2, 3, 2, 1, 2, 3];
         uint seed = 5000;
         for (int bar = 0; bar < SoundTuning.MusicBars; bar++)
@@ -302,6 +303,5 @@ public static class MusicTrack
             for (int s = 0; s < 16; s++)
                 Synth.Note(b, ArpPatch, bar * Bar + s * Beat / 4, 0.06f, Synth.Midi(tones[order[s % 8]]), gain * (s % 4 == 0 ? 1f : 0.7f), seed++);
         }
-        return b;
     }
 }

@@ -36,6 +36,16 @@ public sealed class SampleBuffer
             samples[i] += other.samples[i] * gain;
     }
 
+    /// <summary>Silences the whole bus, tail room too, for another part to use it.</summary>
+    public void Clear() => Array.Clear(samples);
+
+    /// <summary>Multiplies every sample by a gain.</summary>
+    public void Scale(float gain)
+    {
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] *= gain;
+    }
+
     /// <summary>For a loop: adds what rang past the end onto the start.</summary>
     public void FoldTail()
     {
@@ -48,17 +58,17 @@ public sealed class SampleBuffer
     public void LoopEcho(float delaySeconds, float feedback, float wet)
     {
         int d = Math.Max(1, IndexOf(delaySeconds));
-        var dry = samples.AsSpan(0, length).ToArray();
+        // The samples stay dry until the echo is done, so they need no copy.
         var echo = new float[length];
         // Two passes: the second sees the first pass's echoes from the end of the loop.
         for (int pass = 0; pass < 2; pass++)
             for (int i = 0; i < length; i++)
             {
                 int j = (i - d + length) % length;
-                echo[i] = (dry[j] + echo[j]) * feedback;
+                echo[i] = (samples[j] + echo[j]) * feedback;
             }
         for (int i = 0; i < length; i++)
-            samples[i] = dry[i] + echo[i] * wet;
+            samples[i] += echo[i] * wet;
     }
 
     /// <summary>Removes a constant offset; right for loops, whose ends meet anyway.</summary>

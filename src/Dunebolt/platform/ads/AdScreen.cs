@@ -98,8 +98,7 @@ public sealed class AdScreen : Component
         screen.BuildHouse(c.transform);
         screen.BuildVideo(c.transform);
         c.gameObject.SetActive(false);
-        foreach (var s in AdArt.All())
-            s.PaintInBackground();
+        Sprite.PaintInBackground(AdArt.All());
         return screen;
     }
 
