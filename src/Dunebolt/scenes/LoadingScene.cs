@@ -102,15 +102,7 @@ public static class LoadingScene
     /// <summary>Sky, sun and three ridges of dunes; returns the glow so it can breathe.</summary>
     static RectTransform Backdrop(Transform root)
     {
-        var sky = Image(root, "Sky", null, Color.Hex("#261C58"));
-        sky.bottomColor = Color.Hex("#E0647E");
-        // The upper sky reaches under the lower one: two edges meeting on one line left a seam.
-        sky.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0.57f));
-        sky.rectTransform.sizeDelta = Vector2.Zero;
-        var low = Image(root, "Sky Low", null, Color.Hex("#E0647E"));
-        low.bottomColor = Color.Hex("#FFC66E");
-        low.rectTransform.SetAnchors(new Vector2(0, 0.56f), new Vector2(1, 0.86f));
-        low.rectTransform.sizeDelta = Vector2.Zero;
+        PaintedBackdrop.Sky(root, Color.Hex("#261C58"), Color.Hex("#E0647E"), Color.Hex("#FFC66E"), 0.56f, 0.86f);
 
         var glow = Image(root, "Sun Glow", sunGlow.Value, Color.White.WithAlpha(0.85f));
         glow.rectTransform.Place(new Vector2(0.66f, 0.6f), Vector2.Zero, new Vector2(1000, 1000));
@@ -119,22 +111,14 @@ public static class LoadingScene
         sun.cornerRadius = 140;
         sun.rectTransform.Place(new Vector2(0.66f, 0.6f), Vector2.Zero, new Vector2(280, 280));
 
-        Band(root, "Dunes Far", farDunes.Value, 0.47f);
-        Band(root, "Dunes Mid", midDunes.Value, 0.6f);
-        Band(root, "Dunes Near", nearDunes.Value, 0.73f);
+        PaintedBackdrop.Band(root, "Dunes Far", farDunes.Value, 0.47f);
+        PaintedBackdrop.Band(root, "Dunes Mid", midDunes.Value, 0.6f);
+        PaintedBackdrop.Band(root, "Dunes Near", nearDunes.Value, 0.73f);
         var shade = Image(root, "Foreground Shade", null, Color.Hex("#1A0E1C").WithAlpha(0));
         shade.bottomColor = Color.Hex("#1A0E1C").WithAlpha(0.65f);
         shade.rectTransform.SetAnchors(new Vector2(0, 0.62f), Vector2.One);
         shade.rectTransform.sizeDelta = Vector2.Zero;
         return glow.rectTransform;
-    }
-
-    static void Band(Transform root, string name, Sprite sprite, float top)
-    {
-        var img = Image(root, name, sprite);
-        img.preserveAspect = false;
-        img.rectTransform.SetAnchors(new Vector2(0, top), Vector2.One);
-        img.rectTransform.sizeDelta = new Vector2(0, 2);
     }
 
     /// <summary>"DUNE" in sand white and "BOLT" in sunset orange, meeting so the word sits centred.</summary>

@@ -244,11 +244,11 @@ public sealed class AdScreen : Component
     {
         var r = Layer(parent, "House Ad", Color.Hex("#1B2A41"));
         house = r.gameObject;
-        Sky(r, Color.Hex("#22306A"), Color.Hex("#F39A62"), Color.Hex("#FFD28A"), 0.7f);
+        PaintedBackdrop.Sky(r, Color.Hex("#22306A"), Color.Hex("#F39A62"), Color.Hex("#FFD28A"), 0.7f);
         var glow = Image(r, "Glow", AdArt.Glow, Color.White.WithAlpha(0.9f));
         glow.rectTransform.Place(new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(1300, 1300));
-        Band(r, "Dunes Far", AdArt.FarDunes, 0.56f, 0);
-        Band(r, "Dunes Near", AdArt.NearDunes, 0.74f, 0);
+        PaintedBackdrop.Band(r, "Dunes Far", AdArt.FarDunes, 0.56f);
+        PaintedBackdrop.Band(r, "Dunes Near", AdArt.NearDunes, 0.74f);
         var column = Panel(r, "Column");
         column.cornerRadius = 28;
         column.color = Color.Hex("#1B2A41").WithAlpha(0.86f);
@@ -338,14 +338,14 @@ public sealed class AdScreen : Component
     {
         var r = Layer(parent, "Video Ad", Color.Hex("#05070C"));
         video = r.gameObject;
-        Sky(r, Color.Hex("#3A78C2"), Color.Hex("#FFD9A0"), Color.Hex("#F2B774"), 0.66f);
+        PaintedBackdrop.Sky(r, Color.Hex("#3A78C2"), Color.Hex("#FFD9A0"), Color.Hex("#F2B774"), 0.66f);
         var glow = Image(r, "Sun Glow", AdArt.Glow, Color.White.WithAlpha(0.9f));
         glow.rectTransform.Place(new Vector2(0.78f, 0.3f), Vector2.Zero, new Vector2(900, 900));
         var sun = Image(r, "Sun", null, Color.Hex("#FFF6D2"));
         sun.cornerRadius = 90;
         sun.rectTransform.Place(new Vector2(0.78f, 0.3f), Vector2.Zero, new Vector2(180, 180));
-        farBand = Band(r, "Dunes Far", AdArt.FarDunes, 0.5f, 1920 + FarDrift * OfflineAdTuning.VideoSeconds + 200);
-        nearBand = Band(r, "Dunes Near", AdArt.NearDunes, 0.62f, 1920 + NearDrift * OfflineAdTuning.VideoSeconds + 200);
+        farBand = PaintedBackdrop.Band(r, "Dunes Far", AdArt.FarDunes, 0.5f, 1920 + FarDrift * OfflineAdTuning.VideoSeconds + 200);
+        nearBand = PaintedBackdrop.Band(r, "Dunes Near", AdArt.NearDunes, 0.62f, 1920 + NearDrift * OfflineAdTuning.VideoSeconds + 200);
         var track = Image(r, "Track", null, Color.Hex("#B8743F"));
         track.bottomColor = Color.Hex("#6E3C22");
         track.rectTransform.SetAnchors(new Vector2(0, 0.86f), Vector2.One);
@@ -442,18 +442,6 @@ public sealed class AdScreen : Component
     }
 
     /// <summary>A sky in two gradients meeting at <paramref name="split"/> of the height; the upper one runs a little under the lower, so no seam shows.</summary>
-    static void Sky(Transform parent, Color top, Color middle, Color bottom, float split)
-    {
-        var sky = Image(parent, "Sky", null, top);
-        sky.bottomColor = middle;
-        sky.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1, split + 0.01f));
-        sky.rectTransform.sizeDelta = Vector2.Zero;
-        var low = Image(parent, "Sky Low", null, middle);
-        low.bottomColor = bottom;
-        low.rectTransform.SetAnchors(new Vector2(0, split), Vector2.One);
-        low.rectTransform.sizeDelta = Vector2.Zero;
-    }
-
     static Image Wheel(RectTransform car, string name, Vector2 centre, float diameter)
     {
         var w = Image(car.transform, name, AdArt.Wheel);
@@ -462,23 +450,6 @@ public sealed class AdScreen : Component
     }
 
     /// <summary>A band of dunes from <paramref name="top"/> down; <paramref name="width"/> 0 stretches it across, else it is that wide from the left edge, to drift.</summary>
-    static RectTransform Band(Transform parent, string name, Sprite sprite, float top, float width)
-    {
-        var img = Image(parent, name, sprite);
-        img.preserveAspect = false;
-        var rt = img.rectTransform;
-        if (width <= 0)
-        {
-            rt.SetAnchors(new Vector2(0, top), Vector2.One);
-            rt.sizeDelta = new Vector2(0, 2);
-            return rt;
-        }
-        rt.SetAnchors(new Vector2(0, top), new Vector2(0, 1));
-        rt.pivot = new Vector2(0, 0.5f);
-        rt.sizeDelta = new Vector2(width, 2);
-        return rt;
-    }
-
     static void Badge(Transform parent)
     {
         var badge = Image(parent, "Ad Badge", null, UiStyle.Gold);
