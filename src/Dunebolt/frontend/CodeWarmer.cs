@@ -6,8 +6,7 @@ namespace Dunebolt.Frontend;
 
 /// <summary>
 /// Compiles the game's, the engine's and the physics library's code on a background thread
-/// while a loading screen waits, so the race's first frame does not stop to compile it
-/// (the game runs without tiered compilation: every method is fully compiled on first call).
+/// while a loading screen waits, so the race's first frame does not stop to compile it.
 /// </summary>
 public static class CodeWarmer
 {
