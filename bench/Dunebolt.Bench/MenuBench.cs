@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Dunebolt.App;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Dunebolt.Tests.Storage;
+using Dunebolt.App;
+using Dunebolt.Tests.Engine.Storage;
 
 namespace Dunebolt.Bench.Checks;
 

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Dunebolt.App;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Race;
-using Dunebolt.Scenes;
 using Dunebolt.State;
 
 namespace Dunebolt.Bench.Checks;

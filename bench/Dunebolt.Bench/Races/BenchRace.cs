@@ -1,7 +1,8 @@
 using System.Diagnostics;
+using Dunebolt.App;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
-using Dunebolt.Scenes;
+using Dunebolt.Race;
 
 namespace Dunebolt.Bench.Races;
 

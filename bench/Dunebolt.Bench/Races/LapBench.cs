@@ -6,7 +6,6 @@ using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Physics;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Race;
-using Dunebolt.Scenes;
 using Dunebolt.State;
 
 namespace Dunebolt.Bench.Races;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Dunebolt.App;
 using Dunebolt.Content.Tracks;
 using Dunebolt.Engine.Core;
-using Dunebolt.Frontend;
 
 namespace Dunebolt.Bench.Races;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Dunebolt.App;
 using Dunebolt.Engine.Storage;
 
 namespace Dunebolt.Bench.Races;

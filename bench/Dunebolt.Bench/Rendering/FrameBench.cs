@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dunebolt.App;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;

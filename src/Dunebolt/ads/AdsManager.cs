@@ -1,6 +1,7 @@
+using Dunebolt.App;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
-using Dunebolt.Frontend;
+using Dunebolt.Frontend.Menu;
 using Dunebolt.Platform;
 using Dunebolt.Platform.Ads;
 using Dunebolt.Results;

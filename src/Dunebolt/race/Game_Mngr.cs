@@ -1,14 +1,16 @@
 using System.Numerics;
 using Dunebolt.Ads;
+using Dunebolt.App;
 using Dunebolt.Content.Sky;
 using Dunebolt.Content.Tracks;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Input;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
-using Dunebolt.Frontend;
+using Dunebolt.Frontend.Sound;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Progress;
+using Dunebolt.Race.Triggers;
 using Dunebolt.State;
 
 namespace Dunebolt.Race;

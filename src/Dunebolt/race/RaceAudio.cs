@@ -1,4 +1,5 @@
-using Dunebolt.Frontend;
+
+using Dunebolt.Frontend.Sound;
 
 namespace Dunebolt.Race;
 

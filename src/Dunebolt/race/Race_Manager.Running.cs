@@ -4,6 +4,8 @@ using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Progress;
+using Dunebolt.Race.Hud;
+using Dunebolt.Race.Triggers;
 
 namespace Dunebolt.Race;
 

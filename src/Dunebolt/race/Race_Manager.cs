@@ -5,6 +5,8 @@ using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Presentation;
+using Dunebolt.Race.Briefing;
+using Dunebolt.Race.Hud;
 using Dunebolt.Results;
 
 namespace Dunebolt.Race;

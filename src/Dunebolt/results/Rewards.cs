@@ -6,6 +6,8 @@ using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.UI;
 using Dunebolt.Progress;
 using Dunebolt.Race;
+using Dunebolt.Race.Hud;
+using Dunebolt.Race.Triggers;
 
 namespace Dunebolt.Results;
 
@@ -20,7 +22,7 @@ public sealed partial class Rewards : Component
     public const float StarInterval = 0.75f;
     public const float ComboDelay = 1f;
     public const float DemoDelay = 10f;
-    public const string KeepAudibleTag = Frontend.Audio_Mngr.KeepAudibleTag;
+    public const string KeepAudibleTag = Frontend.Sound.Audio_Mngr.KeepAudibleTag;
     public static readonly Color Completed = new(0, 255, 0, 255);
     public static readonly Color Failed = new(255, 0, 0, 255);
 

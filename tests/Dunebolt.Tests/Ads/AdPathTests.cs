@@ -1,13 +1,15 @@
 using System.Text.Json;
 using Dunebolt.Ads;
+using Dunebolt.App;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.UI;
 using Dunebolt.Platform.Ads;
+using Dunebolt.Race;
 using Dunebolt.Results;
-using Dunebolt.Scenes;
 using Dunebolt.State;
 using Dunebolt.Tests.App;
 using Dunebolt.Tests.Frontend;
+using Dunebolt.Tests.Frontend.Menu;
 
 namespace Dunebolt.Tests.Ads;
 
@@ -107,7 +109,7 @@ public sealed class AdPathTests : IDisposable
         Assert.Equal(doubled ? "video" : "nothing", shown.Single(s => s.moment == nameof(AdsManager.Game_Win_Ad)).shown);
         Assert.Equal(doubled, shown.Any(s => s == (nameof(AdsManager.Game_Reward_Ad), "rewarded video")));
         fx.Host.Frame();
-        Assert.True(MenuFixture.Named(Dunebolt.Frontend.Menu_Mngr.ChapterPanelName).activeInHierarchy);
+        Assert.True(MenuFixture.Named(Dunebolt.Frontend.Menu.Menu_Mngr.ChapterPanelName).activeInHierarchy);
         Assert.False(Ad?.showing ?? false);
     }
 

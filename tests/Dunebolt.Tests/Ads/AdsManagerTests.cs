@@ -1,12 +1,14 @@
 using Dunebolt.Ads;
+using Dunebolt.App;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.UI;
-using Dunebolt.Frontend;
+using Dunebolt.Frontend.Menu;
 using Dunebolt.Platform;
 using Dunebolt.Platform.Ads;
 using Dunebolt.Results;
 using Dunebolt.State;
 using Dunebolt.Tests.Frontend;
+using Dunebolt.Tests.Frontend.Menu;
 
 namespace Dunebolt.Tests.Ads;
 

@@ -1,3 +1,5 @@
+using Dunebolt.App;
+
 namespace Dunebolt.Tests.App;
 
 public sealed class CommandLineTests
@@ -12,8 +14,8 @@ public sealed class CommandLineTests
         Assert.Equal((1920, 1080, true, -7, 240, "s.png"), (o.Width, o.Height, o.Fullscreen, o.Seed, o.Frames, o.Screenshot));
         Assert.True(Path.IsPathRooted(o.Profile));
         Assert.True(CommandLine.Parse(["--headless", "--frames", "600"]).Headless);
-        Assert.Equal(Platform.Ads.AdFill.Fill, d.Ads);
-        Assert.Equal([Platform.Ads.AdFill.Fill, Platform.Ads.AdFill.None, Platform.Ads.AdFill.Slow],
+        Assert.Equal(Dunebolt.Platform.Ads.AdFill.Fill, d.Ads);
+        Assert.Equal([Dunebolt.Platform.Ads.AdFill.Fill, Dunebolt.Platform.Ads.AdFill.None, Dunebolt.Platform.Ads.AdFill.Slow],
             new[] { "fill", "none", "slow" }.Select(m => CommandLine.Parse(["--ads", m]).Ads));
     }
 

@@ -1,7 +1,7 @@
 using Dunebolt.Race;
+using Dunebolt.Tests.Engine.Storage;
 using Dunebolt.Tests.Race;
-using Dunebolt.Tests.Storage;
-using Kind = Dunebolt.Tests.Storage.DamagedProfileCorpus.Kind;
+using Kind = Dunebolt.Tests.Engine.Storage.DamagedProfileCorpus.Kind;
 
 namespace Dunebolt.Tests.App;
 

@@ -1,7 +1,10 @@
+using Dunebolt.App;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
-using Dunebolt.Frontend;
+using Dunebolt.Frontend.Loading;
+using Dunebolt.Frontend.Menu;
 using Dunebolt.State;
+using Dunebolt.Tests.Frontend.Menu;
 
 namespace Dunebolt.Tests.Frontend;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
+using Dunebolt.Frontend.Garage;
 using Dunebolt.Presentation;
 
 namespace Dunebolt.Tests.Presentation;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Dunebolt.App;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Platform.Vehicles;

@@ -4,6 +4,7 @@ using Dunebolt.Engine.UI;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Presentation;
 using Dunebolt.Race;
+using Dunebolt.Race.Triggers;
 
 namespace Dunebolt.Tests.Race;
 

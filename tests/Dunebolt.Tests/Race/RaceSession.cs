@@ -1,10 +1,10 @@
+using Dunebolt.App;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Progress;
 using Dunebolt.Race;
-using Dunebolt.Scenes;
 
 namespace Dunebolt.Tests.Race;
 

@@ -2,6 +2,7 @@ using Dunebolt.Engine.Audio;
 using Dunebolt.Engine.Core;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Race;
+using Dunebolt.Race.Triggers;
 using Dunebolt.Results;
 using Dunebolt.Tests.Race;
 

@@ -1,5 +1,5 @@
 using Dunebolt.Engine.Storage;
-using Dunebolt.Frontend;
+using Dunebolt.Frontend.Garage;
 using Dunebolt.State;
 using FirstRun = Dunebolt.State.FirstRun;
 

@@ -1,0 +1,195 @@
+using System.Globalization;
+using Dunebolt.Platform.Ads;
+
+namespace Dunebolt.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class GameOptions
+{
+    public bool Help { get; set; }
+    public bool Headless { get; set; }
+    public bool Fullscreen { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string? Profile { get; set; }
+    public int? Seed { get; set; }
+    public int Frames { get; set; }
+    public string? Screenshot { get; set; }
+    /// <summary>Chapter and level of a race started directly (--race C L).</summary>
+    public (int chapter, int level)? Race { get; set; }
+    public bool Autopilot { get; set; }
+    public string? Report { get; set; }
+    /// <summary>Track of a free drive (--drive L).</summary>
+    public int? Drive { get; set; }
+    /// <summary>Game seconds to run before exiting (--seconds S).</summary>
+    public float? Seconds { get; set; }
+    /// <summary>The profile's crash check (--save-loop, left out of the help: it is for the checker).</summary>
+    public bool SaveLoop { get; set; }
+    /// <summary>How the offline ad services behave (--ads fill|none|slow).</summary>
+    public AdFill Ads { get; set; } = AdFill.Fill;
+}
+
+/// <summary>Parses the command line; a bad option is an error with a message, never a guess.</summary>
+public static class CommandLine
+{
+    public const int MinSide = 320;
+    public const int MaxSide = 16384;
+
+    public const string Usage = """
+        Usage: dunebolt [options]
+
+          --help               show this help and exit
+          --windowed           play in a window (the default)
+          --fullscreen         play full screen (F11 toggles while playing)
+          --size WxH           window size in pixels, e.g. 1920x1080 (default 1280x720)
+          --profile DIR        keep the saved game and log in DIR instead of the user's data folder
+          --seed N             seed the game's random numbers, to repeat a run exactly
+          --headless           run without a window or sound, as fast as the CPU allows
+          --frames N           run N frames, then exit
+          --screenshot FILE    with --frames: save the last frame as a PNG image
+          --race C L           start the race of chapter C, level L (each 1 to 5) directly
+          --drive L            drive freely on track L (1 to 5) with buggy 1 and four opponents
+          --autopilot          a bot drives the player's buggy and dismisses the briefing; on the
+                               result screen it takes the doubling video, then goes to the menu
+          --report FILE        write a JSON report of the race; with --race, exit once the result is shown
+          --seconds S          run S seconds of game time, then exit
+          --ads MODE           how the offline ads behave: fill (the default: they load after a
+                               moment), none (no ad ever loads) or slow (each load takes 12 s)
+        """;
+
+    public sealed class Error(string message) : Exception(message);
+
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        bool sawWindowed = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new Error($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--windowed":
+                    sawWindowed = true;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--size":
+                    (o.Width, o.Height) = ParseSize(Value());
+                    break;
+                case "--profile":
+                    var dir = Value();
+                    if (dir.Length == 0)
+                        throw new Error("--profile needs a folder");
+                    o.Profile = Path.GetFullPath(dir);
+                    break;
+                case "--seed":
+                    o.Seed = ParseInt(a, Value(), int.MinValue);
+                    break;
+                case "--frames":
+                    o.Frames = ParseInt(a, Value(), 1);
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    break;
+                case "--race":
+                    int c = ParseRange(a, Value(), 1, 5);
+                    int l = ParseRange(a, Value(), 1, 5);
+                    o.Race = (c, l);
+                    break;
+                case "--drive":
+                    o.Drive = ParseRange(a, Value(), 1, 5);
+                    break;
+                case "--autopilot":
+                    o.Autopilot = true;
+                    break;
+                case "--report":
+                    var report = Value();
+                    if (report.Length == 0)
+                        throw new Error("--report needs a file name");
+                    o.Report = Path.GetFullPath(report);
+                    break;
+                case "--seconds":
+                    o.Seconds = ParseSeconds(Value());
+                    break;
+                case "--save-loop":
+                    o.SaveLoop = true;
+                    break;
+                case "--ads":
+                    o.Ads = ParseAds(Value());
+                    break;
+                default:
+                    throw new Error(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
+            }
+        }
+        if (sawWindowed && o.Fullscreen)
+            throw new Error("--windowed and --fullscreen exclude each other");
+        if (o.Screenshot != null && o.Frames == 0)
+            throw new Error("--screenshot needs --frames N (the frame to save)");
+        if (o.Report != null && o.Race == null && o.Drive == null)
+            throw new Error("--report needs --race C L or --drive L (what to report on)");
+        if (o.Race != null && o.Drive != null)
+            throw new Error("--race and --drive exclude each other");
+        if (o.SaveLoop && o.Profile == null)
+            throw new Error("--save-loop needs --profile DIR (it writes that profile over and over)");
+        if (o.Screenshot != null && o.Headless)
+            throw new Error("--screenshot needs a window: it cannot be used with --headless");
+        return o;
+    }
+
+    static int ParseRange(string option, string text, int min, int max)
+    {
+        int v = ParseInt(option, text, min);
+        if (v > max)
+            throw new Error($"{option} takes numbers from {min} to {max}, not {v}");
+        return v;
+    }
+
+    static AdFill ParseAds(string text) => text switch
+    {
+        "fill" => AdFill.Fill,
+        "none" => AdFill.None,
+        "slow" => AdFill.Slow,
+        _ => throw new Error($"--ads takes fill, none or slow, not '{text}'"),
+    };
+
+    static float ParseSeconds(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0)
+            throw new Error($"--seconds needs a positive number of seconds, not '{text}'");
+        return s;
+    }
+
+    static int ParseInt(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+            throw new Error($"{option} needs a whole number, not '{text}'");
+        if (v < min)
+            throw new Error($"{option} must be at least {min}, not {v}");
+        return v;
+    }
+
+    static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            throw new Error($"--size needs WIDTHxHEIGHT, e.g. 1920x1080, not '{text}'");
+        if (w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+            throw new Error($"--size {text} is out of range: each side must be {MinSide} to {MaxSide} pixels");
+        return (w, h);
+    }
+}

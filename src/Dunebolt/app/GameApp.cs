@@ -1,0 +1,113 @@
+using Dunebolt.Ads;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Hosting;
+using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Frontend.Loading;
+using Dunebolt.Frontend.Menu;
+using Dunebolt.Race;
+using Dunebolt.Race.Drive;
+using Dunebolt.Race.Report;
+
+namespace Dunebolt.App;
+
+/// <summary>Registers the game's scenes and runs them in the host the options ask for.</summary>
+public static class GameApp
+{
+    public const int LoadingSceneIndex = 0;
+    public const int MenuSceneIndex = 1;
+    public const int RaceSceneIndex = 2;
+
+    public static void RegisterScenes()
+    {
+        SceneManager.Register(LoadingSceneIndex, "Loading", LoadingScene.Build);
+        SceneManager.Register(MenuSceneIndex, "Menu", MenuScene.Build);
+        SceneManager.Register(RaceSceneIndex, "Race", RaceScene.Build);
+        SceneManager.Register(DriveScene.BuildIndex, "Drive", DriveScene.Build);
+    }
+
+    /// <summary>Whether the window waits for the display's refresh (the frame benchmark turns it off).</summary>
+    public static bool VSync { get; set; } = true;
+
+    /// <summary>Set by the frame benchmark: every frame advances the game by this much, so runs repeat exactly.</summary>
+    public static float? FixedFrameSeconds { get; set; }
+
+    public static HostOptions ToHostOptions(GameOptions o) => new()
+    {
+        VSync = VSync,
+        FixedFrameSeconds = FixedFrameSeconds,
+        Width = o.Width,
+        Height = o.Height,
+        Fullscreen = o.Fullscreen,
+        ProfileFolder = o.Profile,
+        Seed = o.Seed,
+        Frames = o.Frames,
+        ScreenshotPath = o.Screenshot,
+    };
+
+    /// <param name="started">Called in the window once the first scene is loaded (benchmarks hook their counters in here).</param>
+    public static int Run(GameOptions options, Action? started = null)
+    {
+        RegisterScenes();
+        RaceScene.Autopilot = options.Autopilot;
+        AdsManager.fill = options.Ads;
+        var report = options.Report != null && options.Race != null ? new RaceReport() : null;
+        if (options.Drive is int track)
+            DriveScene.Level = track;
+        var hostOptions = ToHostOptions(options);
+        int firstScene = options.Race != null ? RaceSceneIndex : options.Drive != null ? DriveScene.BuildIndex : LoadingSceneIndex;
+        double endAt = options.Seconds is float s ? s : double.MaxValue;
+        bool Done() => GameTime.time >= endAt || (report?.finished == true) || WindowHost.QuitRequested;
+        int code;
+        if (options.Headless)
+        {
+            Log.EchoInfo = false;
+            using var host = new HeadlessHost(hostOptions);
+            if (options.Race is var (c, l))
+                ChooseRace(c, l);
+            host.Load(firstScene);
+            code = host.Run(Done);
+            WriteReport(options, report);
+            return code;
+        }
+        var window = new WindowHost(hostOptions, MakeRenderers);
+        code = window.Run(() =>
+        {
+            GameLoop.EndOfFrame += () =>
+            {
+                if (Done())
+                    WindowHost.QuitRequested = true;
+            };
+            if (options.Race is var (c, l))
+                ChooseRace(c, l);
+            SceneManager.LoadNow(firstScene);
+            started?.Invoke();
+        });
+        WriteReport(options, report);
+        return code;
+    }
+
+    static void WriteReport(GameOptions options, RaceReport? race)
+    {
+        if (options.Report == null)
+            return;
+        if (race != null)
+            race.Write(options.Report);
+        else
+            DriveStats.live?.Write(options.Report);
+    }
+
+    /// <summary>A race asked for on the command line is saved as the chosen one, as the menu would.</summary>
+    public static void ChooseRace(int chapter, int level)
+    {
+        var prefs = PreferenceStore.Current;
+        // The menu's first-run step would otherwise come after the race and wipe what it paid.
+        State.FirstRun.Onces(prefs);
+        prefs.SetInt("chapter", chapter);
+        prefs.SetInt("level", level);
+        if (prefs.GetInt("active_buggy") == 0)
+            prefs.SetInt("active_buggy", 1);
+    }
+
+    static IFrameRenderer[] MakeRenderers() => [new RaylibRenderer(), new UiRenderer()];
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.UI;
+using Dunebolt.Frontend.Menu;
+using static Dunebolt.Frontend.Menu.MenuKit;
+
+namespace Dunebolt.Frontend.Garage;
+
+/// <summary>The garage: the buggy turns on the turntable behind, the panels frame it.</summary>
+static class GaragePanel
+{
+    static readonly string[] SlotNames = ["", "Top Speed", "Steering", "Engine Torque"];
+
+    public static (GameObject panel, buggy_mngr garage) Build(Transform canvas, Menu_Mngr menu, List<GameObject> buggies, List<GameObject> drivers)
+    {
+        var panel = Screen(canvas, "Garage", shown: false);
+        var p = panel.transform;
+        var g = panel.AddComponent<buggy_mngr>();
+        g.buggy = buggies;
+        g.character = drivers;
+        g.sel_buy = [GarageSprites.Buy, GarageSprites.Choose];
+
+        var title = Title(p, "GARAGE", UiStyle.TitleSize);
+        title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 90), new Vector2(800, 110));
+
+        // The buggy's card: name, state and the three bars, shown in every view.
+        var card = Card(p, "Buggy Card", UiFactory.MiddleLeft, new Vector2(80, 20), new Vector2(560, 520));
+        card.rectTransform.pivot = new Vector2(0, 0.5f);
+        var labels = panel.AddComponent<GarageLabels>();
+        labels.buggyName = Label(card.transform, "Buggy Name", "", UiFactory.TopCenter, new Vector2(0, 30), new Vector2(500, 70),
+            UiStyle.HeadingSize, bold: true);
+        labels.buggyName.rectTransform.pivot = new Vector2(0.5f, 0);
+        labels.state = Label(card.transform, "Buggy State", "", UiFactory.TopCenter, new Vector2(0, 100), new Vector2(500, 44),
+            UiStyle.SmallSize, bold: true);
+        labels.state.rectTransform.pivot = new Vector2(0.5f, 0);
+        labels.state.color = UiStyle.Secondary;
+        g.fill_bar =
+        [
+            Bar(card.transform, "Top Speed Bar", "TOP SPEED", UiFactory.TopLeft, new Vector2(40, 180), 480),
+            Bar(card.transform, "Steering Bar", "STEERING", UiFactory.TopLeft, new Vector2(40, 290), 480),
+            Bar(card.transform, "Torque Bar", "ENGINE TORQUE", UiFactory.TopLeft, new Vector2(40, 400), 480),
+        ];
+
+        // Main view.
+        var main = UiFactory.Node(p, "Main View").gameObject;
+        g.main_panel = main;
+        var m = main.transform;
+        Button(m, "Upgrade", "UPGRADE", UiFactory.BottomCenter, new Vector2(-500, -70), new Vector2(380, 110), () => g.moveTo(1), UiStyle.Secondary);
+        Button(m, "Change Buggy", "CHANGE BUGGY", UiFactory.BottomCenter, new Vector2(-60, -70), new Vector2(420, 110), () => g.moveTo(2), UiStyle.Secondary);
+        BigButton(m, "Race", "RACE", MenuArt.Flag, UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(440, 130), () => menu.moveTo(2));
+        Button(m, "Get Coins", "+ COINS", UiFactory.TopRight, new Vector2(-150, 170), new Vector2(220, 76), () => menu.moveTo(6), UiStyle.Gold)
+            .GetComponentInChildren<Text>(includeInactive: true)!.color = Color.Hex("#3B2A06");
+
+        // Upgrade container: child 0 the upgrade view, then the buggy-change view.
+        var container = UiFactory.Node(p, "Upgrade Panel").gameObject;
+        g.upgrade_panel = container;
+        var upgrades = BuildUpgradeView(container.transform, g);
+        _ = upgrades;
+        g.swtich_panel = BuildChangeView(container.transform, g, labels);
+        container.SetActive(false);
+        return (panel, g);
+    }
+
+    static GameObject BuildUpgradeView(Transform container, buggy_mngr g)
+    {
+        var view = UiFactory.Node(container, "Upgrade View");
+        var card = Card(view.transform, "Upgrade Card", UiFactory.MiddleRight, new Vector2(-80, 20), new Vector2(640, 560));
+        card.rectTransform.pivot = new Vector2(1, 0.5f);
+        Label(card.transform, "Heading", "UPGRADES", UiFactory.TopCenter, new Vector2(0, 60), new Vector2(560, 70), UiStyle.HeadingSize, bold: true);
+        g.upg_btn_p = [null];
+        for (int s = 1; s <= 3; s++)
+        {
+            int tn = 3 - s;
+            float y = 150 + (s - 1) * 130;
+            Label(card.transform, SlotNames[s] + " Name", SlotNames[s].ToUpperInvariant(), UiFactory.TopLeft, new Vector2(40, y + 20),
+                new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left).rectTransform.pivot = Vector2.Zero;
+            var b = Button(card.transform, SlotNames[s] + " Upgrade", "", UiFactory.TopRight, new Vector2(-40, y), new Vector2(240, 100),
+                () => g.upgradation(tn));
+            b.rectTransform.pivot = new Vector2(1, 0);
+            var coin = UiFactory.Image(b.transform, "Coin", MenuArt.Coin, UiStyle.Gold);
+            coin.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(52, 52));
+            var price = UiFactory.Label(b.transform, "Price", "0", UiStyle.BodySize, bold: true);
+            price.rectTransform.Stretch();
+            price.rectTransform.anchoredPosition = new Vector2(30, 0);
+            price.tabularDigits = true;
+            g.upg_btn_p.Add(price);
+        }
+        Button(view.transform, "Upgrades Done", "DONE", UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(360, 110), () => g.moveTo(3));
+        return view.gameObject;
+    }
+
+    static GameObject BuildChangeView(Transform container, buggy_mngr g, GarageLabels labels)
+    {
+        var view = UiFactory.Node(container, "Change View");
+        var v = view.transform;
+        Icon(v, "Previous", MenuArt.ArrowLeft, UiFactory.BottomCenter, new Vector2(-220, -80), 120, g.previous, UiStyle.Secondary);
+        Icon(v, "Next", MenuArt.ArrowRight, UiFactory.BottomCenter, new Vector2(460, -80), 120, g.next, UiStyle.Secondary);
+        var select = Button(v, "Buy Or Choose", "", UiFactory.BottomCenter, new Vector2(120, -70), new Vector2(460, 130), () => { });
+        var img = (Image)select.targetGraphic!;
+        img.sprite = GarageSprites.Choose;
+        img.preserveAspect = false;
+        img.color = Color.White;
+        select.onClick.RemoveAllListeners();
+        select.onClick.AddListener(() => g.buy(img));
+        g.select_buy = img;
+        var label = UiFactory.Label(select.transform, "Label", "CHOOSE", UiStyle.HeadingSize * 0.8f, bold: true);
+        label.rectTransform.Stretch();
+        labels.selectBuy = img;
+        labels.selectBuyLabel = label;
+        labels.buySprite = GarageSprites.Buy;
+        // The price sits on a tag above the button while the buggy is for sale.
+        var priceRow = UiFactory.Node(select.transform, "Price Row");
+        priceRow.Place(UiFactory.TopCenter, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(300, 60));
+        g.price_txt = UiFactory.Label(priceRow.transform, "Price", "0", UiStyle.BodySize, bold: true);
+        g.price_txt.rectTransform.anchoredPosition = new Vector2(28, 0);
+        var coin = UiFactory.Image(g.price_txt.transform, "Coin", MenuArt.Coin, UiStyle.Gold);
+        coin.rectTransform.Place(UiFactory.Center, new Vector2(-110, 0), new Vector2(48, 48));
+        g.price_txt.tabularDigits = true;
+        g.price_txt.color = UiStyle.Gold;
+        g.price_txt.enabled = false;
+        labels.price = g.price_txt;
+        labels.priceCoin = coin;
+        Button(v, "Change Done", "DONE", UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(300, 110), () => g.moveTo(3), UiStyle.Secondary);
+        view.gameObject.SetActive(false);
+        return view.gameObject;
+    }
+}

@@ -1,0 +1,23 @@
+using System.Globalization;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Engine.UI;
+using Dunebolt.State;
+
+namespace Dunebolt.Frontend.Levels;
+
+/// <summary>Titles the level panel with the chosen chapter and its name.</summary>
+public sealed class ChapterHeading : Component
+{
+    public Text? title;
+    public string[] names = [];
+
+    protected override void OnLateUpdate()
+    {
+        if (title == null)
+            return;
+        int c = Numbering.ClampNumber(PreferenceStore.Current.GetInt(Keys.Chapter));
+        var name = c < names.Length ? names[c] : "";
+        title.text = "CHAPTER " + c.ToString(CultureInfo.InvariantCulture) + (name.Length > 0 ? ": " + name : "");
+    }
+}

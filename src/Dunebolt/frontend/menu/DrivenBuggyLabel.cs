@@ -1,0 +1,19 @@
+using Dunebolt.Content.Buggies;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Engine.UI;
+using Dunebolt.State;
+
+namespace Dunebolt.Frontend.Menu;
+
+/// <summary>Names the buggy the player drives, under the turntable on the main panel.</summary>
+public sealed class DrivenBuggyLabel : Component
+{
+    public Text? label;
+
+    protected override void OnLateUpdate()
+    {
+        if (label != null)
+            label.text = BuggyPalette.Player(Numbering.ClampNumber(PreferenceStore.Current.GetInt(Keys.ActiveBuggy))).name.ToUpperInvariant();
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.UI;
+using Dunebolt.Frontend.Share;
+using static Dunebolt.Frontend.Menu.MenuKit;
+
+namespace Dunebolt.Frontend.Menu;
+
+/// <summary>The menu's small modal panels: leaving, the locked chapter, more games, sharing, coins.</summary>
+static class SmallPanels
+{
+    static readonly Vector2 Small = new(900, 460);
+    static readonly Vector2 ButtonSize = new(300, 100);
+
+    static Text Message(Transform card, string text)
+    {
+        var t = Label(card, "Message", text, C, new Vector2(0, -10), new Vector2(780, 140), UiStyle.BodySize);
+        t.wordWrap = true;
+        return t;
+    }
+
+    /// <summary>A modal with a message and two answers.</summary>
+    static GameObject Ask(Transform canvas, string name, string title, string message, string yes, Action onYes, string no, Action onNo)
+    {
+        var (panel, card) = Modal(canvas, name, Small, title);
+        Message(card, message);
+        Button(card, "Yes", yes, UiFactory.BottomCenter, new Vector2(170, -50), ButtonSize, onYes);
+        Button(card, "No", no, UiFactory.BottomCenter, new Vector2(-170, -50), ButtonSize, onNo, UiStyle.Secondary);
+        return panel;
+    }
+
+    public static GameObject Exit(Transform canvas, Menu_Mngr menu) =>
+        Ask(canvas, "Exit Panel", "LEAVE DUNEBOLT?", "Your progress is saved. See you on the dunes!",
+            "QUIT", () => menu.moveTo(9), "STAY", () => menu.moveTo(8));
+
+    public static GameObject Locked(Transform canvas, Menu_Mngr menu)
+    {
+        var (panel, card) = Modal(canvas, "Locked Chapter", Small, "CHAPTER LOCKED");
+        Message(card, "Earn more stars in the open chapters to unlock this one.");
+        Button(card, "Ok", "OK", UiFactory.BottomCenter, new Vector2(0, -50), ButtonSize, () => menu.moveTo(11));
+        return panel;
+    }
+
+    public static GameObject More(Transform canvas, Menu_Mngr menu) =>
+        Ask(canvas, "More Games", "MORE GAMES", "Find more games from the makers of Dunebolt in your browser.",
+            "VISIT", menu.more_yes, "CLOSE", () => menu.moveTo(15));
+
+    public static GameObject Share(Transform canvas, Menu_Mngr menu, sharee share) =>
+        Ask(canvas, "Share Panel", "SHARE DUNEBOLT", "Invite your friends to race you on the dunes.",
+            "SHARE", share.share_yes, "NOT NOW", () => menu.moveTo(16));
+
+    public static (GameObject panel, Button fifty, Button hundred) Coins(Transform canvas, Menu_Mngr menu)
+    {
+        var (panel, card) = Modal(canvas, "Get Coins", new Vector2(1000, 620), "FREE COINS");
+        Message(card, "Watch an ad to fill up your wallet. Each reward can be taken once.").rectTransform.anchoredPosition = new Vector2(0, -120);
+        var fifty = RewardButton(card, "Get 50", "+50", new Vector2(-210, 40), menu.get_reward_50);
+        var hundred = RewardButton(card, "Get 100", "+100", new Vector2(210, 40), menu.get_reward_100);
+        Button(card, "Close Coins", "CLOSE", UiFactory.BottomCenter, new Vector2(0, -40), ButtonSize, () => menu.moveTo(7), UiStyle.Secondary);
+        return (panel, fifty, hundred);
+    }
+
+    static Button RewardButton(Transform card, string name, string amount, Vector2 at, Action onClick)
+    {
+        var b = Button(card, name, "", C, at, new Vector2(340, 150), onClick, UiStyle.Gold);
+        var coin = UiFactory.Image(b.transform, "Coin", MenuArt.Coin, UiStyle.Gold.Scale(0.8f));
+        coin.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(90, 90));
+        var t = UiFactory.Label(b.transform, "Amount", amount, UiStyle.HeadingSize, bold: true);
+        t.rectTransform.Stretch();
+        t.rectTransform.anchoredPosition = new Vector2(50, 0);
+        t.color = Color.Hex("#3B2A06");
+        t.shadow = false;
+        return b;
+    }
+
+    public static ShareDialog ShareVia(Transform canvas, Menu_Mngr menu)
+    {
+        var (panel, card) = Modal(canvas, "Share Via", new Vector2(1100, 560), sharee.ChooserTitle);
+        var d = panel.AddComponent<ShareDialog>();
+        d.title = card.Find("Title")!.gameObject.GetComponent<Text>();
+        var box = UiFactory.Panel(card, "Share Text", new Color(10, 16, 28, 220), 14);
+        box.rectTransform.Place(C, new Vector2(0, -40), new Vector2(960, 110));
+        d.body = UiFactory.Label(box.transform, "Text", "", UiStyle.BodySize);
+        d.body.rectTransform.Stretch(16);
+        d.body.shrinkToFit = true;
+        d.note = Label(card, "Note", "", C, new Vector2(0, 50), new Vector2(900, 50), UiStyle.SmallSize);
+        d.note.color = UiStyle.Secondary;
+        Button(card, "Copy", "COPY LINK", UiFactory.BottomCenter, new Vector2(-340, -50), ButtonSize, d.copy, UiStyle.Secondary);
+        Button(card, "Mail", "SEND BY MAIL", UiFactory.BottomCenter, new Vector2(0, -50), new Vector2(340, 100), d.mail);
+        Button(card, "Close Share", "CLOSE", UiFactory.BottomCenter, new Vector2(340, -50), ButtonSize, d.close, UiStyle.Secondary);
+        d.closed = () => menu.moveTo(16);
+        return d;
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.UI;
+using Dunebolt.Frontend.Sound;
+using static Dunebolt.Frontend.Menu.MenuKit;
+
+namespace Dunebolt.Frontend.Menu;
+
+/// <summary>The bar along the top: coins, stars out of 75 and the completion, always in sight.</summary>
+static class TopBar
+{
+    public static stats_mngr Build(Transform canvas)
+    {
+        var bar = UiFactory.Node(canvas, "Top Bar");
+        bar.Place(UiFactory.TopRight, new Vector2(1, 0), new Vector2(-40, 32), new Vector2(860, 84));
+        var stats = bar.gameObject.AddComponent<stats_mngr>();
+        stats.Am = Audio_Mngr.template;
+        stats.coins_txt = Pill(bar.transform, "Coins", MenuArt.Coin, UiStyle.Gold, UiFactory.MiddleLeft, new Vector2(0, 0), new Vector2(280, 76));
+        stats.stars_txt = Pill(bar.transform, "Stars", MenuArt.Star, UiStyle.Gold, UiFactory.MiddleLeft, new Vector2(310, 0), new Vector2(240, 76));
+        stats.progress_txt = Pill(bar.transform, "Progress", MenuArt.Trophy, UiStyle.Secondary, UiFactory.MiddleLeft, new Vector2(580, 0), new Vector2(280, 76));
+        return stats;
+    }
+}

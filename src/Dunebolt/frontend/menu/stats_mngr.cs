@@ -1,0 +1,61 @@
+using System.Globalization;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Engine.UI;
+using Dunebolt.Frontend.Chapters;
+using Dunebolt.Frontend.Sound;
+using Dunebolt.State;
+
+namespace Dunebolt.Frontend.Menu;
+
+/// <summary>The statistics display: coins, stars out of 75 and the completion percentage.</summary>
+public sealed class stats_mngr : Component
+{
+    public Text? coins_txt;
+    public Text? stars_txt;
+    public Text? progress_txt;
+
+    /// <summary>The interface-sound template, made into the sound manager when none is live.</summary>
+    public Prefab? Am;
+
+    public static stats_mngr? access;
+
+    static PreferenceStore Prefs => PreferenceStore.Current;
+
+    protected override void OnStart()
+    {
+        SoundBridge.EnsureManager(Am);
+        access = this;
+        ShowCoins();
+        int total = Totals.Stars(PreferenceStore.Current);
+        Prefs.SetInt(Keys.Stars, total);
+        if (stars_txt != null)
+            stars_txt.text = UnlockRules.TotalStarsText(Prefs.GetInt(Keys.Stars));
+        Prefs.SetFloat(Keys.Progress, Totals.Progress(total));
+        if (progress_txt != null)
+            progress_txt.text = UnlockRules.ProgressText(Prefs.GetFloat(Keys.Progress));
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (access == this)
+            access = null;
+    }
+
+    void ShowCoins()
+    {
+        if (coins_txt != null)
+            coins_txt.text = Prefs.GetInt(Keys.Coins).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void chapter(int c) => Prefs.SetInt(Keys.Chapter, c);
+
+    public void level(int l) => Prefs.SetInt(Keys.Level, l);
+
+    /// <summary>Pays <paramref name="c"/> coins from the balance (0 only refreshes the display).</summary>
+    public void coins_upgrade(int c)
+    {
+        Prefs.SetInt(Keys.Coins, Prefs.GetInt(Keys.Coins) - c);
+        ShowCoins();
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.UI;
+using Dunebolt.Frontend.Menu;
+using static Dunebolt.Frontend.Menu.MenuKit;
+
+namespace Dunebolt.Frontend.Settings;
+
+/// <summary>The settings panel: sound and music volumes, and how the buggy steers.</summary>
+static class SettingsPanel
+{
+    /// <summary>The settings component sits on the always-present menu manager, so the saved volumes hold from every menu start (a race turns the music down).</summary>
+    public static GameObject Build(Transform canvas, Menu_Mngr menu)
+    {
+        var panel = Screen(canvas, "Settings", shown: false);
+        var card = Card(panel.transform, "Settings Card", C, new Vector2(0, 40), new Vector2(1000, 800));
+        card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
+        var c = card.transform;
+        Title(c, "SETTINGS", UiStyle.HeadingSize * 1.3f).rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 70), new Vector2(900, 90));
+        var s = menu.gameObject.AddComponent<sfx>();
+
+        Label(c, "Sound Label", "SOUND", UiFactory.TopLeft, new Vector2(80, 190), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        s.sound_cntr = UiFactory.Slider(c, "Sound Slider", 1f);
+        s.sound_cntr.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0.5f), new Vector2(380, 220), new Vector2(520, 36));
+        s.sound_cntr.onValueChanged.AddListener(_ => s.sound());
+
+        Label(c, "Music Label", "MUSIC", UiFactory.TopLeft, new Vector2(80, 300), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        s.music_cntr = UiFactory.Slider(c, "Music Slider", 1f);
+        s.music_cntr.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0.5f), new Vector2(380, 330), new Vector2(520, 36));
+        s.music_cntr.onValueChanged.AddListener(_ => s.music());
+
+        Label(c, "Steering Label", "STEERING", UiFactory.TopLeft, new Vector2(80, 420), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        var group = panel.AddComponent<ToggleGroup>();
+        s.control = UiFactory.Toggle(c, "Steer Buttons", "On-screen buttons", true, group);
+        s.control.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 420), new Vector2(520, 60));
+        s.control2 = UiFactory.Toggle(c, "Steer Tilt", "Tilt (pointer or stick)", false, group);
+        s.control2.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 500), new Vector2(520, 60));
+        s.control.onValueChanged.AddListener(_ => s.controls());
+        s.control2.onValueChanged.AddListener(_ => s.controls());
+
+        Button(c, "Settings Done", "DONE", UiFactory.BottomCenter, new Vector2(0, -50), new Vector2(320, 100), () => menu.moveTo(-1));
+        return panel;
+    }
+}

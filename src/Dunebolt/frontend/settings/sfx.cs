@@ -1,0 +1,47 @@
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Engine.UI;
+using Dunebolt.Frontend.Sound;
+using Dunebolt.State;
+
+namespace Dunebolt.Frontend.Settings;
+
+/// <summary>The settings panel: the two volumes and the steering scheme, applied and saved as they change.</summary>
+public sealed class sfx : Component
+{
+    public Slider sound_cntr = null!;
+    public Slider music_cntr = null!;
+
+    /// <summary>On: steer with the on-screen buttons.</summary>
+    public Toggle control = null!;
+
+    /// <summary>On: steer by tilting (on the desktop, the pointer's side or a stick).</summary>
+    public Toggle control2 = null!;
+
+    static PreferenceStore Prefs => PreferenceStore.Current;
+
+    protected override void OnStart()
+    {
+        sound_cntr.SetValueWithoutNotify(Prefs.GetFloat(Keys.Sound));
+        music_cntr.SetValueWithoutNotify(Prefs.GetFloat(Keys.Music));
+        sound();
+        music();
+        set_contr();
+    }
+
+    public void sound()
+    {
+        Prefs.SetFloat(Keys.Sound, sound_cntr.value);
+        SoundBridge.SetMasterVolume(sound_cntr.value);
+    }
+
+    public void music()
+    {
+        Prefs.SetFloat(Keys.Music, music_cntr.value);
+        SoundBridge.SetMusicVolume(music_cntr.value);
+    }
+
+    public void set_contr() => SteeringToggles.Show(control, control2);
+
+    public void controls() => Prefs.SetInt(Keys.Control, control.isOn ? 0 : 1);
+}

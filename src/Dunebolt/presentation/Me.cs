@@ -1,6 +1,0 @@
-using Dunebolt.Engine.Core;
-
-namespace Dunebolt.Presentation;
-
-/// <summary>Marks the object whose 3D text shows the player's final place.</summary>
-public sealed class Me : Component;

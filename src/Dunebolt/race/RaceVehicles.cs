@@ -1,0 +1,83 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Platform.Vehicles;
+using Dunebolt.Progress;
+using Dunebolt.Race;
+
+namespace Dunebolt.Race;
+
+/// <summary>The race's car templates: the player's five buggies and the five opponents.</summary>
+public static class RaceVehicles
+{
+    public const int Count = 5;
+
+    /// <summary>What each opponent template (1 to 5) drives: top speed km/h, steering lock, torque.</summary>
+    public static readonly (float top, float steer, float torque)[] OpponentCars =
+    [
+        (0, 0, 0),
+        (128f, 25f, 1850f),
+        (136f, 26f, 1950f),
+        (142f, 27f, 2000f),
+        (148f, 28f, 2100f),
+        (178f, 31f, 2450f),
+    ];
+
+    /// <summary>
+    /// How each opponent drives in a race: the package's skills with the race's own pace, so
+    /// the field of the quick race rises in strength chapter by chapter, the knock-out field is
+    /// beatable from the front, and the last quick-race opponent beats a stock first buggy.
+    /// </summary>
+    public static readonly float[] OpponentPace = [0f, 0.82f, 0.84f, 0.85f, 0.86f, 0.99f];
+
+    public static AISkill OpponentSkill(int template) =>
+        AISkillTable.ForTemplate(template) with { pace = OpponentPace[template] };
+
+    public static readonly string[] PlayerNames = ["", "Sand Flea", "Dune Hopper", "Rock Crawler", "Canyon Cage", "Dunebolt"];
+    public static readonly string[] OpponentNames = ["", "Rusty", "Scorpion", "Mirage", "Sidewinder", "Sirocco"];
+
+    /// <summary>Builds a car's looks and sounds (number, is opponent).</summary>
+    public static Action<GameObject, int, bool>? Dress { get; set; } = RaceVisuals.DressCar;
+
+    public static List<Prefab?> PlayerTemplates()
+    {
+        var list = new List<Prefab?> { null };
+        for (int b = 1; b <= Count; b++)
+        {
+            int number = b;
+            var stock = TuningRules.player_tune(b, default);
+            var blueprint = VehicleBlueprint.Buggy(PlayerNames[b], stock.TopSpeed, stock.MaxSteerAngle, stock.EngineTorque);
+            list.Add(new Prefab(blueprint.name, () =>
+            {
+                var car = VehicleFactory.Build(blueprint, VehicleRole.Player, Vector3.Zero, Quaternion.Identity);
+                car.AddComponent<my_ai>();
+                Dress?.Invoke(car, number, false);
+                return car;
+            }));
+        }
+        return list;
+    }
+
+    public static List<Prefab?> OpponentTemplates()
+    {
+        var list = new List<Prefab?> { null };
+        for (int t = 1; t <= Count; t++)
+        {
+            int number = t;
+            var (top, steer, torque) = OpponentCars[t];
+            var blueprint = VehicleBlueprint.Buggy(OpponentNames[t], top, steer, torque);
+            list.Add(new Prefab(blueprint.name, () =>
+            {
+                var car = VehicleFactory.Build(blueprint, VehicleRole.Opponent, Vector3.Zero, Quaternion.Identity);
+                if (car.GetComponent<AIVehicleController>() is { } ai)
+                {
+                    ai.skillTemplate = number;
+                    ai.skill = OpponentSkill(number);
+                }
+                car.AddComponent<opponent_num>().num = number;
+                Dress?.Invoke(car, number, true);
+                return car;
+            }));
+        }
+        return list;
+    }
+}

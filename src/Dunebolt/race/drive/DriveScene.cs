@@ -1,0 +1,37 @@
+using Dunebolt.Content.Tracks;
+using Dunebolt.Engine.Core;
+using Dunebolt.Platform.Vehicles;
+
+namespace Dunebolt.Race.Drive;
+
+/// <summary>
+/// Free driving on one track (the --drive option): buggy 1 and four opponents from the start,
+/// no briefing, no rules, laps counted and timed for every car. Built from the race scene's pieces.
+/// </summary>
+public static class DriveScene
+{
+    public const int BuildIndex = 3;
+    public const int Opponents = 4;
+
+    /// <summary>The track to drive (1 to 5).</summary>
+    public static int Level { get; set; } = 1;
+
+    public static void Build()
+    {
+        var track = TrackLibrary.Get(Level);
+        RaceScene.BuildTrack(Level);
+        var controls = new GameObject("Driving Controls").AddComponent<MobileControls>();
+        controls.autopilot = RaceScene.Autopilot;
+
+        var player = Component.Instantiate(RaceVehicles.PlayerTemplates()[1]!, track.playerStart.position, track.playerStart.rotation);
+        var opponents = RaceVehicles.OpponentTemplates();
+        for (int t = 1; t <= Opponents && t - 1 < track.grid.Length; t++)
+            Component.Instantiate(opponents[t]!, track.grid[t - 1].position, track.grid[t - 1].rotation);
+
+        var cam = new GameObject("Camera");
+        cam.AddComponent<FollowCamera>().target = player.transform;
+        RaceVisuals.DressCamera(cam);
+        RaceVisuals.ApplyLook(Level);
+        new GameObject("Drive Stats").AddComponent<DriveStats>().track = track;
+    }
+}

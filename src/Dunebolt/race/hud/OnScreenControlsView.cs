@@ -1,0 +1,91 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.UI;
+using Dunebolt.Platform.Vehicles;
+using static Dunebolt.Engine.UI.UiFactory;
+
+namespace Dunebolt.Race.Hud;
+
+/// <summary>
+/// Draws the driving controls' buttons where the controls read them: round, semi-transparent
+/// pads with an arrow or label, brighter while held. The nitro button and its gauge sit on the
+/// nitro pad.
+/// </summary>
+public sealed class OnScreenControlsView : Component
+{
+    public const float IdleAlpha = 0.32f;
+    public const float HeldAlpha = 0.62f;
+
+    public MobileControls? controls;
+    public Button? nitroButton;
+    public Image? nitroGauge;
+    readonly Dictionary<ControlButton, Image> pads = new();
+
+    static readonly Dictionary<ControlButton, string> labels = new()
+    {
+        [ControlButton.SteerLeft] = "<",
+        [ControlButton.SteerRight] = ">",
+        [ControlButton.Throttle] = "GO",
+        [ControlButton.Brake] = "BRK",
+        [ControlButton.Nitro] = "N2O",
+    };
+
+    protected override void OnStart()
+    {
+        if (controls == null)
+            return;
+        foreach (var b in controls.buttons)
+        {
+            var pad = Image(transform, b.id.ToString(), null, Color.White.WithAlpha(IdleAlpha));
+            pad.cornerRadius = MathF.Min(b.size.X, b.size.Y) * 0.5f;
+            pad.rimWidth = 4;
+            pad.rimColor = Color.White.WithAlpha(0.55f);
+            Place(pad.rectTransform, b);
+            var label = Label(pad.transform, "Label", labels[b.id], UiStyle.HeadingSize, bold: true);
+            label.color = UiStyle.TextColor.WithAlpha(0.85f);
+            label.rectTransform.Stretch();
+            pads[b.id] = pad;
+        }
+        var nitro = controls.Button(ControlButton.Nitro);
+        if (nitroButton != null)
+        {
+            nitroButton.transform.SetParent(transform, false);
+            Place(nitroButton.rectTransform, nitro);
+        }
+        if (nitroGauge != null)
+        {
+            nitroGauge.transform.SetParent(transform, false);
+            var rt = nitroGauge.rectTransform;
+            rt.Place(TopLeft, TopLeft, nitro.position - new Vector2(14, 14), nitro.size + new Vector2(28, 28));
+        }
+    }
+
+    static void Place(RectTransform rt, OnScreenButton b) => rt.Place(TopLeft, TopLeft, b.position, b.size);
+
+    bool nitroHeld;
+
+    protected override void OnUpdate()
+    {
+        if (controls == null)
+            return;
+        // The nitro button feeds nitrous while held: press and release, not a click.
+        bool nitroNow = nitroButton != null && nitroButton.IsInteractableNow && nitroButton.isPressed;
+        if (nitroNow != nitroHeld)
+        {
+            nitroHeld = nitroNow;
+            if (nitroNow)
+                controls.NNN();
+            else
+                controls.NNNF();
+        }
+        foreach (var b in controls.buttons)
+        {
+            if (!pads.TryGetValue(b.id, out var pad))
+                continue;
+            pad.gameObject.SetActive(b.visible);
+            bool held = b.pressed || (b.id == ControlButton.Nitro && controls.nitroPressed);
+            pad.color = (b.id == ControlButton.Nitro ? UiStyle.Primary : Color.White).WithAlpha(held ? HeldAlpha : IdleAlpha);
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Dunebolt.Content.Sprites;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.UI;
+using Dunebolt.Presentation;
+using Dunebolt.Race;
+using static Dunebolt.Engine.UI.UiFactory;
+
+namespace Dunebolt.Race.Hud;
+
+/// <summary>The race display's widgets, made by <see cref="RaceHud.Build"/>.</summary>
+public sealed class RaceHudWidgets
+{
+    public required Canvas canvas;
+    public required GameObject main_c;
+    public required Text pos_txt, lap_txt, time, ready, WWD, msg, coins_collected, Pack;
+    public required Image nos;
+    public required KnockoutBanner ko_msg;
+    public required Slider nav_bar;
+    public required List<Slider?> opp_bar;
+    public required Button pause, nit;
+    public required RectTransform controlsLayer;
+}
+
+/// <summary>
+/// The race display at the 1920x1080 reference: place top left, clock top centre with the coin
+/// counter under it, laps and pause top right, the progress bars down the left edge, the
+/// countdown, wrong-way warning and knock-out banner in the middle, the nitro gauge by the
+/// nitro button.
+/// </summary>
+public static class RaceHud
+{
+    public const float Edge = 36;
+    public const int BarCount = 5;
+    public const float BarLength = 520;
+    public const float BarSpacing = 58;
+
+    public static RaceHudWidgets Build()
+    {
+        var canvas = Canvas("Race Display", sortOrder: 10);
+        var root = Node(canvas, "Main");
+        var main = root.gameObject;
+
+        var pos = HudNumber(root.transform, "Place", "Place 1/1", TopLeft, new Vector2(Edge, Edge), HAlign.Left);
+        var time = HudNumber(root.transform, "Time", "Time 00:00", TopCenter, new Vector2(0, Edge), HAlign.Center);
+        var laps = HudNumber(root.transform, "Laps", "Laps 1/1", TopRight, new Vector2(-Edge - 150, Edge), HAlign.Right);
+
+        var pause = Button(root.transform, "Pause", "II", UiStyle.Secondary, UiStyle.HeadingSize);
+        pause.rectTransform.Place(TopRight, TopRight, new Vector2(-Edge, Edge - 4), new Vector2(110, 96));
+
+        var coinRow = Node(root.transform, "Coins");
+        coinRow.Place(TopCenter, TopCenter, new Vector2(0, Edge + 86), new Vector2(260, 64));
+        var coinIcon = Image(coinRow.transform, "Coin Icon", Icons.Coin);
+        coinIcon.rectTransform.Place(MiddleLeft, MiddleLeft, new Vector2(40, 0), new Vector2(52, 52));
+        var coins = Label(coinRow.transform, "Count", "0", UiStyle.HeadingSize, bold: true, align: HAlign.Left);
+        coins.tabularDigits = true;
+        coins.color = UiStyle.Gold;
+        coins.rectTransform.Place(MiddleLeft, MiddleLeft, new Vector2(106, 0), new Vector2(160, 64));
+
+        var packHolder = Node(root.transform, "Bonus");
+        packHolder.Place(TopCenter, TopCenter, new Vector2(0, Edge + 156), new Vector2(320, 72));
+        packHolder.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
+        var pack = Label(packHolder.transform, "Label", "+ 0", UiStyle.HeadingSize, bold: true);
+        pack.color = UiStyle.Gold;
+        pack.outlineWidth = 3;
+        pack.outlineColor = UiStyle.GoldOutline;
+        pack.gameObject.SetActive(false);
+
+        var ready = Label(root.transform, "Countdown", "3", 220, bold: true);
+        ready.rectTransform.Place(Center, new Vector2(0, -80), new Vector2(700, 280));
+        ready.outlineWidth = 6;
+        ready.gameObject.AddComponent<CountdownPop>();
+
+        var wwd = Label(root.transform, "Wrong Way", "Wrong Way", UiStyle.TitleSize, bold: true);
+        wwd.color = UiStyle.Warning;
+        wwd.outlineWidth = 5;
+        wwd.rectTransform.Place(Center, new Vector2(0, -220), new Vector2(900, 130));
+        wwd.gameObject.AddComponent<Blink>();
+        wwd.gameObject.SetActive(false);
+
+        var banner = Panel(root.transform, "Knockout Banner", UiStyle.Warning.WithAlpha(0.92f));
+        banner.rectTransform.Place(TopCenter, TopCenter, new Vector2(0, 230), new Vector2(900, 130));
+        var msg = Label(banner.transform, "Message", "", UiStyle.HeadingSize + 8, bold: true);
+        msg.rectTransform.Stretch(10);
+        var ko = banner.gameObject.AddComponent<KnockoutBanner>();
+
+        var bars = Node(root.transform, "Progress Bars");
+        bars.Place(MiddleLeft, MiddleLeft, new Vector2(Edge, 0), new Vector2(BarSpacing * BarCount, BarLength));
+        var navBar = ProgressBar(bars.transform, "Player Bar", 0, UiStyle.Primary);
+        var oppBars = new List<Slider?> { null };
+        for (int i = 1; i < BarCount; i++)
+        {
+            var bar = ProgressBar(bars.transform, $"Opponent Bar {i}", i, UiStyle.TextColor.WithAlpha(0.7f));
+            bar.gameObject.SetActive(false);
+            oppBars.Add(bar);
+        }
+
+        var controls = Node(root.transform, "Driving Controls");
+        var nitro = Button(controls.transform, "Nitro", "", UiStyle.Primary.WithAlpha(0f));
+        nitro.pressFeedback = false;
+        var gauge = Image(controls.transform, "Nitro Gauge", RaceSprites.Ring, UiStyle.Secondary);
+        gauge.fillMethod = FillMethod.Radial;
+        gauge.fillAmount = 1f;
+
+        return new RaceHudWidgets
+        {
+            canvas = canvas,
+            main_c = main,
+            pos_txt = pos,
+            lap_txt = laps,
+            time = time,
+            ready = ready,
+            WWD = wwd,
+            msg = msg,
+            coins_collected = coins,
+            Pack = pack,
+            nos = gauge,
+            ko_msg = ko,
+            nav_bar = navBar,
+            opp_bar = oppBars,
+            pause = pause,
+            nit = nitro,
+            controlsLayer = controls,
+        };
+    }
+
+    static Text HudNumber(Transform parent, string name, string text, Vector2 anchor, Vector2 offset, HAlign align)
+    {
+        var t = Label(parent, name, text, UiStyle.HudNumberSize, bold: true, align: align);
+        t.tabularDigits = true;
+        t.outlineWidth = 4;
+        t.rectTransform.Place(anchor, anchor, offset, new Vector2(460, 84));
+        return t;
+    }
+
+    /// <summary>A vertical bar that fills upwards over a lap, the car's portrait riding on it.</summary>
+    static Slider ProgressBar(Transform parent, string name, int column, Color fill)
+    {
+        var s = Slider(parent, name, 0, interactable: false);
+        // Shown at full strength but out of the pointer's reach: the bars only report.
+        s.interactable = true;
+        foreach (var g in s.GetComponentsInChildren<Image>(true))
+            g.raycastTarget = false;
+        s.direction = SliderDirection.BottomToTop;
+        s.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(column * BarSpacing + 14, 0), new Vector2(18, BarLength));
+        if (s.fillRect?.GetComponent<Image>() is { } f)
+            f.color = fill;
+        if (s.handleRect is { } h)
+        {
+            h.gameObject.SetActive(true);
+            h.sizeDelta = new Vector2(64, 64);
+            if (h.GetComponent<Image>() is { } img)
+            {
+                img.color = Color.White;
+                img.cornerRadius = 27;
+                img.preserveAspect = true;
+            }
+        }
+        return s;
+    }
+}

@@ -1,0 +1,30 @@
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Physics;
+using Dunebolt.Platform.Vehicles;
+using Dunebolt.Results;
+
+namespace Dunebolt.Race.Triggers;
+
+/// <summary>A coin bubble: a random bonus of 25 to 125 coins; one at a time while its label shows.</summary>
+public sealed class Pick_bubble : Component
+{
+    public GameObject? bubble;
+    public static bool onces;
+
+    protected override void OnTriggerEnter(Collider other) => Enter(other);
+
+    /// <summary>A collider entered the trigger.</summary>
+    public void Enter(Collider other)
+    {
+        if (other.tag != VehicleFactory.PlayerTag || onces)
+            return;
+        onces = true;
+        int bonus = GameRandom.Range(1, RaceTuning.BubbleSteps + 1) * RaceTuning.BubbleStep;
+        Rewards.coins += bonus;
+        Rewards.access?.showpack(bonus);
+        RaceAudio.Bubble();
+        RaceEvents.Add("bubble", null, bonus);
+        if (bubble != null)
+            Destroy(bubble);
+    }
+}

@@ -1,0 +1,40 @@
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Physics;
+using Dunebolt.Platform.Vehicles;
+
+namespace Dunebolt.Race.Triggers;
+
+/// <summary>A checkpoint: the player passing it gains time, once.</summary>
+public sealed class on_my_way : Component
+{
+    public GameObject? cp;
+
+    protected override void OnTriggerEnter(Collider other) => Enter(other);
+
+    /// <summary>A collider entered the trigger.</summary>
+    public void Enter(Collider other)
+    {
+        if (other.tag != VehicleFactory.PlayerTag)
+            return;
+        var parent = transform.parent?.gameObject;
+        // The checkpoint goes at the end of the frame; a second touch before then must not count.
+        if (parent == null || parent.destroyed || consumed)
+            return;
+        consumed = true;
+        RaceAudio.Checkpoint();
+        Race_Manager.access?.addtime(RaceTuning.CheckpointBonusSeconds);
+        RaceEvents.Add("checkpoint", parent.name);
+        if (cp != null)
+        {
+            cp.SetActive(false);
+            cp.SetActive(true);
+            // The effect outlives its checkpoint so the burst plays out.
+            cp.transform.SetParent(null, true);
+            Destroy(cp, CheckpointEffectSeconds);
+        }
+        Destroy(parent);
+    }
+
+    public const float CheckpointEffectSeconds = 2f;
+    bool consumed;
+}

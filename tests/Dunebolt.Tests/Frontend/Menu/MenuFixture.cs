@@ -1,0 +1,127 @@
+using System.Numerics;
+using Dunebolt.Ads;
+using Dunebolt.App;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Hosting;
+using Dunebolt.Engine.Input;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Engine.UI;
+using Dunebolt.Frontend.Garage;
+using Dunebolt.Frontend.Loading;
+using Dunebolt.Frontend.Menu;
+using Dunebolt.Frontend.Sound;
+using Dunebolt.Platform.Device;
+using Dunebolt.State;
+
+namespace Dunebolt.Tests.Frontend.Menu;
+
+/// <summary>
+/// A fresh app run in the headless host with the game's own scenes: every sound the front end
+/// asks for and every link it opens is recorded instead of played or opened.
+/// </summary>
+public sealed class MenuFixture : IDisposable
+{
+    /// <summary>Frames that let a panel's fade settle before its widgets are clicked.</summary>
+    const int SettleFrames = 20;
+
+    readonly TestProfile profile = new();
+    readonly Func<string, IReadOnlyList<string>, bool> realLauncher = LinkOpener.Launch;
+
+    public MenuFixture()
+    {
+        game_loading.game_open = false;
+        Menu_Mngr.ii = 0;
+        Menu_Mngr.ss = 0;
+        buggy_mngr.index = 0;
+        buggy_mngr.on_click = false;
+        AdsManager.Reset();
+        WindowHost.QuitRequested = false;
+        UiInput.Reset();
+        MenuSound.ResetListeners();
+        MenuSound.Played += s => Sounds.Add(s);
+        LinkOpener.Launch = (program, args) =>
+        {
+            Opened.Add((program, args.ToList()));
+            return true;
+        };
+        GameApp.RegisterScenes();
+        Host = profile.Host();
+    }
+
+    public HeadlessHost Host { get; }
+    public List<UiSound> Sounds { get; } = new();
+    public List<(string program, List<string> args)> Opened { get; } = new();
+    public string ProfileFolder => profile.Folder;
+    public PreferenceStore Prefs => PreferenceStore.Current;
+
+    public Menu_Mngr Menu => Menu_Mngr.access!;
+
+    /// <summary>Loads the menu directly and runs its first frame.</summary>
+    public Menu_Mngr OpenMenu()
+    {
+        Host.Load(GameApp.MenuSceneIndex);
+        Host.Frame();
+        Sounds.Clear();
+        return Menu;
+    }
+
+    public void Settle() => Host.RunFrames(SettleFrames);
+
+    public static GameObject Named(string name) =>
+        FindIn(SceneManager.ActiveScene, name) ?? throw new InvalidOperationException($"no active object named '{name}'");
+
+    static GameObject? FindIn(Scene s, string name)
+    {
+        foreach (var o in s.Objects)
+            if (o.name == name && o.activeInHierarchy)
+                return o;
+        return null;
+    }
+
+    /// <summary>Clicks the widget of that name where it is drawn: press for a frame, release, then let the screen settle.</summary>
+    public void Click(string name)
+    {
+        var rt = Named(name).GetComponent<RectTransform>()!;
+        var canvas = Canvas.Active().First();
+        var at = rt.rect.center * canvas.scale;
+        Host.Input.Pointer(at, true);
+        Host.Frame();
+        Host.Input.Pointer(at, false);
+        Host.Frame();
+        Settle();
+    }
+
+    public void Press(Key k)
+    {
+        Host.Input.Key(k, true);
+        Host.Frame();
+        Host.Input.Key(k, false);
+        Host.Frame();
+    }
+
+    /// <summary>Sets the stars of the levels so that the whole game holds <paramref name="total"/>, three per level from the first.</summary>
+    public void GiveStars(int total)
+    {
+        for (int n = 1; n <= 25; n++)
+        {
+            int s = Math.Clamp(total, 0, 3);
+            Prefs.SetInt(Keys.LevelStars(n), s);
+            total -= s;
+        }
+    }
+
+    public void Dispose()
+    {
+        // The run-wide values go back to an app start's, so later tests start clean.
+        game_loading.game_open = false;
+        Menu_Mngr.ii = 0;
+        Menu_Mngr.ss = 0;
+        AdsManager.Reset();
+        LinkOpener.Launch = realLauncher;
+        MenuSound.ResetListeners();
+        WindowHost.QuitRequested = false;
+        UiInput.Reset();
+        Host.Dispose();
+        profile.Dispose();
+    }
+}
