@@ -38,7 +38,7 @@ public sealed class PresentationTests : IDisposable
     [InlineData(1950, 1000, 54.2f)]
     public void Field_of_view_follows_the_rounded_aspect_ratio(int w, int h, float fov)
     {
-        Assert.Equal(fov, CameraRatio.FieldOfView(CameraRatio.AspectRatioDecimal(w, h)));
+        Assert.Equal(fov, cam_ratio.FieldOfView(cam_ratio.AspectRatioDecimal(w, h)));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public static class AdArt
     static readonly Dictionary<(int, bool), Sprite> buggies = new();
 
     static readonly Lazy<Sprite> wheel = new(() => SpritePainter.Make("ad wheel", WheelSize, WheelSize,
-        p => BuggyShape.PaintWheel(p, new Vector2(WheelSize / 2f), WheelSize / 2f - 2)));
+        p => BuggySilhouette.PaintWheel(p, new Vector2(WheelSize / 2f), WheelSize / 2f - 2)));
 
     static readonly Lazy<Sprite> farDunes = new(() => Backdrops.Dunes("ad dunes far", 51, 110, 55,
         Color.Hex("#FFD49A"), Color.Hex("#E39A5C"), Color.Hex("#C07548")));
@@ -50,10 +50,10 @@ public static class AdArt
             {
                 s = SpritePainter.Make($"ad buggy {buggy}{(wheels ? "" : " body")}", BuggyWidth, BuggyHeight, p =>
                 {
-                    BuggyShape.PaintColoured(p, livery.body, BuggyOffset, BuggyScale, wheels: false);
+                    BuggySilhouette.PaintColoured(p, livery.body, BuggyOffset, BuggyScale, wheels: false);
                     if (wheels)
                         foreach (bool front in new[] { false, true })
-                            BuggyShape.PaintWheel(p, WheelCentre(front), WheelDiameter / 2);
+                            BuggySilhouette.PaintWheel(p, WheelCentre(front), WheelDiameter / 2);
                     // The racing number on the door, as on the cars themselves.
                     var door = BuggyOffset + DoorCentre * BuggyScale;
                     p.Fill(Circle(door, DoorRadius * BuggyScale + 5), livery.accent);
@@ -67,10 +67,10 @@ public static class AdArt
     }
 
     /// <summary>Centre of the rear (or front) wheel in buggy-sprite pixels.</summary>
-    public static Vector2 WheelCentre(bool front) => BuggyOffset + (front ? BuggyShape.FrontWheel : BuggyShape.RearWheel) * BuggyScale;
+    public static Vector2 WheelCentre(bool front) => BuggyOffset + (front ? BuggySilhouette.FrontWheel : BuggySilhouette.RearWheel) * BuggyScale;
 
     /// <summary>Wheel diameter in buggy-sprite pixels.</summary>
-    public static float WheelDiameter => 2 * BuggyShape.WheelRadius * BuggyScale;
+    public static float WheelDiameter => 2 * BuggySilhouette.WheelRadius * BuggyScale;
 
     public static Sprite Wheel => wheel.Value;
     public static Sprite FarDunes => farDunes.Value;

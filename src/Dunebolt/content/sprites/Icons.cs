@@ -134,7 +134,7 @@ public static class Icons
         p.Fill(Segment(new Vector2(60, 80), new Vector2(86, 50), 10), White);
     });
 
-    static readonly Lazy<Sprite> buggy = new(() => SpritePainter.Make("buggy", 256, 128, p => BuggyShape.Paint(p, White)));
+    static readonly Lazy<Sprite> buggy = new(() => SpritePainter.Make("buggy", 256, 128, p => BuggySilhouette.Paint(p, White)));
 
     public static Sprite Star => star.Value;
     public static Sprite StarEmpty => starEmpty.Value;

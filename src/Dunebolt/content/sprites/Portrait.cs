@@ -42,7 +42,7 @@ public static class Portrait
         p.Fill(Grow(disc, 2), Color.Hex("#F8F5EE"));
         p.Fill(disc, (q, _) => Color.Lerp(Color.Hex("#FFD08A"), Color.Hex("#E8677A"), q.Y / Size));
         p.Fill(Intersect(disc, Box(new Vector2(64, 110), new Vector2(64, 22))), Color.Hex("#C9814A"));
-        BuggyShape.PaintColoured(p, body, new Vector2(8, 36), 0.44f);
+        BuggySilhouette.PaintColoured(p, body, new Vector2(8, 36), 0.44f);
         // The number on a badge at the top, in the body colour so the pair reads at a glance.
         var badge = Circle(new Vector2(64, 30), 22);
         p.Fill(Grow(badge, 3), Color.Hex("#1B2A41"));

@@ -31,7 +31,4 @@ public static class TrackLibrary
 
     /// <summary>Whether a level's track has been generated already.</summary>
     public static bool IsBuilt(int level) => level >= 1 && level <= Count && tracks[level - 1].IsValueCreated;
-
-    /// <summary>Generates every track now, in parallel, so no race start pays for it.</summary>
-    public static void WarmAll() => Parallel.For(1, Count + 1, level => Get(level));
 }

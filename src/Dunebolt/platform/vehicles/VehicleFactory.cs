@@ -88,9 +88,6 @@ public static class VehicleFactory
         return root;
     }
 
-    /// <summary>The player's buggy 1 to 5 from the catalogue, as a template for the spawner.</summary>
-    public static Prefab PlayerPrefab(int number) => Prefab(VehicleCatalog.Player(number), VehicleRole.Player);
-
     /// <summary>Opponent template 1 to 5 from the catalogue, with the bot skill of that template.</summary>
     public static GameObject Opponent(int template, Vector3 position, Quaternion rotation)
     {

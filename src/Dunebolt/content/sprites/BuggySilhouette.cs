@@ -6,7 +6,7 @@ using static Dunebolt.Engine.UI.Shapes;
 namespace Dunebolt.Content.Sprites;
 
 /// <summary>A dune buggy seen from the side, for the icon and the portraits.</summary>
-static class BuggyShape
+static class BuggySilhouette
 {
     public static readonly Vector2 RearWheel = new(66, 92);
     public static readonly Vector2 FrontWheel = new(194, 92);
