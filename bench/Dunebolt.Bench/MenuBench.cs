@@ -18,6 +18,7 @@ static class MenuBench
         using (var host = new HeadlessHost(new HostOptions { ProfileFolder = folder, Seed = 1 }))
         {
             GameApp.RegisterScenes();
+            new GameContext().Attach(host.Session);
             var loads = new double[Loads];
             for (int i = 0; i < Loads; i++)
             {

@@ -15,7 +15,13 @@ public sealed class TestProfile : IDisposable
     public string Folder { get; }
     public string PrefsPath => Path.Combine(Folder, "prefs.json");
 
-    public HeadlessHost Host(int? seed = 1) => new(new HostOptions { ProfileFolder = Folder, Seed = seed });
+    /// <summary>A headless host on this profile, with the run's context as tests want it.</summary>
+    public HeadlessHost Host(int? seed = 1)
+    {
+        var host = new HeadlessHost(new HostOptions { ProfileFolder = Folder, Seed = seed });
+        TestGame.Attach(host.Session);
+        return host;
+    }
 
     public void Dispose()
     {

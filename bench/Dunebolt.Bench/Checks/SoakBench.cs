@@ -41,10 +41,8 @@ public static class SoakBench
         using (var host = new HeadlessHost(new HostOptions { ProfileFolder = folder, Seed = seed }))
         {
             GameApp.RegisterScenes();
-            RaceScene.Autopilot = true;
             RaceSceneParts? parts = null;
-            void Capture(RaceSceneParts p) => parts = p;
-            RaceScene.Built += Capture;
+            new GameContext { Autopilot = true }.Attach(host.Session).RaceBuilt += p => parts = p;
             // The game's own start: the loading screen makes the profile and goes on to the menu.
             host.Load(GameApp.LoadingSceneIndex);
             if (!host.RunUntil(InMenu, MenuFrameCap))
@@ -111,7 +109,6 @@ public static class SoakBench
                     problems.Add($"round {round}: {alive} finished races' managers are still alive after the menu replaced them (races "
                         + string.Join(", ", finished.Select((w, i) => (w, i)).Where(x => x.w.IsAlive).Select(x => x.i + 1)) + ")");
             }
-            RaceScene.Built -= Capture;
         }
         foreach (var p in problems)
             Console.WriteLine(p);

@@ -16,7 +16,6 @@ sealed class BenchRace : IDisposable
     public const int MaxFrames = 60 * 600;
 
     readonly string profile = Path.Combine(Path.GetTempPath(), "dunebolt-bench-" + Guid.NewGuid().ToString("N"));
-    readonly Action<RaceSceneParts> capture;
 
     public BenchRace(int chapter, int level)
     {
@@ -24,9 +23,7 @@ sealed class BenchRace : IDisposable
         Log.EchoInfo = false;
         Host = new HeadlessHost(new HostOptions { ProfileFolder = profile, Seed = 1 });
         GameApp.RegisterScenes();
-        RaceScene.Autopilot = true;
-        capture = p => Parts = p;
-        RaceScene.Built += capture;
+        new GameContext { Autopilot = true }.Attach(Host.Session).RaceBuilt += p => Parts = p;
         GameApp.ChooseRace(chapter, level);
     }
 
@@ -61,8 +58,6 @@ sealed class BenchRace : IDisposable
 
     public void Dispose()
     {
-        RaceScene.Built -= capture;
-        RaceScene.Autopilot = false;
         Host.Dispose();
         try
         {

@@ -80,6 +80,8 @@ static class FrameBench
             Seed = 1,
             Race = (chapter, level),
             Autopilot = true,
+            VSync = false,
+            FixedFrameSeconds = GameStep,
         };
         var total = new List<double>();
         var sim = new List<double>();
@@ -92,8 +94,6 @@ static class FrameBench
         double main0 = 0, main1 = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
-        GameApp.VSync = false;
-        GameApp.FixedFrameSeconds = GameStep;
         Log.EchoInfo = false;
         int code = GameApp.Run(options, () => GameLoop.EndOfFrame += () =>
         {
@@ -122,7 +122,7 @@ static class FrameBench
                 main1 = ThreadCpuMs();
                 if (shots != null)
                     WindowHost.SaveScreenshot(Path.Combine(shots, $"race-{chapter}-{level}-{width}x{height}.png"));
-                WindowHost.QuitRequested = true;
+                GameSession.Current!.QuitRequested = true;
             }
         });
         try

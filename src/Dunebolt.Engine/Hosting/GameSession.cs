@@ -2,27 +2,35 @@ using Dunebolt.Engine.Audio;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Input;
 using Dunebolt.Engine.Storage;
+using Dunebolt.Engine.UI;
 
 namespace Dunebolt.Engine.Hosting;
 
 /// <summary>
 /// The app-wide state one run of the game owns, the same in both hosts: a fresh engine, the
 /// profile's preference store (flushed at the end of every frame that wrote and on exit),
-/// the log file, the random seed and the input backend.
+/// the log file, the random seed and the input backend; and what the engine's code reads of
+/// the run wherever it is (the store, the font's metrics, the camera of the world's texts, the
+/// game's own context). The engine runs one loop per process, so one session is live at a time
+/// and everything it holds goes with it.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
     bool disposed;
 
+    /// <summary>The live session, or null before the first and between runs.</summary>
+    public static GameSession? Current { get; private set; }
+
     public GameSession(HostOptions options, IInputBackend input)
     {
         GameLoop.Reset(keepScenes: true);
         AudioSystem.Reset();
+        UiInput.Reset();
         Options = options;
         ProfileFolder = options.ProfileFolder ?? PreferenceStore.DefaultProfileFolder(options.AppName);
         Log.OpenFile(Path.Combine(ProfileFolder, "log.txt"));
         Prefs = PreferenceStore.Open(ProfileFolder);
-        PreferenceStore.Current = Prefs;
+        Current = this;
         if (options.Seed is int seed)
             GameRandom.Seed(seed);
         else
@@ -34,6 +42,21 @@ public sealed class GameSession : IDisposable
     public HostOptions Options { get; }
     public string ProfileFolder { get; }
     public PreferenceStore Prefs { get; }
+
+    /// <summary>Glyph widths of the interface font: an approximation until a window loads its fonts.</summary>
+    public ITextMetrics TextMetrics { get; set; } = UI.TextMetrics.Approximation;
+
+    /// <summary>The camera the frame is drawn through, set by the 3D camera every frame (world texts follow it).</summary>
+    public CameraView? WorldCamera { get; set; }
+
+    /// <summary>Set by the window's backend: sprites are painted on worker threads ahead of their first draw.</summary>
+    public bool PaintSpritesAhead { get; set; }
+
+    /// <summary>Whether a quit has been asked for; the window host ends its loop after this frame.</summary>
+    public bool QuitRequested { get; set; }
+
+    /// <summary>The game's own run-wide context; the engine only carries it (disposed with the session when it can be).</summary>
+    public object? Game { get; set; }
 
     void FlushPrefs()
     {
@@ -56,7 +79,12 @@ public sealed class GameSession : IDisposable
         Prefs.Flush();
         GameLoop.Reset(keepScenes: true);
         AudioSystem.Reset();
+        UiInput.Reset();
         GameInput.SetBackend(null);
+        (Game as IDisposable)?.Dispose();
+        Game = null;
+        if (Current == this)
+            Current = null;
         Log.CloseFile();
     }
 }

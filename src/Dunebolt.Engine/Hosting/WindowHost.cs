@@ -23,9 +23,6 @@ public sealed class WindowHost
         this.makeRenderers = makeRenderers;
     }
 
-    /// <summary>Set by the game to leave the loop (the app's quit).</summary>
-    public static bool QuitRequested { get; set; }
-
     /// <summary>Opens the window, runs the game until it closes, returns the exit code.</summary>
     public int Run(Action startGame)
     {
@@ -34,7 +31,6 @@ public sealed class WindowHost
             Console.Error.WriteLine($"Dunebolt: {why}");
             return 1;
         }
-        QuitRequested = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(options.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -74,7 +70,7 @@ public sealed class WindowHost
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !QuitRequested)
+        while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
             float dt = frame == 0 ? 1f / 60f : options.FixedFrameSeconds ?? (float)Math.Min(MaxFrameSeconds, now - last);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.UI;
 using Raylib_cs;
 using Image = Dunebolt.Engine.UI.Image;
@@ -35,8 +36,11 @@ public sealed class UiRenderer : IFrameRenderer
     public void Initialize()
     {
         FontLoadMilliseconds = fonts.Load();
-        TextMetrics.Current = fonts;
-        Sprite.PaintAhead = true;
+        if (GameSession.Current is { } session)
+        {
+            session.TextMetrics = fonts;
+            session.PaintSpritesAhead = true;
+        }
         shapes.Initialize();
         if (!shapes.Valid)
             Log.Warning("The interface shader did not compile; panels are drawn with square corners");
@@ -213,6 +217,7 @@ public sealed class UiRenderer : IFrameRenderer
         shapes.Dispose();
         fonts.Dispose();
         TextMetrics.UseApproximation();
-        Sprite.PaintAhead = false;
+        if (GameSession.Current is { } session)
+            session.PaintSpritesAhead = false;
     }
 }

@@ -25,8 +25,9 @@ public sealed class PreferenceStore
     bool failing;
     long lastFailureTicks;
 
-    /// <summary>The game's store, set by the host.</summary>
-    public static PreferenceStore Current { get; set; } = InMemory();
+    /// <summary>The live session's store; outside a session there is no saved game to read.</summary>
+    public static PreferenceStore Current =>
+        Hosting.GameSession.Current?.Prefs ?? throw new InvalidOperationException("no game session is running, so there is no saved game");
 
     PreferenceStore(string? path) => this.path = path;
 

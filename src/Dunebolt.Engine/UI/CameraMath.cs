@@ -15,8 +15,16 @@ public readonly record struct CameraView(Vector3 position, Quaternion rotation, 
 /// </summary>
 public static class CameraMath
 {
-    /// <summary>The camera the frame is drawn through; the 3D camera sets it every frame.</summary>
-    public static CameraView? Active { get; set; }
+    /// <summary>The live session's camera the frame is drawn through; the 3D camera sets it every frame.</summary>
+    public static CameraView? Active
+    {
+        get => Hosting.GameSession.Current?.WorldCamera;
+        set
+        {
+            if (Hosting.GameSession.Current is { } session)
+                session.WorldCamera = value;
+        }
+    }
 
     public static Matrix4x4 View(CameraView c) => Matrix4x4.CreateLookAt(c.position, c.position + c.forward, c.up);
 

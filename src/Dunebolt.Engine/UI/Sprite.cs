@@ -41,8 +41,8 @@ public sealed class Sprite
 
     public bool painted => pixels.IsValueCreated;
 
-    /// <summary>Set by the window's backend: without a window nobody draws, so nothing is painted ahead.</summary>
-    public static bool PaintAhead { get; set; }
+    /// <summary>Whether the live session draws in a window: without one nobody draws, so nothing is painted ahead.</summary>
+    public static bool PaintAhead => Hosting.GameSession.Current?.PaintSpritesAhead == true;
 
     /// <summary>Starts painting on a worker thread (pixels only; the upload stays on the main thread).</summary>
     public void PaintInBackground()

@@ -16,10 +16,18 @@ public interface ITextMetrics
 /// </summary>
 public static class TextMetrics
 {
-    public static ITextMetrics Current { get; set; } = new ApproxTextMetrics();
+    /// <summary>The approximation, used without a window and outside a session.</summary>
+    public static ITextMetrics Approximation { get; } = new ApproxTextMetrics();
+
+    /// <summary>The live session's metrics (the window's fonts once loaded), else the approximation.</summary>
+    public static ITextMetrics Current => Hosting.GameSession.Current?.TextMetrics ?? Approximation;
 
     /// <summary>Back to the approximation (the backend unloaded its fonts).</summary>
-    public static void UseApproximation() => Current = new ApproxTextMetrics();
+    public static void UseApproximation()
+    {
+        if (Hosting.GameSession.Current is { } session)
+            session.TextMetrics = Approximation;
+    }
 }
 
 /// <summary>Widths of a typical sans font, in fractions of the font size.</summary>

@@ -12,7 +12,7 @@ namespace Dunebolt.Ads;
 /// <summary>
 /// The app-wide ad manager: at each ad moment it picks the service to try, shows what is ready
 /// and pays the coins of watched ads; after every app start it leads from the first loading
-/// screen to the menu through the loading interstitial. Made on first use, never destroyed.
+/// screen to the menu through the loading interstitial. One per run, made on first use.
 /// </summary>
 public sealed class AdsManager
 {
@@ -22,18 +22,13 @@ public sealed class AdsManager
     public const string SkippedMessage = "Ad skipped. Son, I am dissapointed in you";
     public const string FailedMessage = "I swear this has never happened to me before";
 
-    static AdsManager? instance;
-
-    /// <summary>Makes the two services when the manager is made: the offline ones in the mode of --ads, unless a test puts its own here.</summary>
-    public static Func<AdServices> services = () => new AdServices(new OfflineInterstitialService(fill), new OfflineVideoService(fill));
-
-    /// <summary>How the offline services behave (the --ads option).</summary>
-    public static AdFill fill = AdFill.Fill;
+    /// <summary>The offline services in the mode of --ads.</summary>
+    public static AdServices Offline(AdFill fill) => new(new OfflineInterstitialService(fill), new OfflineVideoService(fill));
 
     readonly IInterstitialAdService interstitials;
     readonly IRewardedVideoService videos;
 
-    AdsManager()
+    internal AdsManager(AdServices services)
     {
         var s = BuildSettings.Current;
         interstitialUnitId = s.interstitialUnitId;
@@ -41,14 +36,14 @@ public sealed class AdsManager
         videoGameId = s.videoGameId;
         interstitialAppId = s.interstitialAppId;
         interstitialFirst = true;
-        (interstitials, videos) = services();
+        (interstitials, videos) = services;
         interstitials.Initialize(interstitialAppId);
         videos.Initialize(videoGameId, testMode: false);
         RequestInterstitial();
     }
 
-    /// <summary>The one ad manager, made on first use.</summary>
-    public static AdsManager defaultManager => instance ??= new AdsManager();
+    /// <summary>The run's ad manager, made on first use.</summary>
+    public static AdsManager defaultManager => GameContext.Current.Ads;
 
     public readonly string interstitialUnitId;
     public readonly string loadingUnitId;
@@ -69,9 +64,6 @@ public sealed class AdsManager
 
     /// <summary>What each ad moment showed, in order: "interstitial", "video", "rewarded video" or "nothing" (the race report and tests read it).</summary>
     public List<(string moment, string shown)> shown { get; } = new();
-
-    /// <summary>Forgets the instance (a fresh app start in tests).</summary>
-    public static void Reset() => instance = null;
 
     public void RequestInterstitial()
     {

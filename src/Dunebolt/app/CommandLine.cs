@@ -27,6 +27,10 @@ public sealed class GameOptions
     public bool SaveLoop { get; set; }
     /// <summary>How the offline ad services behave (--ads fill|none|slow).</summary>
     public AdFill Ads { get; set; } = AdFill.Fill;
+    /// <summary>Whether the window waits for the display's refresh (the frame benchmark turns it off; no option sets it).</summary>
+    public bool VSync { get; set; } = true;
+    /// <summary>Set by the frame benchmark: every frame advances the game by this much, so runs repeat exactly.</summary>
+    public float? FixedFrameSeconds { get; set; }
 }
 
 /// <summary>Parses the command line; a bad option is an error with a message, never a guess.</summary>

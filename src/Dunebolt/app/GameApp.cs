@@ -1,10 +1,10 @@
-using Dunebolt.Ads;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Frontend.Loading;
 using Dunebolt.Frontend.Menu;
+using Dunebolt.Platform.Device;
 using Dunebolt.Race;
 using Dunebolt.Race.Drive;
 using Dunebolt.Race.Report;
@@ -18,24 +18,19 @@ public static class GameApp
     public const int MenuSceneIndex = 1;
     public const int RaceSceneIndex = 2;
 
+    /// <summary>The game's scenes; the race and the drive are built with the set-up of the live run's context.</summary>
     public static void RegisterScenes()
     {
         SceneManager.Register(LoadingSceneIndex, "Loading", LoadingScene.Build);
         SceneManager.Register(MenuSceneIndex, "Menu", MenuScene.Build);
-        SceneManager.Register(RaceSceneIndex, "Race", RaceScene.Build);
-        SceneManager.Register(DriveScene.BuildIndex, "Drive", DriveScene.Build);
+        SceneManager.Register(RaceSceneIndex, "Race", () => RaceScene.Build(GameContext.Current.RaceSetup()));
+        SceneManager.Register(DriveScene.BuildIndex, "Drive", () => DriveScene.Build(GameContext.Current.DriveSetup()));
     }
-
-    /// <summary>Whether the window waits for the display's refresh (the frame benchmark turns it off).</summary>
-    public static bool VSync { get; set; } = true;
-
-    /// <summary>Set by the frame benchmark: every frame advances the game by this much, so runs repeat exactly.</summary>
-    public static float? FixedFrameSeconds { get; set; }
 
     public static HostOptions ToHostOptions(GameOptions o) => new()
     {
-        VSync = VSync,
-        FixedFrameSeconds = FixedFrameSeconds,
+        VSync = o.VSync,
+        FixedFrameSeconds = o.FixedFrameSeconds,
         Width = o.Width,
         Height = o.Height,
         Fullscreen = o.Fullscreen,
@@ -49,20 +44,18 @@ public static class GameApp
     public static int Run(GameOptions options, Action? started = null)
     {
         RegisterScenes();
-        RaceScene.Autopilot = options.Autopilot;
-        AdsManager.fill = options.Ads;
-        var report = options.Report != null && options.Race != null ? new RaceReport() : null;
-        if (options.Drive is int track)
-            DriveScene.Level = track;
+        var context = new GameContext(options);
+        var report = options.Report != null && options.Race != null ? new RaceReport(context) : null;
         var hostOptions = ToHostOptions(options);
         int firstScene = options.Race != null ? RaceSceneIndex : options.Drive != null ? DriveScene.BuildIndex : LoadingSceneIndex;
         double endAt = options.Seconds is float s ? s : double.MaxValue;
-        bool Done() => GameTime.time >= endAt || (report?.finished == true) || WindowHost.QuitRequested;
+        bool Done() => GameTime.time >= endAt || (report?.finished == true) || AppQuit.Requested;
         int code;
         if (options.Headless)
         {
             Log.EchoInfo = false;
             using var host = new HeadlessHost(hostOptions);
+            context.Attach(host.Session);
             if (options.Race is var (c, l))
                 ChooseRace(c, l);
             host.Load(firstScene);
@@ -73,10 +66,12 @@ public static class GameApp
         var window = new WindowHost(hostOptions, MakeRenderers);
         code = window.Run(() =>
         {
+            var session = GameSession.Current!;
+            context.Attach(session);
             GameLoop.EndOfFrame += () =>
             {
                 if (Done())
-                    WindowHost.QuitRequested = true;
+                    session.QuitRequested = true;
             };
             if (options.Race is var (c, l))
                 ChooseRace(c, l);

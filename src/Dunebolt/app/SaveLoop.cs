@@ -27,6 +27,7 @@ public static class SaveLoop
     {
         Log.EchoInfo = false;
         using var host = new HeadlessHost(GameApp.ToHostOptions(options));
+        new GameContext(options).Attach(host.Session);
         var prefs = host.Session.Prefs;
         var stdout = Console.Out;
         stdout.WriteLine("loaded " + Describe(prefs));

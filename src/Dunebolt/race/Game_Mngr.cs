@@ -61,7 +61,7 @@ public sealed class Game_Mngr : Component
         GameTime.timeScale = 1f;
         access = this;
         // A race left while a bubble bonus showed would keep bubbles closed for the rest of the run.
-        Pick_bubble.onces = false;
+        Pick_bubble.Reopen();
     }
 
     // The scene that made it is gone: hold on to nothing of it until the next one.

@@ -34,26 +34,20 @@ public static class RaceScene
     /// <summary>Grid slots of each level's opponents: level 1 uses slot 0, level 3 slots 2 and 3, and so on.</summary>
     static readonly int[][] SlotsOfLevel = [[], [0], [], [2, 3], [4, 5, 6], [7, 8, 9, 10]];
 
-    /// <summary>Set by the command line: a bot drives the player's buggy and dismisses the briefing.</summary>
-    public static bool Autopilot { get; set; }
-
-    /// <summary>Called once the scene is built, with its managers (the race report hooks in here).</summary>
-    public static Action<RaceSceneParts>? Built { get; set; }
-
-    public static void Build()
+    public static void Build(RaceSetup setup)
     {
         var game = new GameObject("Game Manager").AddComponent<Game_Mngr>();
         var spawner = new GameObject("Vehicle Spawner").AddComponent<VehicleSpawner>();
         var controls = new GameObject("Driving Controls").AddComponent<MobileControls>();
-        controls.autopilot = Autopilot;
+        controls.autopilot = setup.Autopilot;
         var race = new GameObject("Race Manager").AddComponent<Race_Manager>();
         var dialog = new GameObject("Briefing").AddComponent<Dialog_Mngr>();
         var rewards = new GameObject("Result Screen").AddComponent<Rewards>();
 
         BuildTracks(game, race, spawner);
         BuildGantry(game);
-        spawner.selectableVehicles = RaceVehicles.PlayerTemplates();
-        race.opponents = RaceVehicles.OpponentTemplates();
+        spawner.selectableVehicles = RaceVehicles.PlayerTemplates(setup.Dress);
+        race.opponents = RaceVehicles.OpponentTemplates(setup.Dress);
 
         var cameraObject = new GameObject("Camera");
         cameraObject.AddComponent<FollowCamera>();
@@ -144,9 +138,9 @@ public static class RaceScene
         view.nitroGauge = hud.nos;
 
         var parts = new RaceSceneParts(game, spawner, controls, race, dialog, rewards, pause.panel, briefing.go);
-        if (Autopilot)
+        if (setup.Autopilot)
             new GameObject("Autopilot").AddComponent<RaceAutopilot>().parts = parts;
-        Built?.Invoke(parts);
+        setup.Built?.Invoke(parts);
     }
 
     /// <summary>Every playing sound in the scene goes quiet unless its object carries the given tag.</summary>

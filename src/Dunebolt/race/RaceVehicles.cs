@@ -35,10 +35,8 @@ public static class RaceVehicles
     public static readonly string[] PlayerNames = ["", "Sand Flea", "Dune Hopper", "Rock Crawler", "Canyon Cage", "Dunebolt"];
     public static readonly string[] OpponentNames = ["", "Rusty", "Scorpion", "Mirage", "Sidewinder", "Sirocco"];
 
-    /// <summary>Builds a car's looks and sounds (number, is opponent).</summary>
-    public static Action<GameObject, int, bool>? Dress { get; set; } = RaceVisuals.DressCar;
-
-    public static List<Prefab?> PlayerTemplates()
+    /// <param name="dress">Builds a car's looks and sounds (the car, its number, whether it is an opponent).</param>
+    public static List<Prefab?> PlayerTemplates(Action<GameObject, int, bool>? dress)
     {
         var list = new List<Prefab?> { null };
         for (int b = 1; b <= Count; b++)
@@ -50,14 +48,15 @@ public static class RaceVehicles
             {
                 var car = VehicleFactory.Build(blueprint, VehicleRole.Player, Vector3.Zero, Quaternion.Identity);
                 car.AddComponent<my_ai>();
-                Dress?.Invoke(car, number, false);
+                dress?.Invoke(car, number, false);
                 return car;
             }));
         }
         return list;
     }
 
-    public static List<Prefab?> OpponentTemplates()
+    /// <param name="dress">Builds a car's looks and sounds (the car, its number, whether it is an opponent).</param>
+    public static List<Prefab?> OpponentTemplates(Action<GameObject, int, bool>? dress)
     {
         var list = new List<Prefab?> { null };
         for (int t = 1; t <= Count; t++)
@@ -74,7 +73,7 @@ public static class RaceVehicles
                     ai.skill = OpponentSkill(number);
                 }
                 car.AddComponent<opponent_num>().num = number;
-                Dress?.Invoke(car, number, true);
+                dress?.Invoke(car, number, true);
                 return car;
             }));
         }

@@ -202,7 +202,7 @@ public sealed partial class Rewards : Component
     {
         SetText(coins_collected, coins);
         Pack?.gameObject.SetActive(false);
-        Pick_bubble.onces = false;
+        Pick_bubble.Reopen();
     }
 
     /// <summary>The reward button: offers the video that doubles the payment.</summary>

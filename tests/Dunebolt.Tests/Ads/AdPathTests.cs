@@ -17,16 +17,7 @@ namespace Dunebolt.Tests.Ads;
 public sealed class AdPathTests : IDisposable
 {
     readonly MenuFixture fx = new();
-    readonly bool wasAutopilot = RaceScene.Autopilot;
-
-    public AdPathTests() => AdsManager.Reset();
-
-    public void Dispose()
-    {
-        RaceScene.Autopilot = wasAutopilot;
-        AdsManager.fill = AdFill.None;
-        fx.Dispose();
-    }
+    public void Dispose() => fx.Dispose();
 
     static int Scene => SceneManager.ActiveScene.buildIndex;
 
@@ -35,7 +26,7 @@ public sealed class AdPathTests : IDisposable
     /// <summary>Runs until the menu is up, closing the loading interstitial as a player would once it lets them.</summary>
     void ToTheMenu(AdFill fill)
     {
-        AdsManager.fill = fill;
+        TestGame.Context.AdFill = fill;
         fx.Host.Load(GameApp.LoadingSceneIndex);
         bool sawAd = false;
         Assert.True(fx.Host.RunUntil(() =>
@@ -80,7 +71,7 @@ public sealed class AdPathTests : IDisposable
     [InlineData(AdFill.Slow)]
     public void From_the_app_start_to_a_race_result_and_back_to_the_menu(AdFill fill)
     {
-        RaceScene.Autopilot = true;
+        TestGame.Context.Autopilot = true;
         ToTheMenu(fill);
         fx.Settle();
         fx.Click("Play");
@@ -116,7 +107,7 @@ public sealed class AdPathTests : IDisposable
     [Fact]
     public void The_coin_rewards_of_the_menu_pay_through_the_offline_ads_once_per_profile()
     {
-        AdsManager.fill = AdFill.Fill;
+        TestGame.Context.AdFill = AdFill.Fill;
         var menu = fx.OpenMenu();
         fx.Host.RunFrames(2 * 60);  // both services have something by now
         menu.moveTo(6);

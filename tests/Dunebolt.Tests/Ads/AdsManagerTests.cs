@@ -18,11 +18,7 @@ public sealed class AdsManagerTests : IDisposable
     readonly MenuFixture fx = new();
     readonly FakeAds ads = new();
 
-    public void Dispose()
-    {
-        ads.Dispose();
-        fx.Dispose();
-    }
+    public void Dispose() => fx.Dispose();
 
     static AdsManager M => AdsManager.defaultManager;
 

@@ -1,4 +1,5 @@
 using Dunebolt.Ads;
+using Dunebolt.App;
 using Dunebolt.Platform.Ads;
 
 namespace Dunebolt.Tests.Ads;
@@ -7,7 +8,7 @@ namespace Dunebolt.Tests.Ads;
 /// Ad services a test steers by hand: it decides what is loaded and ready, sees every show,
 /// and delivers the services' notifications itself. Installed for the next ad manager made.
 /// </summary>
-public sealed class FakeAds : IInterstitialAdService, IRewardedVideoService, IDisposable
+public sealed class FakeAds : IInterstitialAdService, IRewardedVideoService
 {
     public sealed class Interstitial(string unit, FakeAds owner) : IInterstitialAd
     {
@@ -49,13 +50,8 @@ public sealed class FakeAds : IInterstitialAdService, IRewardedVideoService, IDi
         public void Closed() => OnAdClosed?.Invoke();
     }
 
-    readonly Func<AdServices> previous = AdsManager.services;
-
-    public FakeAds()
-    {
-        AdsManager.Reset();
-        AdsManager.services = () => new AdServices(this, this);
-    }
+    /// <summary>Stands in for the ad services of the live session's run (before its ad manager is made).</summary>
+    public FakeAds() => GameContext.Current.AdServices = () => new AdServices(this, this);
 
     /// <summary>Whether interstitials are loaded as soon as they are asked for.</summary>
     public bool interstitialsLoad;
@@ -103,11 +99,5 @@ public sealed class FakeAds : IInterstitialAdService, IRewardedVideoService, IDi
     {
         log.Add($"video {placementId}");
         rewardedShows.Add((placementId, options.resultCallback!));
-    }
-
-    public void Dispose()
-    {
-        AdsManager.services = previous;
-        AdsManager.Reset();
     }
 }

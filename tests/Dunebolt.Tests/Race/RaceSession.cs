@@ -12,15 +12,13 @@ namespace Dunebolt.Tests.Race;
 public sealed class RaceSession : IDisposable
 {
     readonly TestProfile profile = new();
-    readonly Action<RaceSceneParts> capture;
     RaceSceneParts? parts;
 
     public RaceSession(int chapter, int level, int buggy = 1, Action<PreferenceStore>? prefs = null)
     {
         Host = profile.Host();
         GameApp.RegisterScenes();
-        capture = p => parts = p;
-        RaceScene.Built += capture;
+        TestGame.Context.RaceBuilt += p => parts = p;
         var store = PreferenceStore.Current;
         store.SetInt("chapter", chapter);
         store.SetInt("level", level);
@@ -52,7 +50,6 @@ public sealed class RaceSession : IDisposable
 
     public void Dispose()
     {
-        RaceScene.Built -= capture;
         Host.Dispose();
         profile.Dispose();
     }

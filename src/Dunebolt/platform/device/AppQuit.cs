@@ -7,11 +7,12 @@ namespace Dunebolt.Platform.Device;
 public static class AppQuit
 {
     /// <summary>Whether a quit has been asked for in this run (the headless host watches it too).</summary>
-    public static bool Requested => WindowHost.QuitRequested;
+    public static bool Requested => GameSession.Current?.QuitRequested == true;
 
     public static void Quit()
     {
         Log.Info("Quit requested");
-        WindowHost.QuitRequested = true;
+        if (GameSession.Current is { } session)
+            session.QuitRequested = true;
     }
 }

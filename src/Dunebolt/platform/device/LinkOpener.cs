@@ -10,9 +10,6 @@ namespace Dunebolt.Platform.Device;
 /// </summary>
 public static class LinkOpener
 {
-    /// <summary>Starts a program with an argument list; tests swap it for a recorder.</summary>
-    public static Func<string, IReadOnlyList<string>, bool> Launch { get; set; } = LaunchProcess;
-
     /// <summary>Whether the address is one the game may hand to the opener.</summary>
     public static bool IsAllowed(string address)
     {
@@ -34,7 +31,7 @@ public static class LinkOpener
             return false;
         }
         var (program, args) = OpenerFor(address);
-        bool ok = Launch(program, args);
+        bool ok = App.GameContext.Current.Launch(program, args);
         if (ok)
             Log.Info($"Opened {Scheme(address)} link");
         else
@@ -54,7 +51,8 @@ public static class LinkOpener
         return ("xdg-open", [address]);
     }
 
-    static bool LaunchProcess(string program, IReadOnlyList<string> args)
+    /// <summary>Starts a program with an argument list, never through a shell.</summary>
+    public static bool LaunchProcess(string program, IReadOnlyList<string> args)
     {
         var info = new ProcessStartInfo(program) { UseShellExecute = false };
         foreach (var a in args)

@@ -13,25 +13,23 @@ public static class DriveScene
     public const int BuildIndex = 3;
     public const int Opponents = 4;
 
-    /// <summary>The track to drive (1 to 5).</summary>
-    public static int Level { get; set; } = 1;
-
-    public static void Build()
+    public static void Build(DriveSetup setup)
     {
-        var track = TrackLibrary.Get(Level);
-        RaceScene.BuildTrack(Level);
+        int level = setup.Track;
+        var track = TrackLibrary.Get(level);
+        RaceScene.BuildTrack(level);
         var controls = new GameObject("Driving Controls").AddComponent<MobileControls>();
-        controls.autopilot = RaceScene.Autopilot;
+        controls.autopilot = setup.Autopilot;
 
-        var player = Component.Instantiate(RaceVehicles.PlayerTemplates()[1]!, track.playerStart.position, track.playerStart.rotation);
-        var opponents = RaceVehicles.OpponentTemplates();
+        var player = Component.Instantiate(RaceVehicles.PlayerTemplates(setup.Dress)[1]!, track.playerStart.position, track.playerStart.rotation);
+        var opponents = RaceVehicles.OpponentTemplates(setup.Dress);
         for (int t = 1; t <= Opponents && t - 1 < track.grid.Length; t++)
             Component.Instantiate(opponents[t]!, track.grid[t - 1].position, track.grid[t - 1].rotation);
 
         var cam = new GameObject("Camera");
         cam.AddComponent<FollowCamera>().target = player.transform;
         RaceVisuals.DressCamera(cam);
-        RaceVisuals.ApplyLook(Level);
+        RaceVisuals.ApplyLook(level);
         new GameObject("Drive Stats").AddComponent<DriveStats>().track = track;
     }
 }

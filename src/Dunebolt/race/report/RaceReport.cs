@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dunebolt.Ads;
+using Dunebolt.App;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Progress;
@@ -21,7 +22,7 @@ public sealed class RaceReport
     readonly double startTime = GameTime.time;
     RaceSceneParts? parts;
 
-    public RaceReport() => RaceScene.Built += p => parts = p;
+    public RaceReport(GameContext context) => context.RaceBuilt += p => parts = p;
 
     /// <summary>The result screen is complete: its buttons can be pressed.</summary>
     public bool finished => parts?.rewards.conti?.interactable == true && parts.rewards.outcome != null;

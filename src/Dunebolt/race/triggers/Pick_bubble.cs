@@ -11,6 +11,9 @@ public sealed class Pick_bubble : Component
     public GameObject? bubble;
     public static bool onces;
 
+    /// <summary>Bubbles open again: the bonus label folded away, or a new race began.</summary>
+    public static void Reopen() => onces = false;
+
     protected override void OnTriggerEnter(Collider other) => Enter(other);
 
     /// <summary>A collider entered the trigger.</summary>

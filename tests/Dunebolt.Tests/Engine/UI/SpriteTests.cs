@@ -132,8 +132,9 @@ public sealed class SpriteTests
             return new byte[4 * 4 * 4];
         }
         var queue = Enumerable.Range(0, 4).Select(i => new Sprite($"queued {i}", 4, 4, () => Paint(slow: i == 0))).ToList();
-        bool before = Sprite.PaintAhead;
-        Sprite.PaintAhead = true;
+        using var profile = new TestProfile();
+        using var host = profile.Host();
+        host.Session.PaintSpritesAhead = true;
         try
         {
             Sprite.PaintInBackground(queue);
@@ -149,7 +150,6 @@ public sealed class SpriteTests
         finally
         {
             release.Set();
-            Sprite.PaintAhead = before;
         }
     }
 

@@ -35,16 +35,12 @@ public sealed class Text3DWindowTests
             t.text = "1st";
             t.characterSize = 1.5f;
         });
-        CameraMath.Active = new CameraView(Vector3.Zero, Quaternion.Identity, 60, 16 / 9f);
-        try
+        var options = new HostOptions { Width = 640, Height = 360, ProfileFolder = profile.Folder, Frames = 5, ScreenshotPath = shot };
+        WindowRun.Run(options, () => [new Clear(), new UiRenderer()], () =>
         {
-            var options = new HostOptions { Width = 640, Height = 360, ProfileFolder = profile.Folder, Frames = 5, ScreenshotPath = shot };
-            WindowRun.Run(options, () => [new Clear(), new UiRenderer()], () => SceneManager.LoadNow(Scene));
-        }
-        finally
-        {
-            CameraMath.Active = null;
-        }
+            CameraMath.Active = new CameraView(Vector3.Zero, Quaternion.Identity, 60, 16 / 9f);
+            SceneManager.LoadNow(Scene);
+        });
         var img = Raylib.LoadImage(shot);
         try
         {

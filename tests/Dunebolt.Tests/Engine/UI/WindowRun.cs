@@ -35,7 +35,11 @@ static partial class WindowRun
             HoldDisplay();
         var why = DisplayProbe.WhyNoDisplay();
         Skip.If(why != null, why);
-        int code = new WindowHost(options, renderers).Run(start);
+        int code = new WindowHost(options, renderers).Run(() =>
+        {
+            TestGame.Attach(GameSession.Current!);
+            start();
+        });
         // 1 is the host's "no display / the window could not be opened": the machine, not the drawing.
         Skip.If(code == 1, "the window could not be opened on this display");
         Assert.Equal(0, code);

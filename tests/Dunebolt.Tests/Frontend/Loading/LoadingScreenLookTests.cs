@@ -12,22 +12,17 @@ public sealed class LoadingScreenLookTests : IDisposable
 {
     readonly TestProfile profile = new();
     readonly HeadlessHost host;
-    readonly bool wasOpen = game_loading.game_open;
 
     public LoadingScreenLookTests()
     {
         host = profile.Host();
         GameApp.RegisterScenes();
         // No word from the interstitial: the screen stays up long enough to watch it.
-        silent = new FakeAds();
+        _ = new FakeAds();
     }
-
-    readonly FakeAds silent;
 
     public void Dispose()
     {
-        game_loading.game_open = wasOpen;
-        silent.Dispose();
         host.Dispose();
         profile.Dispose();
     }

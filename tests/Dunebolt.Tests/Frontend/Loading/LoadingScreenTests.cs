@@ -48,7 +48,7 @@ public sealed class LoadingScreenTests : IDisposable
     [Fact]
     public void Without_any_word_from_the_interstitial_the_menu_opens_10_s_after_the_request()
     {
-        using var silent = new FakeAds();
+        _ = new FakeAds();
         fx.Host.Load(GameApp.LoadingSceneIndex);
         var gl = Screen;
         fx.Host.RunSeconds(5f);

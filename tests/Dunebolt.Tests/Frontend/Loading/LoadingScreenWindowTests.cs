@@ -24,19 +24,12 @@ public sealed class LoadingScreenWindowTests
         var shot = Path.Combine(profile.Folder, $"loading-{width}x{height}.png");
         var options = new HostOptions { Width = width, Height = height, ProfileFolder = profile.Folder, Frames = Frames, ScreenshotPath = shot, Seed = 3 };
         SceneManager.Register(0, "Loading", LoadingScene.Build);
-        bool wasOpen = game_loading.game_open;
-        game_loading.game_open = false;  // the app-start screen, whatever earlier tests left behind
-        // The screen stays up: no word from the loading interstitial within these frames.
-        var silent = new FakeAds();
-        try
+        WindowRun.Run(options, () => [new UiRenderer()], () =>
         {
-            WindowRun.Run(options, () => [new UiRenderer()], () => SceneManager.LoadNow(0));
-        }
-        finally
-        {
-            silent.Dispose();
-            game_loading.game_open = wasOpen;
-        }
+            // The screen stays up: no word from the loading interstitial within these frames.
+            _ = new FakeAds();
+            SceneManager.LoadNow(0);
+        });
         if (Environment.GetEnvironmentVariable("DUNEBOLT_SHOTS") is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);

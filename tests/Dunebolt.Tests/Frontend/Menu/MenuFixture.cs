@@ -25,27 +25,18 @@ public sealed class MenuFixture : IDisposable
     const int SettleFrames = 20;
 
     readonly TestProfile profile = new();
-    readonly Func<string, IReadOnlyList<string>, bool> realLauncher = LinkOpener.Launch;
 
     public MenuFixture()
     {
-        game_loading.game_open = false;
-        Menu_Mngr.ii = 0;
-        Menu_Mngr.ss = 0;
-        buggy_mngr.index = 0;
-        buggy_mngr.on_click = false;
-        AdsManager.Reset();
-        WindowHost.QuitRequested = false;
-        UiInput.Reset();
-        MenuSound.ResetListeners();
-        MenuSound.Played += s => Sounds.Add(s);
-        LinkOpener.Launch = (program, args) =>
+        GameApp.RegisterScenes();
+        Host = profile.Host();
+        var context = TestGame.Context;
+        context.MenuSoundPlayed += s => Sounds.Add(s);
+        context.Launch = (program, args) =>
         {
             Opened.Add((program, args.ToList()));
             return true;
         };
-        GameApp.RegisterScenes();
-        Host = profile.Host();
     }
 
     public HeadlessHost Host { get; }
@@ -112,15 +103,6 @@ public sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        // The run-wide values go back to an app start's, so later tests start clean.
-        game_loading.game_open = false;
-        Menu_Mngr.ii = 0;
-        Menu_Mngr.ss = 0;
-        AdsManager.Reset();
-        LinkOpener.Launch = realLauncher;
-        MenuSound.ResetListeners();
-        WindowHost.QuitRequested = false;
-        UiInput.Reset();
         Host.Dispose();
         profile.Dispose();
     }

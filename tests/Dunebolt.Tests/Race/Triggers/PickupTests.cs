@@ -107,7 +107,7 @@ public sealed class PickupTests
         for (int i = 0; i < 60; i++)
         {
             int before = Rewards.coins;
-            Pick_bubble.onces = false;
+            Pick_bubble.Reopen();
             bubble.Enter(PlayerCollider(s));
             seen.Add(Rewards.coins - before);
         }
