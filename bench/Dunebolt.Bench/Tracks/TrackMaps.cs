@@ -80,7 +80,7 @@ static class TrackMaps
         Dot(t.playerStart.position, 2, min, w, h, rgb, new Color(0, 90, 255));
         foreach (var g in t.grid)
             Dot(g.position, 2, min, w, h, rgb, new Color(255, 140, 0));
-        PngWriter.Write(file, w, h, rgb);
+        PngEncoder.Write(file, w, h, 3, rgb);
     }
 
     static void Raster(Mesh m, Matrix4x4 place, Vector2 min, int w, int h, byte[] rgb, float[] depth, Vector3 sun)

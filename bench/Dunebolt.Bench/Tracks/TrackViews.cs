@@ -65,7 +65,7 @@ static class TrackViews
         var g = Place(t.startStructure, t.startStructureScale);
         Draw(Gantry.Frame, g, vp, eye, sun, fog, rgb, depth);
         Draw(Gantry.Banner, g, vp, eye, sun, fog, rgb, depth);
-        PngWriter.Write(file, Width, Height, rgb);
+        PngEncoder.Write(file, Width, Height, 3, rgb);
     }
 
     static Matrix4x4 Place(Pose pose, Vector3 scale) =>
