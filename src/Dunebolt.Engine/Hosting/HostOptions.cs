@@ -17,5 +17,7 @@ public sealed class HostOptions
     /// <summary>Game time each frame advances by, whatever the clock says (benchmarks, so every run draws the same frames).</summary>
     public float? FixedFrameSeconds { get; set; }
     public string Title { get; set; } = "Dunebolt";
+    /// <summary>The window's icon: straight RGBA pixels of a square of the given side.</summary>
+    public Func<int, byte[]>? Icon { get; set; }
     public string AppName { get; set; } = "Dunebolt";
 }

@@ -13,6 +13,9 @@ public sealed class WindowHost
     /// <summary>Longest frame the game simulates; a stall beyond it slows the game rather than jumping it.</summary>
     const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>Side of the window's icon in pixels: the task bar and the title bar scale it down.</summary>
+    const int IconSize = 64;
+
     readonly HostOptions options;
     readonly Func<IFrameRenderer[]> makeRenderers;
 
@@ -32,7 +35,8 @@ public sealed class WindowHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(options.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        VSyncSwitch.forcedOff = !options.VSync;
+        Raylib.SetConfigFlags(VSyncSwitch.on ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -40,6 +44,15 @@ public sealed class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        VSyncSwitch.apply = on =>
+        {
+            if (on)
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        };
+        if (options.Icon != null)
+            SetIcon(options.Icon(IconSize));
         Clipboard.Backend = Raylib.SetClipboardText;
         Raylib.SetWindowMinSize(640, 360);
         if (options.Fullscreen)
@@ -74,9 +87,13 @@ public sealed class WindowHost
         {
             double now = clock.Elapsed.TotalSeconds;
             float dt = frame == 0 ? 1f / 60f : options.FixedFrameSeconds ?? (float)Math.Min(MaxFrameSeconds, now - last);
+            if (frame > 0)
+                FrameOverlay.Add(now, (now - last) * 1000);
             last = now;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+                FrameOverlay.shown = !FrameOverlay.shown;
             Raylib.BeginDrawing();
             session.Frame(dt);
             double framed = clock.Elapsed.TotalMilliseconds;
@@ -96,6 +113,7 @@ public sealed class WindowHost
         foreach (var r in renderers)
             r.Dispose();
         Clipboard.Backend = null;
+        VSyncSwitch.apply = null;
         Raylib.CloseWindow();
         return 0;
     }
@@ -104,6 +122,16 @@ public sealed class WindowHost
     {
         FrameTimings.firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Log.Info($"First frame presented {FrameTimings.firstFrameMs:0} ms after the process started");
+    }
+
+    static unsafe void SetIcon(byte[] rgba)
+    {
+        fixed (byte* data = rgba)
+        {
+            // The window system copies the pixels, so they need not outlive the call.
+            var image = new Raylib_cs.Image { Data = data, Width = IconSize, Height = IconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     static void ToggleFullscreen()

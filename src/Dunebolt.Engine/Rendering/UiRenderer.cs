@@ -15,6 +15,8 @@ public sealed class UiRenderer : IFrameRenderer
 {
     const float CaretWidth = 3;
     const double LateSpriteFadeSeconds = 0.3;
+    const float OverlayMinPixels = 14;
+    const float OverlayLinesPerScreen = 40;
 
     readonly UiFonts fonts = new();
     readonly UiShapeShader shapes = new();
@@ -70,6 +72,22 @@ public sealed class UiRenderer : IFrameRenderer
             canvas.Layout(screen);
             DrawCanvas(canvas);
         }
+        if (FrameOverlay.shown)
+            DrawFrameOverlay(screen);
+    }
+
+    /// <summary>The F3 frame-time line, centred at the foot of the window over a dark band.</summary>
+    void DrawFrameOverlay(Vector2 screen)
+    {
+        var line = FrameOverlay.text;
+        if (line.Length == 0)
+            return;
+        float px = MathF.Max(OverlayMinPixels, screen.Y / OverlayLinesPerScreen);
+        float w = texts.PlainWidth(line, px);
+        float pad = px * 0.4f;
+        var band = new Rectangle((screen.X - w) / 2 - pad, screen.Y - px * 1.6f - pad, w + 2 * pad, px * 1.2f + pad);
+        Raylib.DrawRectangleRec(band, new Raylib_cs.Color(10, 14, 24, 190));
+        texts.DrawPlain(line, new Vector2(band.X + pad, band.Y + pad * 0.5f), px, Color.White);
     }
 
     void DrawCanvas(Canvas canvas)

@@ -72,6 +72,29 @@ sealed class UiTextDrawer
         }
     }
 
+    /// <summary>Width in pixels of a plain line at <paramref name="px"/> pixels (regular weight).</summary>
+    public float PlainWidth(string text, float px)
+    {
+        float w = 0;
+        foreach (char c in text)
+            w += fonts.Advance(c, false) * px;
+        return w;
+    }
+
+    /// <summary>A plain line of regular glyphs from <paramref name="pen"/> (its em top), no layout: for the debug overlay.</summary>
+    public void DrawPlain(string text, Vector2 pen, float px, Color color)
+    {
+        var font = fonts.For(false, px);
+        var rl = UiShapeShader.ToRl(color);
+        pen.Y += EmTopInLine * px;
+        foreach (char c in text)
+        {
+            if (c != ' ')
+                Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y)), px, rl);
+            pen.X += fonts.Advance(c, false) * px;
+        }
+    }
+
     /// <summary>One line of glyphs from <paramref name="pen"/> (window pixels) at <paramref name="px"/> pixels.</summary>
     void Run(Font font, Text t, TextLine line, float size, Vector2 pen, float px, Color color)
     {

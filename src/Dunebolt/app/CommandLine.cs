@@ -27,10 +27,14 @@ public sealed class GameOptions
     public bool SaveLoop { get; set; }
     /// <summary>How the offline ad services behave (--ads fill|none|slow).</summary>
     public AdFill Ads { get; set; } = AdFill.Fill;
-    /// <summary>Whether the window waits for the display's refresh (the frame benchmark turns it off; no option sets it).</summary>
+    /// <summary>Whether the window may wait for the display's refresh (the frame benchmark turns it off; see also <see cref="NoVSync"/>).</summary>
     public bool VSync { get; set; } = true;
     /// <summary>Set by the frame benchmark: every frame advances the game by this much, so runs repeat exactly.</summary>
     public float? FixedFrameSeconds { get; set; }
+    /// <summary>Swap frames as soon as they are drawn for this run, whatever the settings say (--no-vsync).</summary>
+    public bool NoVSync { get; set; }
+    /// <summary>Add the game and its icon to the Linux applications menu, then exit (--install-desktop).</summary>
+    public bool InstallDesktop { get; set; }
 }
 
 /// <summary>Parses the command line; a bad option is an error with a message, never a guess.</summary>
@@ -45,6 +49,7 @@ public static class CommandLine
           --help               show this help and exit
           --windowed           play in a window (the default)
           --fullscreen         play full screen (F11 toggles while playing)
+          --no-vsync           do not wait for the display's refresh (F3 shows frame times)
           --size WxH           window size in pixels, e.g. 1920x1080 (default 1280x720)
           --profile DIR        keep the saved game and log in DIR instead of the user's data folder
           --seed N             seed the game's random numbers, to repeat a run exactly
@@ -59,6 +64,7 @@ public static class CommandLine
           --seconds S          run S seconds of game time, then exit
           --ads MODE           how the offline ads behave: fill (the default: they load after a
                                moment), none (no ad ever loads) or slow (each load takes 12 s)
+          --install-desktop    Linux: add Dunebolt with its icon to the applications menu, then exit
         """;
 
     public sealed class Error(string message) : Exception(message);
@@ -89,6 +95,12 @@ public static class CommandLine
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--no-vsync":
+                    o.NoVSync = true;
+                    break;
+                case "--install-desktop":
+                    o.InstallDesktop = true;
                     break;
                 case "--size":
                     (o.Width, o.Height) = ParseSize(Value());

@@ -1,3 +1,4 @@
+using Dunebolt.Content.Sprites;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
@@ -8,6 +9,7 @@ using Dunebolt.Platform.Device;
 using Dunebolt.Race;
 using Dunebolt.Race.Drive;
 using Dunebolt.Race.Report;
+using Dunebolt.State;
 
 namespace Dunebolt.App;
 
@@ -29,7 +31,7 @@ public static class GameApp
 
     public static HostOptions ToHostOptions(GameOptions o) => new()
     {
-        VSync = o.VSync,
+        VSync = o.VSync && !o.NoVSync,
         FixedFrameSeconds = o.FixedFrameSeconds,
         Width = o.Width,
         Height = o.Height,
@@ -38,6 +40,7 @@ public static class GameApp
         Seed = o.Seed,
         Frames = o.Frames,
         ScreenshotPath = o.Screenshot,
+        Icon = AppIcon.Pixels,
     };
 
     /// <param name="started">Called in the window once the first scene is loaded (benchmarks hook their counters in here).</param>
@@ -73,6 +76,7 @@ public static class GameApp
                 if (Done())
                     session.QuitRequested = true;
             };
+            VSyncSwitch.Set(PreferenceStore.Current.GetInt(Keys.VSyncOff) == 0);
             if (options.Race is var (c, l))
                 ChooseRace(c, l);
             SceneManager.LoadNow(firstScene);

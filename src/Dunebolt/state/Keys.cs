@@ -16,6 +16,8 @@ public static class Keys
     public const string Sound = "sound";
     public const string Music = "music";
     public const string Control = "control";
+    /// <summary>1: swap frames without waiting for the display's refresh (missing or 0: wait).</summary>
+    public const string VSyncOff = "vsync_off";
     public const string BuggyStatusPrefix = "b_status_";
     public const string UpgradeAtPrefix = "upgrade_at_";
     public const string ActiveBuggy = "active_buggy";

@@ -15,6 +15,9 @@ public sealed class CommandLineTests
         Assert.True(Path.IsPathRooted(o.Profile));
         Assert.True(CommandLine.Parse(["--headless", "--frames", "600"]).Headless);
         Assert.Equal(Dunebolt.Platform.Ads.AdFill.Fill, d.Ads);
+        Assert.False(d.NoVSync || d.InstallDesktop);
+        Assert.True(CommandLine.Parse(["--no-vsync"]).NoVSync);
+        Assert.True(CommandLine.Parse(["--install-desktop"]).InstallDesktop);
         Assert.Equal([Dunebolt.Platform.Ads.AdFill.Fill, Dunebolt.Platform.Ads.AdFill.None, Dunebolt.Platform.Ads.AdFill.Slow],
             new[] { "fill", "none", "slow" }.Select(m => CommandLine.Parse(["--ads", m]).Ads));
     }

@@ -54,6 +54,6 @@ public static class AppIcon
         p.Fill(At(Grow(bolt, 5)), Logo.Outline);
         p.Fill(At(bolt), BoltGold);
         // The side-on buggy is 240 x 122 on its own grid.
-        BuggyShape.PaintColoured(p, Logo.Dune, new Vector2(26, 110) * k, 0.85f * k);
+        BuggySilhouette.PaintColoured(p, Logo.Dune, new Vector2(26, 110) * k, 0.85f * k);
     }
 }

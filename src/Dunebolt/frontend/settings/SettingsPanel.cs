@@ -6,14 +6,14 @@ using static Dunebolt.Frontend.Menu.MenuKit;
 
 namespace Dunebolt.Frontend.Settings;
 
-/// <summary>The settings panel: sound and music volumes, and how the buggy steers.</summary>
+/// <summary>The settings panel: sound and music volumes, how the buggy steers, and vsync.</summary>
 static class SettingsPanel
 {
     /// <summary>The settings component sits on the always-present menu manager, so the saved volumes hold from every menu start (a race turns the music down).</summary>
     public static GameObject Build(Transform canvas, Menu_Mngr menu)
     {
         var panel = Screen(canvas, "Settings", shown: false);
-        var card = Card(panel.transform, "Settings Card", C, new Vector2(0, 40), new Vector2(1000, 800));
+        var card = Card(panel.transform, "Settings Card", C, new Vector2(0, 40), new Vector2(1000, 880));
         card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
         var c = card.transform;
         Title(c, "SETTINGS", UiStyle.HeadingSize * 1.3f).rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 70), new Vector2(900, 90));
@@ -37,6 +37,11 @@ static class SettingsPanel
         s.control2.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 500), new Vector2(520, 60));
         s.control.onValueChanged.AddListener(_ => s.controls());
         s.control2.onValueChanged.AddListener(_ => s.controls());
+
+        Label(c, "Display Label", "DISPLAY", UiFactory.TopLeft, new Vector2(80, 600), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        s.vsync = UiFactory.Toggle(c, "VSync", "Vsync (wait for the display)", true);
+        s.vsync.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 600), new Vector2(520, 60));
+        s.vsync.onValueChanged.AddListener(_ => s.vsync_changed());
 
         Button(c, "Settings Done", "DONE", UiFactory.BottomCenter, new Vector2(0, -50), new Vector2(320, 100), () => menu.moveTo(-1));
         return panel;

@@ -1,4 +1,5 @@
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend.Sound;
@@ -18,6 +19,9 @@ public sealed class sfx : Component
     /// <summary>On: steer by tilting (on the desktop, the pointer's side or a stick).</summary>
     public Toggle control2 = null!;
 
+    /// <summary>On: frames wait for the display's refresh (no tearing; off shows every frame drawn).</summary>
+    public Toggle vsync = null!;
+
     static PreferenceStore Prefs => PreferenceStore.Current;
 
     protected override void OnStart()
@@ -27,6 +31,7 @@ public sealed class sfx : Component
         sound();
         music();
         set_contr();
+        vsync.SetIsOnWithoutNotify(Prefs.GetInt(Keys.VSyncOff) == 0);
     }
 
     public void sound()
@@ -44,4 +49,10 @@ public sealed class sfx : Component
     public void set_contr() => SteeringToggles.Show(control, control2);
 
     public void controls() => Prefs.SetInt(Keys.Control, control.isOn ? 0 : 1);
+
+    public void vsync_changed()
+    {
+        Prefs.SetInt(Keys.VSyncOff, vsync.isOn ? 0 : 1);
+        VSyncSwitch.Set(vsync.isOn);
+    }
 }

@@ -69,6 +69,44 @@ public sealed class SettingsAndSharingTests : IDisposable
     }
 
     [Fact]
+    public void Vsync_is_on_for_a_fresh_profile_and_the_toggle_switches_and_saves_it()
+    {
+        var switched = new List<bool>();
+        VSyncSwitch.apply = switched.Add;
+        try
+        {
+            var s = OpenSettings();
+            Assert.True(s.vsync.isOn);
+            s.vsync.isOn = false;
+            Assert.Equal(1, fx.Prefs.GetInt(Keys.VSyncOff));
+            Assert.False(VSyncSwitch.on);
+            s.vsync.isOn = true;
+            Assert.Equal(0, fx.Prefs.GetInt(Keys.VSyncOff));
+            Assert.Equal([false, true], switched);
+
+            // --no-vsync holds for the run whatever the setting says.
+            VSyncSwitch.forcedOff = true;
+            s.vsync.isOn = false;
+            s.vsync.isOn = true;
+            Assert.True(VSyncSwitch.wanted);
+            Assert.Equal([false, true, false, false], switched);
+        }
+        finally
+        {
+            VSyncSwitch.apply = null;
+            VSyncSwitch.forcedOff = false;
+            VSyncSwitch.Set(true);
+        }
+    }
+
+    [Fact]
+    public void A_saved_vsync_off_shows_the_toggle_off()
+    {
+        var s = OpenSettings(() => fx.Prefs.SetInt(Keys.VSyncOff, 1));
+        Assert.False(s.vsync.isOn);
+    }
+
+    [Fact]
     public void A_saved_tilt_scheme_lights_the_tilt_toggle()
     {
         var s = OpenSettings(() => fx.Prefs.SetInt(Keys.Control, 1));
