@@ -36,6 +36,9 @@ public static class SceneManager
 
     public static bool IsRegistered(int buildIndex) => builders.ContainsKey(buildIndex);
 
+    /// <summary>Forgets the scene of this build index (tests drop the scenes they made).</summary>
+    internal static void Unregister(int buildIndex) => builders.Remove(buildIndex);
+
     /// <summary>Asks for the scene of this build index; it replaces the current one at the end of the frame.</summary>
     public static void LoadScene(int buildIndex)
     {

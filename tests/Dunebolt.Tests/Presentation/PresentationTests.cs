@@ -6,23 +6,9 @@ using Dunebolt.Presentation;
 
 namespace Dunebolt.Tests.Presentation;
 
-public sealed class PresentationTests : IDisposable
+public sealed class PresentationTests : SceneTest
 {
-    readonly TestProfile profile = new();
-    readonly HeadlessHost host;
-
-    public PresentationTests()
-    {
-        host = profile.Host();
-        SceneManager.Register(50, "display", () => { });
-        host.Load(50);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        profile.Dispose();
-    }
+    public PresentationTests() => Load("display");
 
     [Theory]
     [InlineData(1024, 768, 65f)]

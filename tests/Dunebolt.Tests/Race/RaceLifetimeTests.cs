@@ -10,17 +10,16 @@ using Race_Manager = Dunebolt.Race.Race_Manager;
 
 namespace Dunebolt.Tests.Race;
 
-public sealed class RaceLifetimeTests : IDisposable
+public sealed class RaceLifetimeTests : SceneTest
 {
-    readonly TestProfile profile = new();
-
-    public void Dispose() => profile.Dispose();
+    public RaceLifetimeTests()
+        : base(gameScenes: true)
+    {
+    }
 
     [Fact]
     public void A_race_the_menu_replaced_is_held_by_no_static_and_can_be_collected()
     {
-        using var host = profile.Host();
-        GameApp.RegisterScenes();
         var race = RaceThenMenu(host);
         Assert.Null(Race_Manager.access);
         Assert.Null(Game_Mngr.access);

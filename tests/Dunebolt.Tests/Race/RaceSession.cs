@@ -9,15 +9,13 @@ using Dunebolt.Race;
 namespace Dunebolt.Tests.Race;
 
 /// <summary>The real race scene of one chapter and level, headless, in a fresh profile.</summary>
-public sealed class RaceSession : IDisposable
+public sealed class RaceSession : SceneTest
 {
-    readonly TestProfile profile = new();
     RaceSceneParts? parts;
 
     public RaceSession(int chapter, int level, int buggy = 1, Action<PreferenceStore>? prefs = null)
+        : base(gameScenes: true)
     {
-        Host = profile.Host();
-        GameApp.RegisterScenes();
         TestGame.Context.RaceBuilt += p => parts = p;
         var store = PreferenceStore.Current;
         store.SetInt("chapter", chapter);
@@ -28,7 +26,6 @@ public sealed class RaceSession : IDisposable
         Host.Frame();
     }
 
-    public HeadlessHost Host { get; }
     public RaceSceneParts Parts => parts!;
     public Race_Manager Race => Parts.race;
     public my_ai Player => my_ai.access!;
@@ -47,10 +44,4 @@ public sealed class RaceSession : IDisposable
     public void RunSeconds(float s) => Host.RunSeconds(s);
 
     public int ResultCount => RaceEvents.All.Count(e => e.kind == "result");
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        profile.Dispose();
-    }
 }

@@ -9,19 +9,14 @@ using Dunebolt.Results;
 namespace Dunebolt.Tests.Results;
 
 /// <summary>A result screen on its own: the component with its texts, slots and buttons, in a fresh profile.</summary>
-public sealed class ResultScreenTests : IDisposable
+public sealed class ResultScreenTests : SceneTest
 {
-    const int SceneIndex = 77;
-    readonly TestProfile profile = new();
-    readonly HeadlessHost host;
     Rewards rewards = null!;
     GameObject race = null!, screen = null!;
 
     public ResultScreenTests()
     {
-        host = profile.Host();
-        SceneManager.Register(SceneIndex, "Result screen", Build);
-        host.Load(SceneIndex);
+        Load("Result screen", Build);
         host.Frame();
     }
 
@@ -48,12 +43,6 @@ public sealed class ResultScreenTests : IDisposable
         rewards.rew_btn = B("Double");
         rewards.conti = B("Continue");
         rewards.again = B("Again");
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        profile.Dispose();
     }
 
     /// <summary>Runs the flow and notes, in seconds after the hand-over, when each star filled and the buttons woke.</summary>

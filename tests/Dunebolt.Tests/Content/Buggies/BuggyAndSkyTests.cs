@@ -9,23 +9,9 @@ using Dunebolt.Tests.Engine.Rendering;
 
 namespace Dunebolt.Tests.Content.Buggies;
 
-public sealed class BuggyAndSkyTests : IDisposable
+public sealed class BuggyAndSkyTests : SceneTest
 {
-    readonly TestProfile profile = new();
-    readonly HeadlessHost host;
-
-    public BuggyAndSkyTests()
-    {
-        host = profile.Host();
-        SceneManager.Register(93, "garage", () => { });
-        host.Load(93);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        profile.Dispose();
-    }
+    public BuggyAndSkyTests() => Load("garage");
 
     // Rows are chapters 1 to 5, columns levels 1 to 5.
     static readonly int[,] lookTable =

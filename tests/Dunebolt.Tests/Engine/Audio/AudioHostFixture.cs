@@ -5,17 +5,9 @@ using Dunebolt.Engine.Hosting;
 namespace Dunebolt.Tests.Engine.Audio;
 
 /// <summary>A headless host on a fresh profile, with helpers to make silent clips of exact lengths.</summary>
-public class AudioHostFixture : IDisposable
+public class AudioHostFixture : SceneTest
 {
-    protected readonly TestProfile profile = new();
-    protected readonly HeadlessHost host;
-
-    protected AudioHostFixture()
-    {
-        host = profile.Host();
-        SceneManager.Register(80, "audio test", () => { });
-        host.Load(80);
-    }
+    protected AudioHostFixture() => Load("audio test");
 
     /// <summary>A silent clip of this many seconds at 1 kHz.</summary>
     protected static AudioClip Clip(float seconds, string name = "test") => new(name, new float[(int)MathF.Round(seconds * 1000)], 1000);
@@ -25,11 +17,5 @@ public class AudioHostFixture : IDisposable
         var s = new GameObject(name).AddComponent<AudioSource>();
         s.clip = clip;
         return s;
-    }
-
-    public virtual void Dispose()
-    {
-        host.Dispose();
-        profile.Dispose();
     }
 }

@@ -3,19 +3,9 @@ using Dunebolt.Engine.Hosting;
 
 namespace Dunebolt.Tests.Engine.Core;
 
-public sealed class LifecycleTests : IDisposable
+public sealed class LifecycleTests : SceneTest
 {
-    readonly TestProfile profile = new();
-    readonly HeadlessHost host;
     readonly List<string> journal = new();
-
-    public LifecycleTests() => host = profile.Host();
-
-    public void Dispose()
-    {
-        host.Dispose();
-        profile.Dispose();
-    }
 
     Probe Make(string label, GameObject? on = null)
     {
@@ -28,13 +18,12 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Scene_load_runs_every_creation_step_before_any_start_step_in_creation_order()
     {
-        SceneManager.Register(90, "order", () =>
+        Load("order", () =>
         {
             Make("spawner");
             Make("controls");
             Make("race manager");
         });
-        host.Load(90);
         host.Frame();
         Assert.Equal(
             ["create spawner", "create controls", "create race manager", "start spawner", "start controls", "start race manager"],
@@ -44,12 +33,11 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Object_made_during_a_start_step_starts_before_the_first_frame()
     {
-        SceneManager.Register(91, "spawn", () =>
+        Load("spawn", () =>
         {
             var p = Make("spawner");
             p.onStart = _ => Make("spawned");
         });
-        host.Load(91);
         host.Frame();
         int spawnedStart = journal.IndexOf("start spawned");
         int firstUpdate = journal.FindIndex(e => e.StartsWith("update", StringComparison.Ordinal));
@@ -60,8 +48,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Switched_off_object_runs_no_steps_until_switched_on()
     {
-        SceneManager.Register(92, "off", () => { });
-        host.Load(92);
+        Load("off");
         var parent = new GameObject("parent");
         var child = new GameObject("child", parent.transform);
         var probe = Make("child", child);
@@ -77,13 +64,12 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Creation_waits_for_a_switched_off_object_to_be_switched_on()
     {
-        SceneManager.Register(93, "lazy", () =>
+        Load("lazy", () =>
         {
             var panel = new GameObject("panel");
             Make("panel", panel);
             panel.SetActive(false);
         });
-        host.Load(93);
         host.RunFrames(2);
         Assert.DoesNotContain("create panel", journal);
         GameObject.FindObjectOfType<Probe>(includeInactive: true)!.gameObject.SetActive(true);
@@ -94,14 +80,13 @@ public sealed class LifecycleTests : IDisposable
     public void Object_built_switched_off_is_created_and_enabled_once_when_switched_on()
     {
         Probe root = null!, leaf = null!;
-        SceneManager.Register(95, "built off", () =>
+        Load("built off", () =>
         {
             var track = new GameObject("track");
             root = Make("root", track);
             leaf = Make("leaf", new GameObject("leaf", track.transform));
             track.SetActive(false);
         });
-        host.Load(95);
         host.Frame();
         Assert.Equal(0, root.enables);
 
@@ -117,8 +102,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Destroyed_object_stays_until_the_end_of_the_frame()
     {
-        SceneManager.Register(94, "destroy", () => { });
-        host.Load(94);
+        Load("destroy");
         var a = Make("a");
         var b = Make("b");
         host.Frame();
@@ -136,8 +120,7 @@ public sealed class LifecycleTests : IDisposable
     [InlineData(2f, 1f, 29, 31)]
     public void Destroy_after_a_delay_uses_scaled_seconds(float scale, float delay, int minFrames, int maxFrames)
     {
-        SceneManager.Register(95, "delay", () => { });
-        host.Load(95);
+        Load("delay");
         var a = Make("a");
         GameTime.timeScale = scale;
         GameObject.Destroy(a.gameObject, delay);
@@ -153,8 +136,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Find_by_type_and_by_child_name()
     {
-        SceneManager.Register(96, "find", () => { });
-        host.Load(96);
+        Load("find");
         var root = new GameObject("car");
         var audio = new GameObject("All Audio Sources", root.transform);
         var deep = new GameObject("Navigator", audio.transform);
@@ -168,8 +150,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Prefab_instantiates_a_fresh_tree_at_a_pose_with_creation_done()
     {
-        SceneManager.Register(97, "prefab", () => { });
-        host.Load(97);
+        Load("prefab");
         var prefab = new Prefab("buggy", () =>
         {
             var r = new GameObject("buggy");
@@ -189,8 +170,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Fixed_physics_steps_follow_scaled_time()
     {
-        SceneManager.Register(98, "physics", () => Make("p"));
-        host.Load(98);
+        Load("physics", () => Make("p"));
         host.RunFrames(60);
         var p = GameObject.FindObjectOfType<Probe>()!;
         Assert.InRange(p.physicsSteps, 99, 101);

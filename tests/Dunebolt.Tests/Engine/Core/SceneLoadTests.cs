@@ -3,34 +3,27 @@ using Dunebolt.Engine.Hosting;
 
 namespace Dunebolt.Tests.Engine.Core;
 
-public sealed class SceneLoadTests : IDisposable
+public sealed class SceneLoadTests : SceneTest
 {
-    readonly TestProfile profile = new();
-    readonly HeadlessHost host;
+    readonly int first, second;
 
     public SceneLoadTests()
     {
-        host = profile.Host();
-        SceneManager.Register(70, "first", () => new GameObject("first object").AddComponent<Probe>().label = "first");
-        SceneManager.Register(71, "second", () => new GameObject("second object").AddComponent<Probe>().label = "second");
-        host.Load(70);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        profile.Dispose();
+        first = Register("first", () => new GameObject("first object").AddComponent<Probe>().label = "first");
+        second = Register("second", () => new GameObject("second object").AddComponent<Probe>().label = "second");
+        host.Load(first);
     }
 
     sealed class Loader : Component
     {
+        public int next;
         public bool sawOldSceneAfterRequest;
 
         protected internal override void OnUpdate()
         {
             if (GameTime.frameCount != 3)
                 return;
-            SceneManager.LoadScene(71);
+            SceneManager.LoadScene(next);
             sawOldSceneAfterRequest = GameObject.Find("first object") != null;
         }
     }
@@ -39,9 +32,10 @@ public sealed class SceneLoadTests : IDisposable
     public void Load_happens_at_the_end_of_the_frame_and_replaces_the_scene()
     {
         var loader = new GameObject("loader").AddComponent<Loader>();
+        loader.next = second;
         host.RunFrames(3);
         Assert.True(loader.sawOldSceneAfterRequest);
-        Assert.Equal(71, SceneManager.ActiveScene.buildIndex);
+        Assert.Equal(second, SceneManager.ActiveScene.buildIndex);
         Assert.Null(GameObject.Find("first object"));
         Assert.NotNull(GameObject.Find("second object"));
         Assert.InRange(GameTime.timeSinceLevelLoad, 0f, 0.0001f);
@@ -54,9 +48,9 @@ public sealed class SceneLoadTests : IDisposable
         var probe = keeper.AddComponent<Probe>();
         GameObject.DontDestroyOnLoad(keeper);
         host.Frame();
-        SceneManager.LoadScene(71);
+        SceneManager.LoadScene(second);
         host.Frame();
-        SceneManager.LoadScene(70);
+        SceneManager.LoadScene(first);
         host.Frame();
         int before = probe.updates;
         host.RunFrames(4);

@@ -4,26 +4,16 @@ using Dunebolt.Engine.Hosting;
 
 namespace Dunebolt.Tests.Engine.Core;
 
-public sealed class TimedSequenceTests : IDisposable
+public sealed class TimedSequenceTests : SceneTest
 {
-    readonly TestProfile profile = new();
-    readonly HeadlessHost host;
     readonly Probe owner;
     readonly List<(string what, double at)> marks = new();
 
     public TimedSequenceTests()
     {
-        host = profile.Host();
-        SceneManager.Register(80, "timers", () => { });
-        host.Load(80);
+        Load("timers");
         owner = new GameObject("owner").AddComponent<Probe>();
         host.Frame();
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        profile.Dispose();
     }
 
     void Mark(string what) => marks.Add((what, GameTime.realtimeSinceStartup));

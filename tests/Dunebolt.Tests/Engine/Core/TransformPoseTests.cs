@@ -5,15 +5,12 @@ using Dunebolt.Engine.Hosting;
 namespace Dunebolt.Tests.Engine.Core;
 
 /// <summary>World poses are kept between reads: any change up the chain must show in the next read.</summary>
-public sealed class TransformPoseTests : IDisposable
+public sealed class TransformPoseTests : SceneTest
 {
-    readonly TestProfile profile = new();
-    readonly HeadlessHost host;
     readonly Transform top, middle, leaf, elsewhere;
 
     public TransformPoseTests()
     {
-        host = profile.Host();
         top = new GameObject("Top").transform;
         middle = new GameObject("Middle", top).transform;
         leaf = new GameObject("Leaf", middle).transform;
@@ -26,12 +23,6 @@ public sealed class TransformPoseTests : IDisposable
         leaf.localRotation = Quaternion.CreateFromYawPitchRoll(-0.3f, 0f, 0.2f);
         elsewhere.localPosition = new Vector3(-50, 5, 0);
         elsewhere.localRotation = Quaternion.CreateFromYawPitchRoll(1.2f, 0f, 0f);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        profile.Dispose();
     }
 
     /// <summary>The pose worked out from the locals alone, as the chain defines it.</summary>

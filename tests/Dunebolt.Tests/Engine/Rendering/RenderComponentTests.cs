@@ -5,23 +5,9 @@ using Dunebolt.Engine.Rendering;
 
 namespace Dunebolt.Tests.Engine.Rendering;
 
-public sealed class RenderComponentTests : IDisposable
+public sealed class RenderComponentTests : SceneTest
 {
-    readonly TestProfile profile = new();
-    readonly HeadlessHost host;
-
-    public RenderComponentTests()
-    {
-        host = profile.Host();
-        SceneManager.Register(92, "render parts", () => { });
-        host.Load(92);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        profile.Dispose();
-    }
+    public RenderComponentTests() => Load("render parts");
 
     static Mesh Cube(string name = "cube", int copies = 1)
     {

@@ -14,7 +14,6 @@ namespace Dunebolt.Tests.Engine.Rendering;
 /// </summary>
 public static class RenderShowcase
 {
-    public const int SceneIndex = 91;
     const float Extent = 260f;
     const float LoopRadius = 70f;
     const float TrackHalfWidth = 7f;
@@ -38,8 +37,6 @@ public static class RenderShowcase
 
     /// <summary>Drives the camera round the loop at race speed (for timing frames that keep changing).</summary>
     public static bool driveCamera { get; set; }
-
-    public static void Register() => SceneManager.Register(SceneIndex, "Render showcase", Build);
 
     public static float Height(float x, float z)
     {

@@ -18,7 +18,7 @@ public sealed class RendererWindowTests
         Skip.If(why != null, why);
         using var profile = new TestProfile();
         var path = Shot ?? Path.Combine(profile.Folder, "showcase.png");
-        RenderShowcase.Register();
+        using var showcase = TestScenes.Add("Render showcase", RenderShowcase.Build);
         if (int.TryParse(Environment.GetEnvironmentVariable("DUNEBOLT_SHOWCASE_VIEW"), out int v))
             RenderShowcase.view = v;
         if (int.TryParse(Environment.GetEnvironmentVariable("DUNEBOLT_SHOWCASE_LOOK"), out int l))
@@ -26,7 +26,7 @@ public sealed class RendererWindowTests
         RenderShowcase.opponents = Environment.GetEnvironmentVariable("DUNEBOLT_SHOWCASE_OPP") == "1";
         int code = new WindowHost(
             new HostOptions { ProfileFolder = profile.Folder, Frames = 30, ScreenshotPath = path },
-            () => [new RaylibRenderer()]).Run(() => SceneManager.LoadNow(RenderShowcase.SceneIndex));
+            () => [new RaylibRenderer()]).Run(() => SceneManager.LoadNow(showcase.Number));
         Skip.If(code == 1, "a display was found but the window could not be opened on it");
         Assert.Equal(0, code);
         Assert.True(File.Exists(path));
@@ -39,7 +39,7 @@ public sealed class RendererWindowTests
     }
 
     static readonly Mesh cachedRock = MakeBox("kept rock");
-    static int loads;
+    static int loads, reloadScene;
 
     static Mesh MakeBox(string name)
     {
@@ -51,7 +51,7 @@ public sealed class RendererWindowTests
     /// <summary>Asks for its own scene again after one frame, like a race restarted at once.</summary>
     sealed class Reloader : Component
     {
-        protected internal override void OnUpdate() => SceneManager.LoadScene(94);
+        protected internal override void OnUpdate() => SceneManager.LoadScene(reloadScene);
     }
 
     [SkippableFact]
@@ -61,7 +61,7 @@ public sealed class RendererWindowTests
         Skip.If(why != null, why);
         using var profile = new TestProfile();
         loads = 0;
-        SceneManager.Register(94, "reload", () =>
+        using var reload = TestScenes.Add("reload", () =>
         {
             loads++;
             var cam = new GameObject("cam");
@@ -71,9 +71,10 @@ public sealed class RendererWindowTests
             MeshRenderer.Add(new GameObject("kept"), cachedRock).transform.position = new System.Numerics.Vector3(2, 0, 0);
             new GameObject("reloader").AddComponent<Reloader>();
         });
+        reloadScene = reload.Number;
         int code = new WindowHost(
             new HostOptions { ProfileFolder = profile.Folder, Frames = 102 },
-            () => [new RaylibRenderer()]).Run(() => SceneManager.LoadNow(94));
+            () => [new RaylibRenderer()]).Run(() => SceneManager.LoadNow(reloadScene));
         Skip.If(code == 1, "a display was found but the window could not be opened on it");
         Assert.Equal(0, code);
         Assert.True(loads >= 50, $"only {loads} loads");

@@ -59,8 +59,8 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         using (var host = profile.Host())
         {
-            SceneManager.Register(60, "empty", () => { });
-            host.Load(60);
+            using var empty = TestScenes.Add("empty", () => { });
+            host.Load(empty.Number);
             PreferenceStore.Current.SetInt("coins", 42);
             Assert.False(File.Exists(profile.PrefsPath));
             host.Frame();

@@ -10,8 +10,6 @@ namespace Dunebolt.Tests.Engine.UI;
 /// <summary>World texts drawn through the camera in a real window (needs a display; CI runs it under Xvfb).</summary>
 public sealed class Text3DWindowTests
 {
-    const int Scene = 93;
-
     /// <summary>Clears to black so only the world text is light.</summary>
     sealed class Clear : IFrameRenderer
     {
@@ -27,7 +25,7 @@ public sealed class Text3DWindowTests
     {
         using var profile = new TestProfile();
         var shot = Path.Combine(profile.Folder, "text3d.png");
-        SceneManager.Register(Scene, "text3d", () =>
+        using var scene = TestScenes.Add("text3d", () =>
         {
             var marker = new GameObject("Marker");
             marker.transform.position = new Vector3(worldX, 0, 10);
@@ -39,7 +37,7 @@ public sealed class Text3DWindowTests
         WindowRun.Run(options, () => [new Clear(), new UiRenderer()], () =>
         {
             CameraMath.Active = new CameraView(Vector3.Zero, Quaternion.Identity, 60, 16 / 9f);
-            SceneManager.LoadNow(Scene);
+            SceneManager.LoadNow(scene.Number);
         });
         var img = Raylib.LoadImage(shot);
         try

@@ -7,24 +7,16 @@ using Dunebolt.Engine.UI;
 namespace Dunebolt.Tests.Engine.UI;
 
 /// <summary>A headless host with an empty scene and one canvas, and pointer helpers in window pixels.</summary>
-public sealed class UiFixture : IDisposable
+public sealed class UiFixture : SceneTest
 {
-    const int SceneIndex = 91;
-    readonly TestProfile profile = new();
-
     public UiFixture(Vector2? screen = null)
     {
-        Host = profile.Host();
         if (screen is { } s)
-            Host.Input.ScreenSize = s;
-        UiInput.Reset();
-        SceneManager.Register(SceneIndex, "ui test", () => { });
-        Host.Load(SceneIndex);
+            Input.ScreenSize = s;
+        Load("ui test");
         Canvas = UiFactory.Canvas();
     }
 
-    public HeadlessHost Host { get; }
-    public ScriptedInput Input => Host.Input;
     public Canvas Canvas { get; }
     public Transform Root => Canvas.transform;
 
@@ -72,12 +64,5 @@ public sealed class UiFixture : IDisposable
         var rt = UiFactory.Node(parent ?? Root, name);
         rt.Place(UiFactory.TopLeft, new Vector2(0.5f, 0.5f), center, size);
         return rt;
-    }
-
-    public void Dispose()
-    {
-        UiInput.Reset();
-        Host.Dispose();
-        profile.Dispose();
     }
 }

@@ -12,7 +12,6 @@ namespace Dunebolt.Tests.Engine.UI;
 /// <summary>Every widget and icon on one screen, drawn in a real window (needs a display; CI runs it under Xvfb).</summary>
 public sealed class WidgetGalleryWindowTests
 {
-    const int GalleryScene = 92;
 
     static void BuildGallery()
     {
@@ -92,15 +91,8 @@ public sealed class WidgetGalleryWindowTests
         using var profile = new TestProfile();
         var shot = Path.Combine(profile.Folder, "gallery.png");
         var options = new HostOptions { Width = 1600, Height = 900, ProfileFolder = profile.Folder, Frames = 30, ScreenshotPath = shot };
-        SceneManager.Register(GalleryScene, "Gallery", BuildGallery);
-        try
-        {
-            WindowRun.Run(options, () => [new UiRenderer()], () => SceneManager.LoadNow(GalleryScene));
-        }
-        finally
-        {
-            UiInput.Reset();
-        }
+        using var gallery = TestScenes.Add("Gallery", BuildGallery);
+        WindowRun.Run(options, () => [new UiRenderer()], () => SceneManager.LoadNow(gallery.Number));
         Assert.True(new FileInfo(shot).Length > 50_000, "the gallery picture is suspiciously small");
         if (Environment.GetEnvironmentVariable("DUNEBOLT_SHOTS") is { Length: > 0 } keep)
             File.Copy(shot, Path.Combine(keep, "gallery.png"), overwrite: true);

@@ -8,23 +8,13 @@ using Dunebolt.Tests.Ads;
 
 namespace Dunebolt.Tests.Frontend.Loading;
 
-public sealed class LoadingScreenLookTests : IDisposable
+public sealed class LoadingScreenLookTests : SceneTest
 {
-    readonly TestProfile profile = new();
-    readonly HeadlessHost host;
-
     public LoadingScreenLookTests()
+        : base(gameScenes: true)
     {
-        host = profile.Host();
-        GameApp.RegisterScenes();
         // No word from the interstitial: the screen stays up long enough to watch it.
         _ = new FakeAds();
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        profile.Dispose();
     }
 
     game_loading Load(bool gameOpen)

@@ -14,13 +14,6 @@ public sealed class LoadingScreenTests : IDisposable
 {
     readonly MenuFixture fx = new();
 
-    public LoadingScreenTests()
-    {
-        // Scene 2 stands in for the race where the race scene is not part of this build.
-        if (!SceneManager.IsRegistered(GameApp.RaceSceneIndex))
-            SceneManager.Register(GameApp.RaceSceneIndex, "Race stand-in", () => _ = new GameObject("Race"));
-    }
-
     public void Dispose() => fx.Dispose();
 
     static int Scene => SceneManager.ActiveScene.buildIndex;

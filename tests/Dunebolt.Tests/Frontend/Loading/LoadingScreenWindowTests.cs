@@ -1,4 +1,5 @@
 using Dunebolt.Ads;
+using Dunebolt.App;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
@@ -23,12 +24,12 @@ public sealed class LoadingScreenWindowTests
         using var profile = new TestProfile();
         var shot = Path.Combine(profile.Folder, $"loading-{width}x{height}.png");
         var options = new HostOptions { Width = width, Height = height, ProfileFolder = profile.Folder, Frames = Frames, ScreenshotPath = shot, Seed = 3 };
-        SceneManager.Register(0, "Loading", LoadingScene.Build);
+        GameApp.RegisterScenes();
         WindowRun.Run(options, () => [new UiRenderer()], () =>
         {
             // The screen stays up: no word from the loading interstitial within these frames.
             _ = new FakeAds();
-            SceneManager.LoadNow(0);
+            SceneManager.LoadNow(GameApp.LoadingSceneIndex);
         });
         if (Environment.GetEnvironmentVariable("DUNEBOLT_SHOTS") is { Length: > 0 } keep)
         {

@@ -19,17 +19,14 @@ namespace Dunebolt.Tests.Frontend.Menu;
 /// A fresh app run in the headless host with the game's own scenes: every sound the front end
 /// asks for and every link it opens is recorded instead of played or opened.
 /// </summary>
-public sealed class MenuFixture : IDisposable
+public sealed class MenuFixture : SceneTest
 {
     /// <summary>Frames that let a panel's fade settle before its widgets are clicked.</summary>
     const int SettleFrames = 20;
 
-    readonly TestProfile profile = new();
-
     public MenuFixture()
+        : base(gameScenes: true)
     {
-        GameApp.RegisterScenes();
-        Host = profile.Host();
         var context = TestGame.Context;
         context.MenuSoundPlayed += s => Sounds.Add(s);
         context.Launch = (program, args) =>
@@ -39,7 +36,6 @@ public sealed class MenuFixture : IDisposable
         };
     }
 
-    public HeadlessHost Host { get; }
     public List<UiSound> Sounds { get; } = new();
     public List<(string program, List<string> args)> Opened { get; } = new();
     public string ProfileFolder => profile.Folder;
@@ -99,11 +95,5 @@ public sealed class MenuFixture : IDisposable
             Prefs.SetInt(Keys.LevelStars(n), s);
             total -= s;
         }
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        profile.Dispose();
     }
 }

@@ -9,7 +9,7 @@ namespace Dunebolt.Tests.Frontend.Sound;
 
 public sealed class Audio_MngrTests : AudioHostFixture
 {
-    const int WithTemplate = 81, WithTemplateToo = 82, WithLooseManager = 83;
+    readonly int withTemplate, withTemplateToo, withLooseManager;
 
     /// <summary>What a scene that needs sounds does when it starts: make the manager if none is live.</summary>
     sealed class MakesManager : Component
@@ -19,9 +19,9 @@ public sealed class Audio_MngrTests : AudioHostFixture
 
     public Audio_MngrTests()
     {
-        SceneManager.Register(WithTemplate, "with template", () => new GameObject("scene manager").AddComponent<MakesManager>());
-        SceneManager.Register(WithTemplateToo, "with template too", () => new GameObject("another").AddComponent<MakesManager>());
-        SceneManager.Register(WithLooseManager, "with a manager placed in it", () => Audio_Mngr.template.Instantiate());
+        withTemplate = Register("with template", () => new GameObject("scene manager").AddComponent<MakesManager>());
+        withTemplateToo = Register("with template too", () => new GameObject("another").AddComponent<MakesManager>());
+        withLooseManager = Register("with a manager placed in it", () => Audio_Mngr.template.Instantiate());
     }
 
     static int Managers() => GameObject.FindObjectsOfType<Audio_Mngr>(includeInactive: true).Count;
@@ -29,11 +29,11 @@ public sealed class Audio_MngrTests : AudioHostFixture
     [Fact]
     public void The_first_manager_becomes_live_and_outlives_every_scene_load()
     {
-        host.Load(WithTemplate);
+        host.Load(withTemplate);
         host.Frame();
         var live = Audio_Mngr.access;
         Assert.NotNull(live);
-        foreach (int scene in new[] { WithTemplateToo, WithTemplate, WithTemplateToo })
+        foreach (int scene in new[] { withTemplateToo, withTemplate, withTemplateToo })
         {
             SceneManager.LoadScene(scene);
             host.RunFrames(2);
@@ -46,10 +46,10 @@ public sealed class Audio_MngrTests : AudioHostFixture
     [Fact]
     public void A_second_manager_placed_in_a_scene_never_becomes_live_nor_doubles_the_music()
     {
-        host.Load(WithTemplate);
+        host.Load(withTemplate);
         host.Frame();
         var live = Audio_Mngr.access!;
-        SceneManager.LoadScene(WithLooseManager);
+        SceneManager.LoadScene(withLooseManager);
         host.RunFrames(3);
         Assert.Same(live, Audio_Mngr.access);
         Assert.Equal(2, Managers());
@@ -57,7 +57,7 @@ public sealed class Audio_MngrTests : AudioHostFixture
         Assert.False(loose.bg_music.isPlaying);
         Assert.True(live.bg_music.isPlaying);
         // The loose one goes with its scene; the live one stays.
-        SceneManager.LoadScene(WithTemplate);
+        SceneManager.LoadScene(withTemplate);
         host.Frame();
         Assert.Equal(1, Managers());
         Assert.Same(live, Audio_Mngr.access);
@@ -66,12 +66,11 @@ public sealed class Audio_MngrTests : AudioHostFixture
     [Fact]
     public void Two_components_that_each_make_a_manager_while_starting_make_only_one()
     {
-        SceneManager.Register(84, "two makers", () =>
+        Load("two makers", () =>
         {
             new GameObject("scene manager").AddComponent<MakesManager>();
             new GameObject("statistics").AddComponent<MakesManager>();
         });
-        host.Load(84);
         host.RunFrames(2);
         Assert.Equal(1, Managers());
         Assert.Single(GameObject.FindObjectsOfType<AudioSource>(), s => s.isPlaying);
@@ -83,7 +82,7 @@ public sealed class Audio_MngrTests : AudioHostFixture
         var holder = new GameObject("canvas");
         var m = Instantiate(holder);
         Assert.Null(m.transform.parent);
-        SceneManager.LoadScene(WithTemplateToo);
+        SceneManager.LoadScene(withTemplateToo);
         host.Frame();
         Assert.Null(GameObject.Find("canvas"));
         Assert.Same(m, Audio_Mngr.access);
@@ -95,7 +94,7 @@ public sealed class Audio_MngrTests : AudioHostFixture
     [Fact]
     public void The_background_music_plays_on_from_the_template_and_loops()
     {
-        host.Load(WithTemplate);
+        host.Load(withTemplate);
         host.Frame();
         var music = Audio_Mngr.access!.bg_music;
         Assert.Same(SoundBank.music, music.clip);
@@ -119,7 +118,7 @@ public sealed class Audio_MngrTests : AudioHostFixture
     [MemberData(nameof(Operations))]
     public void Each_operation_starts_its_own_sound_from_the_beginning_even_while_it_plays(string operation, string field)
     {
-        host.Load(WithTemplate);
+        host.Load(withTemplate);
         host.Frame();
         var m = Audio_Mngr.access!;
         var source = (AudioSource)typeof(Audio_Mngr).GetField(field)!.GetValue(m)!;
@@ -157,10 +156,10 @@ public sealed class Audio_MngrTests : AudioHostFixture
     public void The_race_setting_music_to_0_3_holds_whatever_was_saved()
     {
         PreferenceStore.Current.SetFloat("music", 0.8f);
-        host.Load(WithTemplate);
+        host.Load(withTemplate);
         host.Frame();
         Audio_Mngr.access!.bg_music.volume = 0.3f;
-        SceneManager.LoadScene(WithTemplateToo);
+        SceneManager.LoadScene(withTemplateToo);
         host.RunFrames(3);
         Assert.Equal(0.3f, Audio_Mngr.access.bg_music.volume);
     }
@@ -170,7 +169,7 @@ public sealed class Audio_MngrTests : AudioHostFixture
     {
         PreferenceStore.Current.SetFloat("sound", 0.25f);
         PreferenceStore.Current.SetFloat("music", 0.5f);
-        host.Load(WithTemplate);
+        host.Load(withTemplate);
         host.Frame();
         Assert.Equal(0.25f, AudioListener.volume);
         Assert.Equal(0.5f, Audio_Mngr.access!.bg_music.volume);
@@ -180,7 +179,7 @@ public sealed class Audio_MngrTests : AudioHostFixture
     [Fact]
     public void A_fresh_profile_plays_at_full_volume()
     {
-        host.Load(WithTemplate);
+        host.Load(withTemplate);
         host.Frame();
         Assert.Equal(1f, AudioListener.volume);
         Assert.Equal(1f, Audio_Mngr.access!.bg_music.volume);
@@ -196,7 +195,7 @@ public sealed class Audio_MngrTests : AudioHostFixture
     [Fact]
     public void A_new_app_run_starts_with_no_live_manager()
     {
-        host.Load(WithTemplate);
+        host.Load(withTemplate);
         host.Frame();
         Assert.NotNull(Audio_Mngr.access);
         host.Dispose();

@@ -9,25 +9,20 @@ using Dunebolt.Platform.Ads;
 namespace Dunebolt.Tests.Platform.Ads;
 
 /// <summary>The offline services and their screen, headless: timing on unscaled time, notifications in the frame, the game beneath shut out.</summary>
-public sealed class OfflineAdsTests : IDisposable
+public sealed class OfflineAdsTests : SceneTest
 {
     const int Fps = 60;
-    readonly TestProfile profile = new();
-    readonly HeadlessHost host;
 
     public OfflineAdsTests()
     {
-        host = profile.Host();
-        SceneManager.Register(90, "Ad test", () => { });
-        host.Load(90);
+        Load("Ad test");
         host.Frame();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         GameTime.timeScale = 1f;
-        host.Dispose();
-        profile.Dispose();
+        base.Dispose();
     }
 
     static AdScreen Screen => AdRuntime.Live!.screen;

@@ -6,21 +6,9 @@ using Dunebolt.Engine.Physics;
 namespace Dunebolt.Tests.Platform.Vehicles;
 
 /// <summary>A headless host with its own temporary profile and one scene built by the test.</summary>
-public sealed class VehicleScene : IDisposable
+public sealed class VehicleScene : SceneTest
 {
-    const int SceneIndex = 42;
-    readonly string profile;
-
-    public VehicleScene(Action build)
-    {
-        profile = Path.Combine(Path.GetTempPath(), "dunebolt-vehicles-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(profile);
-        Host = new HeadlessHost(new HostOptions { ProfileFolder = profile, Seed = 1 });
-        SceneManager.Register(SceneIndex, "Vehicle test", build);
-        Host.Load(SceneIndex);
-    }
-
-    public HeadlessHost Host { get; }
+    public VehicleScene(Action build) => Load("Vehicle test", build);
 
     public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
 
@@ -38,17 +26,5 @@ public sealed class VehicleScene : IDisposable
         ];
         mesh.indices = [0, 3, 2, 0, 2, 1];
         return obj;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(profile, true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }
