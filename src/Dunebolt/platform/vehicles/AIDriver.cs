@@ -27,8 +27,22 @@ public sealed class AIDriver
     bool[] airborne = [];
     float[] segmentBraking = [];
     (float, float, float, float, float, AISkill?) planKey;
+    readonly Random? habits;
+    float[] cornerShare = [];
+    bool[] lateBrake = [];
+    float[] lane = [];
+    float keyHeld;
+    float keySteer;
+    float tapClock;
+    bool throttleKey;
+    bool brakeKey;
 
-    public AIDriver(AISkill skill) => this.skill = skill;
+    /// <param name="habitSeed">Seeds where this driver slips up (its uneven corners, late brakes and wide lines); a skill without slips ignores it.</param>
+    public AIDriver(AISkill skill, int habitSeed = 0)
+    {
+        this.skill = skill;
+        habits = new Random(habitSeed);
+    }
 
     public AISkill skill { get; set; }
 
@@ -45,6 +59,18 @@ public sealed class AIDriver
     public float targetSpeed { get; private set; }
 
     public bool hasPath => path.Length >= 2;
+
+    /// <summary>The length of one lap along the waypoints, metres.</summary>
+    public float courseLength => lapLength;
+
+    /// <summary>Keeps <see cref="lapPosition"/> up to date for a car this driver only watches, without driving it.</summary>
+    public void Follow(Vector3 carPosition)
+    {
+        if (!hasPath)
+            return;
+        AdvanceSegment(carPosition);
+        UpdateLapPosition(carPosition);
+    }
 
     public void SetPath(WaypointsContainer container, Vector3 carPosition)
     {
@@ -64,8 +90,56 @@ public sealed class AIDriver
         for (int i = 0; i < n; i++)
             foreach (var (start, length) in container.jumps)
                 airborne[i] |= Overlaps(distanceAt[i], distanceAt[i + 1], start, length, lapLength);
+        LayOutHabits();
         envelope = [];
         Resync(carPosition);
+    }
+
+    /// <summary>
+    /// Picks, once per course, the corners where this driver is slower than it could be, brakes too
+    /// late or runs wide: a person's mistakes fall on different corners each race, not on the same
+    /// ones every lap of every race.
+    /// </summary>
+    void LayOutHabits()
+    {
+        int n = path.Length;
+        cornerShare = new float[n];
+        lateBrake = new bool[n];
+        lane = new float[n];
+        var rng = habits ?? new Random(0);
+        for (int j = 0; j < n; j++)
+        {
+            cornerShare[j] = 1f - skill.cornerScatter * (float)rng.NextDouble();
+            lane[j] = skill.lineOffset;
+        }
+        for (int j = 0; j < n; j++)
+        {
+            float turn = TurnAt(j);
+            if (MathF.Abs(turn) < VehicleTuning.HabitCornerTurn)
+                continue;
+            if (rng.NextDouble() < skill.lateBrakeChance)
+                for (int k = 0; k <= VehicleTuning.LateBrakeApproach; k++)
+                    lateBrake[(j - k + n) % n] = true;
+            if (rng.NextDouble() < skill.wideLineChance)
+            {
+                // Wide is away from the inside of the bend, over the corner and out of it.
+                float outward = -MathF.Sign(turn) * VehicleTuning.WideLineMetres;
+                for (int k = -1; k <= VehicleTuning.WideLineSpan; k++)
+                    lane[(j + k + n) % n] = skill.lineOffset + outward;
+            }
+        }
+    }
+
+    /// <summary>Signed change of heading at waypoint <paramref name="j"/>, radians (+ turns right, towards the lane side).</summary>
+    float TurnAt(int j)
+    {
+        int n = path.Length;
+        var prev = Flat(path[j] - path[(j - 1 + n) % n]);
+        var next = Flat(path[(j + 1) % n] - path[j]);
+        if (prev.LengthSquared() < 1e-6f || next.LengthSquared() < 1e-6f)
+            return 0;
+        var right = new Vector3(prev.Z, 0, -prev.X);
+        return MathF.Atan2(Vector3.Dot(next, right), Vector3.Dot(next, prev));
     }
 
     /// <summary>Finds the nearest segment again and starts the trouble watch afresh (after a recovery or a teleport).</summary>
@@ -135,7 +209,7 @@ public sealed class AIDriver
         // Running out of steering or drifting wide of the lane: ease off until the car tucks in again.
         if ((MathF.Abs(desired) >= VehicleTuning.FullLockInput || FrontSlip(car) > VehicleTuning.UndersteerSlip) && v > VehicleTuning.UndersteerMinSpeed)
             target = MathF.Min(target, v - VehicleTuning.UndersteerLift);
-        if (MathF.Abs(offCourse - MathF.Abs(skill.lineOffset)) > VehicleTuning.WideOfLine)
+        if (MathF.Abs(offCourse - MathF.Abs(lane[segment])) > VehicleTuning.WideOfLine)
             target *= VehicleTuning.WideSlowdown;
         desired += Avoid(car, pos, rot, v, ref target);
         desired = Math.Clamp(desired, -1f, 1f);
@@ -144,7 +218,9 @@ public sealed class AIDriver
         float follow = MathF.Min(1f, dt / MathF.Max(dt, skill.reaction));
         steer += (desired - steer) * follow;
 
-        if (v < target - VehicleTuning.BotSpeedBand)
+        if (skill.keyboard)
+            Keys(dt, v, target, desired, ref cmd);
+        else if (v < target - VehicleTuning.BotSpeedBand)
         {
             cmd.throttle = Math.Clamp((target - v) * VehicleTuning.BotThrottleGain + VehicleTuning.BotCruiseThrottle, 0f, 1f);
             cmd.nitro = skill.usesNitro && v > VehicleTuning.NitroMinSpeed && target - v > VehicleTuning.NitroSpeedGap
@@ -158,10 +234,43 @@ public sealed class AIDriver
         {
             cmd.throttle = VehicleTuning.BotCruiseThrottle;
         }
-        cmd.steer = steer;
+        if (!skill.keyboard)
+            cmd.steer = steer;
 
         WatchForTrouble(car, dt, v, ref cmd);
         return cmd;
+    }
+
+    /// <summary>
+    /// Drives as a person on a keyboard does: each key is down or up. A wanted turn beyond the tap
+    /// band holds the key; a gentler one taps it, down for a share of each beat; no press is
+    /// shorter than a finger makes. Up and Down are all or nothing too.
+    /// </summary>
+    void Keys(float dt, float v, float target, float desired, ref DriverCommand cmd)
+    {
+        keyHeld += dt;
+        tapClock = (tapClock + dt) % VehicleTuning.KeyTapBeat;
+        float want = MathF.Abs(steer);
+        float key = 0;
+        if (want >= VehicleTuning.KeyHoldSteer)
+            key = MathF.Sign(steer);
+        else if (want >= VehicleTuning.KeyTapSteer && tapClock < VehicleTuning.KeyTapBeat * want / VehicleTuning.KeyHoldSteer)
+            key = MathF.Sign(steer);
+        if (key != keySteer && keyHeld >= VehicleTuning.KeyShortestPress)
+        {
+            keySteer = key;
+            keyHeld = 0;
+        }
+        cmd.steer = keySteer;
+
+        if (throttleKey ? v > target : v < target - VehicleTuning.KeyThrottleBand)
+            throttleKey = !throttleKey;
+        if (brakeKey ? v < target : v > target + VehicleTuning.KeyBrakeBand)
+            brakeKey = !brakeKey;
+        cmd.throttle = throttleKey && !brakeKey ? 1f : 0f;
+        cmd.brake = brakeKey ? 1f : 0f;
+        cmd.nitro = skill.usesNitro && throttleKey && v > VehicleTuning.NitroMinSpeed && target - v > VehicleTuning.NitroSpeedGap
+            && MathF.Abs(desired) < VehicleTuning.NitroMaxSteer;
     }
 
     void WatchForTrouble(VehicleController car, float dt, float v, ref DriverCommand cmd)
@@ -281,7 +390,7 @@ public sealed class AIDriver
                     radius = MathF.Max(VehicleTuning.MinCornerRadius, 0.5f * (lenPrev + lenNext) / turn);
             }
             curvature[j] = 1f / radius;
-            envelope[j] = MathF.Min(top, MathF.Min(MathF.Sqrt(sideways * radius), SteerLimitedSpeed(car, radius, wheelbase)));
+            envelope[j] = MathF.Min(top, MathF.Min(MathF.Sqrt(sideways * radius), SteerLimitedSpeed(car, radius, wheelbase))) * cornerShare[j];
         }
         // Backwards round the lap twice, so the wrap past the finish is braked for too.
         for (int k = 2 * n - 1; k >= 0; k--)
@@ -291,7 +400,7 @@ public sealed class AIDriver
             float lateral = envelope[after] * envelope[after] * bend / grip;
             float share = MathF.Sqrt(MathF.Max(VehicleTuning.MinBrakeShare * VehicleTuning.MinBrakeShare, 1f - lateral * lateral));
             // Over a jump the wheels leave the ground: whatever braking the landing needs happens before it.
-            segmentBraking[j] = airborne[j] ? 0f : decel * share;
+            segmentBraking[j] = airborne[j] ? 0f : decel * share * (lateBrake[j] ? VehicleTuning.LateBrakeOverreach : 1f);
             float len = distanceAt[j + 1] - distanceAt[j];
             envelope[j] = MathF.Min(envelope[j], MathF.Sqrt(envelope[after] * envelope[after] + 2f * segmentBraking[j] * len));
         }
@@ -345,7 +454,8 @@ public sealed class AIDriver
         var point = Vector3.Lerp(a, b, t);
         var dir = len > 1e-4f ? Flat(b - a) / len : Vector3.UnitZ;
         var right = new Vector3(dir.Z, 0, -dir.X);
-        return point + right * skill.lineOffset;
+        float offset = lane.Length == n ? lane[i] + (lane[(i + 1) % n] - lane[i]) * t : skill.lineOffset;
+        return point + right * offset;
     }
 
     void AdvanceSegment(Vector3 pos)

@@ -132,6 +132,19 @@ public static class VehicleTuning
     public const float BotBrakeGain = 0.25f;       // brake per m/s over the target
     public const float BotMinBrake = 0.15f;
 
+    // A driver's slips (the novice's; see AISkill) and its keyboard hands.
+    public const float HabitCornerTurn = 0.12f;    // radians of heading change at a waypoint that make it a corner
+    public const float LateBrakeOverreach = 1.3f;  // braking a late braker counts on, times what the tyres give
+    public const int LateBrakeApproach = 3;        // waypoints before the corner it brakes late for
+    public const float WideLineMetres = 3.5f;      // how far outside its lane a wide line runs
+    public const int WideLineSpan = 2;             // waypoints after the corner it stays wide
+    public const float KeyHoldSteer = 0.55f;       // wanted steer from which the key is held down
+    public const float KeyTapSteer = 0.12f;        // wanted steer below which no key is pressed
+    public const float KeyTapBeat = 0.3f;          // seconds of one tap's down and up
+    public const float KeyShortestPress = 0.1f;    // seconds: no key goes down and up quicker
+    public const float KeyThrottleBand = 1f;       // m/s under the target that put the throttle key down
+    public const float KeyBrakeBand = 2.5f;        // m/s over the target that put the brake key down
+
     // On-screen and device controls (reference coordinates are 1920x1080).
     public const float ReferenceWidth = 1920f;
     public const float ReferenceHeight = 1080f;

@@ -21,8 +21,13 @@ public sealed class RaceReport
     readonly long startFrame = GameTime.frameCount;
     readonly double startTime = GameTime.time;
     RaceSceneParts? parts;
+    RaceTiming? timing;
 
-    public RaceReport(GameContext context) => context.RaceBuilt += p => parts = p;
+    public RaceReport(GameContext context) => context.RaceBuilt += p =>
+    {
+        parts = p;
+        timing = new GameObject("Race Timing").AddComponent<RaceTiming>();
+    };
 
     /// <summary>The result screen is complete: its buttons can be pressed.</summary>
     public bool finished => parts?.rewards.conti?.interactable == true && parts.rewards.outcome != null;
@@ -60,6 +65,7 @@ public sealed class RaceReport
                 ["waypoint"] = me.currentWaypoint,
                 ["recoveries"] = me.recoveries,
             } : null,
+            ["race"] = timing?.Report(),
             ["saved"] = Saved(),
             ["ads"] = new JsonArray(AdsManager.defaultManager.shown.Select(a => (JsonNode?)new JsonObject
             {
