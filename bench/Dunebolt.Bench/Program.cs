@@ -14,6 +14,7 @@ static class Program
         ["trackviews"] = ("write a chase-camera PNG of each track to DIR [at arc length S or jump] [camera height]", Tracks.TrackViews.Run),
         ["trackmaps"] = ("write a top-down PNG of each track to DIR", Tracks.TrackMaps.Run),
         ["races"] = ("play all 25 races with the autopilot for BUGGY at UPGRADE level: win, place, time, stars, coins", Races.SeasonBench.Run),
+        ["contest"] = ("all 25 races for the expert and novice in a stock buggy 1 and the expert in buggy 5 maxed, over seeds: winner, margin, spread, contact; the targets [PARALLEL] [SEEDS] [CONFIGS] [KEEP]", Races.ContestBench.Run),
         ["laps"] = ("standing and flying lap of BUGGY at UPGRADE level and of each opponent, alone on every track", Races.LapBench.Run),
         ["sim"] = ("whole headless races in-process: frame time median/p99, times faster than real time [CHAPTER LEVEL] [RACES]", Races.SimBench.Run),
         ["raceload"] = ("race scene load to first frame, headless: per level [REPEATS], the player's way in [flow], code warm-up [warm]", Races.RaceLoadBench.Run),

@@ -108,7 +108,7 @@ public static class SeasonBench
     }
 
     /// <summary>A profile as the garage leaves it: this buggy bought and chosen, its three upgrades at one level.</summary>
-    static void Prepare(string dir, int buggy, int upgrade)
+    internal static void Prepare(string dir, int buggy, int upgrade)
     {
         var store = PreferenceStore.Open(dir);
         store.SetString("onces", "false");

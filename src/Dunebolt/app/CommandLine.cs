@@ -18,6 +18,8 @@ public sealed class GameOptions
     /// <summary>Chapter and level of a race started directly (--race C L).</summary>
     public (int chapter, int level)? Race { get; set; }
     public bool Autopilot { get; set; }
+    /// <summary>The autopilot drives as a person new to the game (--autopilot novice).</summary>
+    public bool Novice { get; set; }
     public string? Report { get; set; }
     /// <summary>Track of a free drive (--drive L).</summary>
     public int? Drive { get; set; }
@@ -58,8 +60,10 @@ public static class CommandLine
           --screenshot FILE    with --frames: save the last frame as a PNG image
           --race C L           start the race of chapter C, level L (each 1 to 5) directly
           --drive L            drive freely on track L (1 to 5) with buggy 1 and four opponents
-          --autopilot          a bot drives the player's buggy and dismisses the briefing; on the
-                               result screen it takes the doubling video, then goes to the menu
+          --autopilot [MODEL]  a bot drives the player's buggy and dismisses the briefing; on the
+                               result screen it takes the doubling video, then goes to the menu.
+                               MODEL: expert (the default) or novice, who drives as a person new
+                               to the game: slower on the keys, uneven in the corners
           --report FILE        write a JSON report of the race; with --race, exit once the result is shown
           --seconds S          run S seconds of game time, then exit
           --ads MODE           how the offline ads behave: fill (the default: they load after a
@@ -130,6 +134,9 @@ public static class CommandLine
                     break;
                 case "--autopilot":
                     o.Autopilot = true;
+                    // An optional driver model may follow: expert (the default) or novice.
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        o.Novice = ParseDriver(args[++i]);
                     break;
                 case "--report":
                     var report = Value();
@@ -179,6 +186,13 @@ public static class CommandLine
         "none" => AdFill.None,
         "slow" => AdFill.Slow,
         _ => throw new Error($"--ads takes fill, none or slow, not '{text}'"),
+    };
+
+    static bool ParseDriver(string text) => text switch
+    {
+        "expert" => false,
+        "novice" => true,
+        _ => throw new Error($"--autopilot takes expert or novice, not '{text}'"),
     };
 
     static float ParseSeconds(string text)

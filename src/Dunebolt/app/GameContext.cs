@@ -7,6 +7,7 @@ using Dunebolt.Frontend.Menu;
 using Dunebolt.Frontend.Sound;
 using Dunebolt.Platform.Ads;
 using Dunebolt.Platform.Device;
+using Dunebolt.Platform.Vehicles;
 using Dunebolt.Race;
 using Dunebolt.Race.Drive;
 
@@ -26,6 +27,7 @@ public sealed class GameContext
     {
         var o = options ?? new GameOptions();
         Autopilot = o.Autopilot;
+        AutopilotDriver = o.Novice ? AISkillTable.Novice : AISkillTable.Autopilot;
         AdFill = o.Ads;
         DriveTrack = o.Drive ?? 1;
     }
@@ -37,6 +39,9 @@ public sealed class GameContext
 
     /// <summary>A bot drives the player's buggy, dismisses the briefing and takes the result screen's video (--autopilot).</summary>
     public bool Autopilot { get; set; }
+
+    /// <summary>How the autopilot drives: the expert (--autopilot) or a person new to the game (--autopilot novice).</summary>
+    public AISkill AutopilotDriver { get; set; } = AISkillTable.Autopilot;
 
     /// <summary>How the offline ad services behave (--ads).</summary>
     public AdFill AdFill { get; set; }
@@ -62,9 +67,9 @@ public sealed class GameContext
     /// <summary>The run's ad manager, made on first use.</summary>
     public AdsManager Ads => ads ??= new AdsManager(AdServices?.Invoke() ?? AdsManager.Offline(AdFill));
 
-    public RaceSetup RaceSetup() => new(Autopilot, RaceBuilt, Dress);
+    public RaceSetup RaceSetup() => new(Autopilot, RaceBuilt, Dress, AutopilotDriver);
 
-    public DriveSetup DriveSetup() => new(DriveTrack, Autopilot, Dress);
+    public DriveSetup DriveSetup() => new(DriveTrack, Autopilot, Dress, AutopilotDriver);
 
     internal void RaiseMenuSound(UiSound s) => MenuSoundPlayed?.Invoke(s);
 

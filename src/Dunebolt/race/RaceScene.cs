@@ -40,6 +40,7 @@ public static class RaceScene
         var spawner = new GameObject("Vehicle Spawner").AddComponent<VehicleSpawner>();
         var controls = new GameObject("Driving Controls").AddComponent<MobileControls>();
         controls.autopilot = setup.Autopilot;
+        controls.autopilotSkill = setup.Driver ?? AISkillTable.Autopilot;
         var race = new GameObject("Race Manager").AddComponent<Race_Manager>();
         var dialog = new GameObject("Briefing").AddComponent<Dialog_Mngr>();
         var rewards = new GameObject("Result Screen").AddComponent<Rewards>();

@@ -1,4 +1,5 @@
 using Dunebolt.Engine.Core;
+using Dunebolt.Platform.Vehicles;
 
 namespace Dunebolt.Race;
 
@@ -6,4 +7,5 @@ namespace Dunebolt.Race;
 /// <param name="Autopilot">A bot drives the player's buggy and dismisses the briefing.</param>
 /// <param name="Built">Called once the scene is built, with its managers (the race report hooks in here).</param>
 /// <param name="Dress">Builds a car's looks and sounds (the car, its number, whether it is an opponent).</param>
-public sealed record RaceSetup(bool Autopilot, Action<RaceSceneParts>? Built, Action<GameObject, int, bool>? Dress);
+/// <param name="Driver">How the autopilot drives: the expert unless told otherwise.</param>
+public sealed record RaceSetup(bool Autopilot, Action<RaceSceneParts>? Built, Action<GameObject, int, bool>? Dress, AISkill? Driver = null);

@@ -9,7 +9,7 @@ namespace Dunebolt.Platform.Vehicles;
 /// </summary>
 public partial class AIVehicleController : Component
 {
-    AIDriver driver = new(AISkillTable.ForTemplate(3));
+    AIDriver driver = new(AISkillTable.ForTemplate(3), GameRandom.Range(0, int.MaxValue));
     int template = 3;
 
     /// <summary>0-based index of the waypoint the car is heading for.</summary>

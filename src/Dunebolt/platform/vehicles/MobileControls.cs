@@ -37,6 +37,9 @@ public partial class MobileControls : Component
     /// <summary>A bot drives the player's car through these controls (the --autopilot option).</summary>
     public bool autopilot;
 
+    /// <summary>How that bot drives: the expert, or the novice standing in for a person.</summary>
+    public AISkill autopilotSkill = AISkillTable.Autopilot;
+
     /// <summary>Maps a window pixel to reference coordinates; the UI may set the canvas's own mapping.</summary>
     public Func<Vector2, Vector2> screenToReference = DefaultScreenToReference;
 
@@ -187,7 +190,7 @@ public partial class MobileControls : Component
             return new DriverCommand { handbrake = 1f };
         if (driver == null)
         {
-            driver = new AIDriver(AISkillTable.Autopilot);
+            driver = new AIDriver(autopilotSkill, GameRandom.Range(0, int.MaxValue));
             driver.SetPath(course, car.transform.position);
             while (autopilots.Count <= index)
                 autopilots.Add(null);

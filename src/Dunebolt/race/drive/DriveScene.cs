@@ -20,6 +20,7 @@ public static class DriveScene
         RaceScene.BuildTrack(level);
         var controls = new GameObject("Driving Controls").AddComponent<MobileControls>();
         controls.autopilot = setup.Autopilot;
+        controls.autopilotSkill = setup.Driver ?? AISkillTable.Autopilot;
 
         var player = Component.Instantiate(RaceVehicles.PlayerTemplates(setup.Dress)[1]!, track.playerStart.position, track.playerStart.rotation);
         var opponents = RaceVehicles.OpponentTemplates(setup.Dress);
