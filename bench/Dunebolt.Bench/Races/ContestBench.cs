@@ -182,11 +182,11 @@ public static class ContestBench
             text.AppendLine(Inv($"| {race.Key.chapter}-{race.Key.level} | {rs[0].type} | {Cells(r => r.winner)} | {Cells(r => Inv(r.place))} | {Cells(r => Inv(r.stars))} | ")
                 + (field ? Cells(r => F(r.margin)) : dash) + " | "
                 + (field ? Cells(r => r.half is float h ? F(h) : dash) : dash) + " | "
-                + (rs[0].opponents.Count >= 2 ? Cells(r => r.running.Count >= 2 ? F(r.spread) : dash) : dash) + " | "
+                + (rs[0].opponents.Count >= 2 ? Cells(r => r.running.Count >= 2 ? P(r.spread) : dash) : dash) + " | "
                 + Cells(r => Inv(r.leadChanges)) + " | "
-                + (field ? Cells(r => F(r.contact)) : dash) + " | "
+                + (field ? Cells(r => P(r.contact)) : dash) + " | "
                 + Cells(r => Inv($"{r.playerRecoveries}/{r.opponentRecoveries}")) + " | "
-                + Cells(r => F(r.stuck)) + " |");
+                + Cells(r => P(r.stuck)) + " |");
         }
     }
 
@@ -230,7 +230,7 @@ public static class ContestBench
             int pairs = many.Count(r => r.closePair);
             Line("... two opponents within 0.3 s of each other in at most a fifth of the races with two or more", Inv($"{pairs}/{many.Count}"), pairs <= SameTimeShare * many.Count);
             float widest = many.Count == 0 ? 0 : many.Max(r => r.spread);
-            Line("... the last opponent at most 15 s behind the first", Inv($"widest {F(widest)}"), widest <= MaxSpread);
+            Line("... the last opponent at most 15 s behind the first", Inv($"widest {P(widest)} s"), widest <= MaxSpread);
         }
         if (expert.Count > 0)
         {
@@ -256,7 +256,7 @@ public static class ContestBench
         if (everything.Count > 0)
         {
             float stuck = everything.Max(r => r.stuck);
-            Line("no car stuck more than 5 s", Inv($"longest {F(stuck)}"), stuck <= MaxStuck);
+            Line("no car stuck more than 5 s", Inv($"longest {P(stuck)} s"), stuck <= MaxStuck);
         }
         var clean = expert.Concat(maxed).ToList();
         if (clean.Count > 0)
@@ -268,6 +268,8 @@ public static class ContestBench
     }
 
     static string F(float v) => v.ToString("+0.0;-0.0;0.0", CultureInfo.InvariantCulture);
+
+    static string P(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
 
     static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 

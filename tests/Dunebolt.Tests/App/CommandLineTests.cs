@@ -23,6 +23,20 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(false, false, "--headless")]
+    [InlineData(true, false, "--autopilot", "--headless")]
+    [InlineData(true, false, "--autopilot", "expert")]
+    [InlineData(true, true, "--autopilot", "novice", "--seed", "3")]
+    [InlineData(true, true, "--headless", "--autopilot", "novice")]
+    public void The_autopilot_takes_an_optional_driver_model(bool autopilot, bool novice, params string[] args)
+    {
+        var o = CommandLine.Parse(args);
+        Assert.Equal((autopilot, novice), (o.Autopilot, o.Novice));
+        Assert.Equal(novice ? Dunebolt.Platform.Vehicles.AISkillTable.Novice : Dunebolt.Platform.Vehicles.AISkillTable.Autopilot,
+            new GameContext(o).AutopilotDriver);
+    }
+
+    [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("unexpected argument 'race'", "race")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "big")]
@@ -38,6 +52,7 @@ public sealed class CommandLineTests
     [InlineData("--save-loop needs --profile", "--save-loop", "--frames", "3")]
     [InlineData("--ads takes fill, none or slow, not 'lots'", "--ads", "lots")]
     [InlineData("--ads needs a value", "--ads")]
+    [InlineData("--autopilot takes expert or novice, not 'pro'", "--autopilot", "pro")]
     public void Bad_command_lines_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLine.Error>(() => CommandLine.Parse(args));

@@ -20,8 +20,6 @@ public sealed class DistanceHistory
 
     public void Add(float time, float distance)
     {
-        if (times.Count == 0)
-            lastGain = time;
         if (distance <= furthest)
             return;
         furthest = distance;
