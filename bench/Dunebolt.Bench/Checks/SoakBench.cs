@@ -60,8 +60,8 @@ public static class SoakBench
                         {
                             // What the menu's chapter and level buttons save before it loads the race.
                             var prefs = PreferenceStore.Current;
-                            prefs.SetInt(Keys.Chapter, c);
-                            prefs.SetInt(Keys.Level, l);
+                            prefs.Set(Keys.Chapter, c);
+                            prefs.Set(Keys.Level, l);
                             parts = null;
                             host.Load(GameApp.RaceSceneIndex);
                             if (!host.RunUntil(() => parts?.rewards.conti?.interactable == true && parts.rewards.outcome != null, RaceFrameCap))

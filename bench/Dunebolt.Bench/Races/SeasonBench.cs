@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Dunebolt.App;
 using Dunebolt.Engine.Storage;
+using Dunebolt.State;
 
 namespace Dunebolt.Bench.Races;
 
@@ -111,12 +112,12 @@ public static class SeasonBench
     internal static void Prepare(string dir, int buggy, int upgrade)
     {
         var store = PreferenceStore.Open(dir);
-        store.SetString("onces", "false");
-        for (int b = 1; b <= 5; b++)
-            store.SetString($"b_status_{b}", b == 1 || b == buggy ? "purchased" : "not_purchased");
-        store.SetInt("active_buggy", buggy);
+        store.Set(Keys.Onces, Keys.Onces.Default);
+        for (int b = 1; b <= Numbering.Buggies; b++)
+            store.Set(Keys.BuggyStatus[b], b == Keys.StarterBuggy || b == buggy ? Keys.Purchased : Keys.NotPurchased);
+        store.Set(Keys.ActiveBuggy, buggy);
         for (int a = 1; a <= 3; a++)
-            store.SetInt($"upgrade_at_{3 * (buggy - 1) + a}", upgrade);
+            store.Set(Keys.UpgradeAt[Numbering.UpgradeIndex(buggy, a)], upgrade);
         store.Flush();
     }
 

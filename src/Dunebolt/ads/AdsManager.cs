@@ -169,7 +169,7 @@ public sealed class AdsManager
         }
         Note(nameof(Rewarded_inter_Ad), ShowInterstitial(false));
         var prefs = PreferenceStore.Current;
-        prefs.SetInt(Keys.Coins, prefs.GetInt(Keys.Coins) + FiftyCoins);
+        prefs.Set(Keys.Coins, prefs.Get(Keys.Coins) + FiftyCoins);
         stats_mngr.access?.coins_upgrade(0);
         Menu_Mngr.access?.get50();
     }
@@ -206,7 +206,7 @@ public sealed class AdsManager
             return;
         }
         var prefs = PreferenceStore.Current;
-        prefs.SetInt(Keys.Coins, prefs.GetInt(Keys.Coins) + HundredCoins);
+        prefs.Set(Keys.Coins, prefs.Get(Keys.Coins) + HundredCoins);
         stats_mngr.access?.coins_upgrade(0);
         Menu_Mngr.access?.get100();
     }

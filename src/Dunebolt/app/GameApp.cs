@@ -76,7 +76,7 @@ public static class GameApp
                 if (Done())
                     session.QuitRequested = true;
             };
-            VSyncSwitch.Set(PreferenceStore.Current.GetInt(Keys.VSyncOff) == 0);
+            VSyncSwitch.Set(PreferenceStore.Current.Get(Keys.VSyncOff) == 0);
             if (options.Race is var (c, l))
                 ChooseRace(c, l);
             SceneManager.LoadNow(firstScene);
@@ -101,11 +101,11 @@ public static class GameApp
     {
         var prefs = PreferenceStore.Current;
         // The menu's first-run step would otherwise come after the race and wipe what it paid.
-        State.FirstRun.Onces(prefs);
-        prefs.SetInt("chapter", chapter);
-        prefs.SetInt("level", level);
-        if (prefs.GetInt("active_buggy") == 0)
-            prefs.SetInt("active_buggy", 1);
+        FirstRun.Onces(prefs);
+        prefs.Set(Keys.Chapter, chapter);
+        prefs.Set(Keys.Level, level);
+        if (prefs.Get(Keys.ActiveBuggy) == 0)
+            prefs.Set(Keys.ActiveBuggy, Keys.StarterBuggy);
     }
 
     static IFrameRenderer[] MakeRenderers() => [new RaylibRenderer(), new UiRenderer()];

@@ -77,7 +77,7 @@ public static class SaveLoop
     /// </summary>
     public static void Step(PreferenceStore store)
     {
-        if (store.GetString(Keys.Onces) == "")
+        if (!FirstRun.Done(store))
         {
             FirstRun.Onces(store);  // saves at once, in its own transaction: a step of its own
             return;
@@ -87,7 +87,7 @@ public static class SaveLoop
             if (GarageRules.IsOwned(store, b))
                 continue;
             if (GarageRules.TryBuy(store, b) == GarageOutcome.Done)
-                store.SetInt(Keys.ActiveBuggy, b);
+                store.Set(Keys.ActiveBuggy, b);
             else
                 Earn(store);
             return;
@@ -112,14 +112,14 @@ public static class SaveLoop
             Earn(store);
     }
 
-    static void Earn(PreferenceStore store) => store.SetInt(Keys.Coins, store.GetInt(Keys.Coins) + RaceReward);
+    static void Earn(PreferenceStore store) => store.Set(Keys.Coins, store.Get(Keys.Coins) + RaceReward);
 
     static void StartOver(PreferenceStore store)
     {
-        for (int b = 1; b <= Numbering.Buggies; b++)
-            store.SetString(Keys.BuggyStatus(b), Defaults.BuggyStatus(b));
-        for (int k = 1; k <= Numbering.Upgrades; k++)
-            store.SetInt(Keys.UpgradeAt(k), Defaults.UpgradeLevel);
-        store.SetInt(Keys.ActiveBuggy, Defaults.StarterBuggy);
+        foreach (var key in Keys.BuggyStatus.Members)
+            key.WriteDefault(store);
+        foreach (var key in Keys.UpgradeAt.Members)
+            key.WriteDefault(store);
+        Keys.ActiveBuggy.WriteDefault(store);
     }
 }

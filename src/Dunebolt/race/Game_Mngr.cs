@@ -73,7 +73,7 @@ public sealed class Game_Mngr : Component
 
     protected override void OnStart()
     {
-        PreferenceStore.Current.SetInt(RaceTuning.NextKey, 0);
+        PreferenceStore.Current.Set(Keys.Next, 0);
         if (Am != null && Audio_Mngr.access == null)
             Instantiate(Am, Vector3.Zero, Quaternion.Identity);
         listener?.Invoke(true);
@@ -203,7 +203,7 @@ public sealed class Game_Mngr : Component
     static void Leave(int? next, int scene)
     {
         if (next is int n)
-            PreferenceStore.Current.SetInt(RaceTuning.NextKey, n);
+            PreferenceStore.Current.Set(Keys.Next, n);
         RaceAudio.Click();
         GameTime.timeScale = 1f;
         SceneManager.LoadScene(scene);

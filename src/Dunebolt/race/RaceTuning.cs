@@ -26,14 +26,9 @@ public static class RaceTuning
     /// <summary>Index of the eliminated opponent's portrait among the portraits.</summary>
     public const int EliminatedPortrait = 6;
 
-    public const string ChapterKey = Dunebolt.State.Keys.Chapter;
-    public const string LevelKey = Dunebolt.State.Keys.Level;
-    public const string ActiveBuggyKey = Dunebolt.State.Keys.ActiveBuggy;
-    public const string NextKey = Dunebolt.State.Keys.Next;
-
     // The race reads its chapter, level and buggy through these: a damaged profile's number out
     // of range picks the nearest of the five instead of an element that does not exist.
-    public static int Chapter(PreferenceStore p) => Numbering.ClampNumber(p.GetInt(ChapterKey));
-    public static int Level(PreferenceStore p) => Numbering.ClampNumber(p.GetInt(LevelKey));
-    public static int ActiveBuggy(PreferenceStore p) => Numbering.ClampNumber(p.GetInt(ActiveBuggyKey));
+    public static int Chapter(PreferenceStore p) => Numbering.ClampNumber(p.Get(Keys.Chapter));
+    public static int Level(PreferenceStore p) => Numbering.ClampNumber(p.Get(Keys.Level));
+    public static int ActiveBuggy(PreferenceStore p) => Numbering.ClampNumber(p.Get(Keys.ActiveBuggy));
 }

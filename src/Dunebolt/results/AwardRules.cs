@@ -73,9 +73,9 @@ public static class AwardRules
     /// <summary>Saves <paramref name="ts"/> stars for level 5c - offset, never lowering what is saved.</summary>
     public static void starAssign(PreferenceStore store, int c, int ts, int offset)
     {
-        var key = Keys.LevelStars(Numbering.LevelsPerChapter * c - offset);
-        if (store.GetInt(key) < ts)
-            store.SetInt(key, ts);
+        var key = Keys.LevelStars[Numbering.LevelsPerChapter * c - offset];
+        if (store.Get(key) < ts)
+            store.Set(key, ts);
     }
 
     /// <summary>A win pays 100 per chapter on top of the coins picked up; a loss pays what was picked up.</summary>
@@ -86,7 +86,7 @@ public static class AwardRules
     {
         var amount = CoinAmount(c, cc, r);
         // A balance near the top of the range (only a damaged profile holds one) stays there rather than wrapping negative.
-        store.SetInt(Keys.Coins, (int)Math.Min(int.MaxValue, (long)store.GetInt(Keys.Coins) + amount));
+        store.Set(Keys.Coins, (int)Math.Min(int.MaxValue, (long)store.Get(Keys.Coins) + amount));
         return amount;
     }
 }

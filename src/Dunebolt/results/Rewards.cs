@@ -8,6 +8,7 @@ using Dunebolt.Progress;
 using Dunebolt.Race;
 using Dunebolt.Race.Hud;
 using Dunebolt.Race.Triggers;
+using Dunebolt.State;
 
 namespace Dunebolt.Results;
 
@@ -221,7 +222,7 @@ public sealed partial class Rewards : Component
         int.TryParse(t.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int a);
         SetText(coins_reward, 2 * a);
         var prefs = Engine.Storage.PreferenceStore.Current;
-        prefs.SetInt(State.Keys.Coins, prefs.GetInt(State.Keys.Coins) + a);
+        prefs.Set(Keys.Coins, prefs.Get(Keys.Coins) + a);
         if (rew_btn != null)
             rew_btn.interactable = false;
         cn.Play();

@@ -1,39 +1,56 @@
-using System.Globalization;
-
 namespace Dunebolt.State;
 
-/// <summary>The texts of every saved key. Numbered keys are the prefix followed by the plain decimal number.</summary>
+/// <summary>
+/// Every saved key, typed, with the value a fresh profile starts with. The names are the
+/// profile file's own and never change; numbered keys are families ("level_stars_" + n).
+/// </summary>
 public static class Keys
 {
-    public const string Onces = "onces";
-    public const string Coins = "coins";
-    public const string Stars = "stars";
-    public const string Progress = "progress";
-    public const string Chapter = "chapter";
-    public const string Level = "level";
-    public const string Get50 = "get_50";
-    public const string Get100 = "get_100";
-    public const string Sound = "sound";
-    public const string Music = "music";
-    public const string Control = "control";
-    /// <summary>1: swap frames without waiting for the display's refresh (missing or 0: wait).</summary>
-    public const string VSyncOff = "vsync_off";
-    public const string BuggyStatusPrefix = "b_status_";
-    public const string UpgradeAtPrefix = "upgrade_at_";
-    public const string ActiveBuggy = "active_buggy";
-    public const string LevelStarsPrefix = "level_stars_";
-    public const string Next = "next";
-    public const string RatingStars = "rating-stars";
+    public const string Purchased = "purchased";
+    /// <summary>The only text that means a buggy is not owned.</summary>
+    public const string NotPurchased = "not_purchased";
+    /// <summary>The buggy owned and driven from the start.</summary>
+    public const int StarterBuggy = 1;
 
-    /// <summary>"b_status_" + b: ownership of buggy b.</summary>
-    public static string BuggyStatus(int b) => Numbered(BuggyStatusPrefix, b);
-
+    /// <summary>Made-profile marker: the first-run step leaves "false"; any non-empty text marks a profile as made.</summary>
+    public static readonly Key<string> Onces = new("onces", "false");
+    public static readonly Key<int> Coins = new("coins", 0);
+    /// <summary>Cached sum of the level stars.</summary>
+    public static readonly Key<int> Stars = new("stars", 0);
+    /// <summary>Cached completion percentage.</summary>
+    public static readonly Key<float> Progress = new("progress", 0f);
+    public static readonly Key<int> Chapter = new("chapter", 1);
+    public static readonly Key<int> Level = new("level", 1);
+    public static readonly Key<int> Get50 = new("get_50", 0);
+    public static readonly Key<int> Get100 = new("get_100", 0);
+    public static readonly Key<float> Sound = new("sound", 1f);
+    public static readonly Key<float> Music = new("music", 1f);
+    /// <summary>Steering scheme: 0 buttons, otherwise tilt.</summary>
+    public static readonly Key<int> Control = new("control", 0);
+    /// <summary>1: swap frames without waiting for the display's refresh (absent or 0: wait).</summary>
+    public static readonly Key<int> VSyncOff = new("vsync_off", 0, onFirstRun: false);
+    /// <summary>"b_status_" + b: ownership of buggy b, "purchased" or "not_purchased".</summary>
+    public static readonly KeyFamily<string> BuggyStatus =
+        new("b_status_", Numbering.Buggies, b => b == StarterBuggy ? Purchased : NotPurchased);
     /// <summary>"upgrade_at_" + k, with k from <see cref="Numbering.UpgradeIndex"/>.</summary>
-    public static string UpgradeAt(int k) => Numbered(UpgradeAtPrefix, k);
-
+    public static readonly KeyFamily<int> UpgradeAt = new("upgrade_at_", Numbering.Upgrades, 0);
+    public static readonly Key<int> ActiveBuggy = new("active_buggy", StarterBuggy);
     /// <summary>"level_stars_" + n, with n from <see cref="Numbering.LevelIndex"/>.</summary>
-    public static string LevelStars(int n) => Numbered(LevelStarsPrefix, n);
+    public static readonly KeyFamily<int> LevelStars = new("level_stars_", Numbering.Levels, 0);
+    /// <summary>Set by the race to send the menu straight to the level list; absent until the first loading screen.</summary>
+    public static readonly Key<int> Next = new("next", 0, onFirstRun: false);
+    /// <summary>The player's rating; absent until the player rates.</summary>
+    public static readonly Key<int> RatingStars = new("rating-stars", 0, onFirstRun: false);
 
-    // Invariant digits, so a profile reads the same whatever the machine's locale.
-    static string Numbered(string prefix, int n) => prefix + n.ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Every key, numbered families spelled out. The marker comes last, so a step that loops
+    /// over the list and is ever cut short leaves no marker and runs again.
+    /// </summary>
+    public static readonly IReadOnlyList<SavedKey> All =
+    [
+        Coins, Stars, Progress, Chapter, Level, Get50, Get100, Sound, Music, Control,
+        .. BuggyStatus.Members, .. UpgradeAt.Members, ActiveBuggy, .. LevelStars.Members,
+        VSyncOff, Next, RatingStars,
+        Onces,
+    ];
 }

@@ -21,8 +21,8 @@ public static class Totals
     public static int Recompute(PreferenceStore store)
     {
         var total = Stars(store);
-        store.SetInt(Keys.Stars, total);
-        store.SetFloat(Keys.Progress, Progress(total));
+        store.Set(Keys.Stars, total);
+        store.Set(Keys.Progress, Progress(total));
         return total;
     }
 
@@ -30,7 +30,7 @@ public static class Totals
     {
         var sum = 0;
         for (var n = first; n < first + count; n++)
-            sum += store.GetInt(Keys.LevelStars(n));
+            sum += store.Get(Keys.LevelStars[n]);
         return sum;
     }
 }

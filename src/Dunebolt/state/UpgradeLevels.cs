@@ -12,5 +12,5 @@ public readonly record struct UpgradeLevels(int TopSpeed, int SteeringAngle, int
         Level(store, buggy, Numbering.EngineTorque));
 
     public static int Level(PreferenceStore store, int buggy, int attribute) =>
-        store.GetInt(Keys.UpgradeAt(Numbering.UpgradeIndex(buggy, attribute)));
+        store.Get(Keys.UpgradeAt[Numbering.UpgradeIndex(buggy, attribute)]);
 }

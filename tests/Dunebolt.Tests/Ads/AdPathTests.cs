@@ -39,7 +39,7 @@ public sealed class AdPathTests : IDisposable
             return Scene == GameApp.MenuSceneIndex;
         }, 30 * 60));
         Assert.Equal(fill == AdFill.Fill, sawAd);
-        Assert.Equal(0, fx.Prefs.GetInt(Keys.Next));
+        Assert.Equal(0, fx.Prefs.Get(Keys.Next));
     }
 
     void ClickClose(AdScreen ad)
@@ -95,7 +95,7 @@ public sealed class AdPathTests : IDisposable
         int award = AwardRules.CoinAmount(1, outcome.coins_picked, true);
         Assert.Equal((doubled ? 2 : 1) * award, outcome.coins_paid);
         Assert.Equal(outcome.coins_paid.ToString(), screen.coins_reward!.text);
-        Assert.Equal(outcome.coins_paid, fx.Prefs.GetInt(Keys.Coins));
+        Assert.Equal(outcome.coins_paid, fx.Prefs.Get(Keys.Coins));
         Assert.Equal(doubled ? "interstitial" : "nothing", shown.Single(s => s.moment == nameof(AdsManager.Level_Loading_Ad)).shown);
         Assert.Equal(doubled ? "video" : "nothing", shown.Single(s => s.moment == nameof(AdsManager.Game_Win_Ad)).shown);
         Assert.Equal(doubled, shown.Any(s => s == (nameof(AdsManager.Game_Reward_Ad), "rewarded video")));
@@ -112,10 +112,10 @@ public sealed class AdPathTests : IDisposable
         fx.Host.RunFrames(2 * 60);  // both services have something by now
         menu.moveTo(6);
         fx.Settle();
-        int coins = fx.Prefs.GetInt(Keys.Coins);
+        int coins = fx.Prefs.Get(Keys.Coins);
         fx.Click("Get 50");
         Assert.Equal(AdScreen.Kind.House, Ad!.kind);
-        Assert.Equal(coins + 50, fx.Prefs.GetInt(Keys.Coins));
+        Assert.Equal(coins + 50, fx.Prefs.Get(Keys.Coins));
         Assert.True(fx.Host.RunUntil(() => Ad.canClose, 3 * 60));
         fx.Settle();
         ClickClose(Ad);
@@ -125,10 +125,10 @@ public sealed class AdPathTests : IDisposable
         Assert.False(Ad.showing);
         fx.Click("Get 100");
         Assert.Equal(AdScreen.Kind.Video, Ad.kind);
-        Assert.Equal(coins + 50, fx.Prefs.GetInt(Keys.Coins));
+        Assert.Equal(coins + 50, fx.Prefs.Get(Keys.Coins));
         Assert.True(fx.Host.RunUntil(() => !Ad.showing, 7 * 60));
         fx.Host.Frame();
-        Assert.Equal(coins + 150, fx.Prefs.GetInt(Keys.Coins));
+        Assert.Equal(coins + 150, fx.Prefs.Get(Keys.Coins));
         // A later run of the same profile offers neither again.
         menu = fx.OpenMenu();
         fx.Host.RunFrames(2 * 60);
@@ -139,7 +139,7 @@ public sealed class AdPathTests : IDisposable
         Assert.False(Ad.showing);
         Assert.False(menu.fifty_btn.interactable);
         Assert.False(menu.hundred_btn.interactable);
-        Assert.Equal(coins + 150, fx.Prefs.GetInt(Keys.Coins));
+        Assert.Equal(coins + 150, fx.Prefs.Get(Keys.Coins));
     }
 
     [Theory]

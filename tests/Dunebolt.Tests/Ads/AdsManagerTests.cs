@@ -22,7 +22,7 @@ public sealed class AdsManagerTests : IDisposable
 
     static AdsManager M => AdsManager.defaultManager;
 
-    int Coins => fx.Prefs.GetInt(Keys.Coins);
+    int Coins => fx.Prefs.Get(Keys.Coins);
 
     [Fact]
     public void Creation_stores_the_identifiers_then_starts_both_services_and_asks_for_the_main_interstitial()
@@ -117,7 +117,7 @@ public sealed class AdsManagerTests : IDisposable
         menu.get_reward_50();
         Assert.Equal(coins + AdsManager.FiftyCoins, Coins);
         Assert.Equal(coins + AdsManager.FiftyCoins, int.Parse(stats_mngr.access!.coins_txt!.text));
-        Assert.Equal(Menu_Mngr.FiftyTaken, fx.Prefs.GetInt(Keys.Get50));
+        Assert.Equal(Menu_Mngr.FiftyTaken, fx.Prefs.Get(Keys.Get50));
         Assert.False(menu.fifty_btn.interactable);
         Assert.Equal(1, ads.Main.shows);
         Assert.Single(ads.interstitials);
@@ -148,7 +148,7 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(coins + paid, Coins);
         Assert.Equal((coins + paid).ToString(), stats_mngr.access!.coins_txt!.text);
         Assert.Equal(paid == 0, menu.hundred_btn.interactable);
-        Assert.Equal(paid == 0 ? 0 : Menu_Mngr.HundredTaken, fx.Prefs.GetInt(Keys.Get100));
+        Assert.Equal(paid == 0 ? 0 : Menu_Mngr.HundredTaken, fx.Prefs.Get(Keys.Get100));
         if (message != null)
             Assert.True(Log.Contains(message));
         Assert.False(Log.Contains(message == AdsManager.SkippedMessage ? AdsManager.FailedMessage : AdsManager.SkippedMessage));

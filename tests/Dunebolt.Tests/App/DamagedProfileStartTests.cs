@@ -1,4 +1,6 @@
+using Dunebolt.Engine.Storage;
 using Dunebolt.Race;
+using Dunebolt.State;
 using Dunebolt.Tests.Engine.Storage;
 using Dunebolt.Tests.Race;
 using Kind = Dunebolt.Tests.Engine.Storage.DamagedProfileCorpus.Kind;
@@ -36,10 +38,18 @@ public sealed class DamagedProfileStartTests : IDisposable
     [Fact]
     public void A_race_starts_on_a_profile_whose_numbers_are_out_of_range()
     {
-        File.WriteAllText(profile.PrefsPath, """
-            {"ints":{"active_buggy":7,"upgrade_at_1":1000000,"upgrade_at_2":-9,"level_stars_1":99,"coins":2147483600,"control":77},
-             "floats":{"sound":3e38,"music":-1},"strings":{"onces":"false","b_status_2":"???"}}
-            """);
+        var damaged = PreferenceStore.Open(profile.Folder);
+        damaged.Set(Keys.ActiveBuggy, 7);
+        damaged.Set(Keys.UpgradeAt[1], 1000000);
+        damaged.Set(Keys.UpgradeAt[2], -9);
+        damaged.Set(Keys.LevelStars[1], 99);
+        damaged.Set(Keys.Coins, 2147483600);
+        damaged.Set(Keys.Control, 77);
+        damaged.Set(Keys.Sound, 3e38f);
+        damaged.Set(Keys.Music, -1f);
+        damaged.Set(Keys.Onces, Keys.Onces.Default);
+        damaged.Set(Keys.BuggyStatus[2], "???");
+        Assert.True(damaged.Flush());
         var report = Path.Combine(profile.Folder, "report.json");
         var r = GameProcess.Run(["--headless", "--race", "1", "1", "--autopilot", "--seconds", "300", "--report", report, "--profile", profile.Folder]);
         Assert.True(r.ExitCode == 0, r.StdErr);

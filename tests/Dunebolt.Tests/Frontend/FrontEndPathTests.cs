@@ -26,9 +26,9 @@ public sealed class FrontEndPathTests : IDisposable
 
         // A fresh profile holds its first-run values on disk once the menu is up.
         var saved = PreferenceStore.Open(fx.ProfileFolder);
-        Assert.Equal("false", saved.GetString("onces"));
-        Assert.Equal(1, saved.GetInt("active_buggy"));
-        Assert.Equal(0, saved.GetInt("next"));
+        Assert.Equal("false", saved.Get(Keys.Onces));
+        Assert.Equal(1, saved.Get(Keys.ActiveBuggy));
+        Assert.Equal(0, saved.Get(Keys.Next));
         Assert.True(MenuFixture.Named("Main Menu").activeInHierarchy);
 
         fx.Click("Play");
@@ -40,12 +40,12 @@ public sealed class FrontEndPathTests : IDisposable
 
         fx.Click("Chapter 1");
         Assert.True(MenuFixture.Named(Menu_Mngr.LevelPanelName).activeInHierarchy);
-        Assert.Equal(1, fx.Prefs.GetInt(Keys.Chapter));
+        Assert.Equal(1, fx.Prefs.Get(Keys.Chapter));
 
         fx.Click("Level 1");
         Assert.Equal(GameApp.LoadingSceneIndex, Scene);
         Assert.True(game_loading.game_open);
-        Assert.Equal(1, fx.Prefs.GetInt(Keys.Level));
+        Assert.Equal(1, fx.Prefs.Get(Keys.Level));
         Assert.True(MenuFixture.Named("Race Line").activeInHierarchy);
     }
 
@@ -57,7 +57,7 @@ public sealed class FrontEndPathTests : IDisposable
         fx.Click("Settings Button");
         Assert.True(fx.Menu.settings.activeSelf);
         fx.Click("Steer Tilt");
-        Assert.Equal(1, fx.Prefs.GetInt(Keys.Control));
+        Assert.Equal(1, fx.Prefs.Get(Keys.Control));
         fx.Click("Back");
         Assert.True(fx.Menu.main_menu.activeSelf);
         Assert.False(fx.Menu.settings.activeSelf);

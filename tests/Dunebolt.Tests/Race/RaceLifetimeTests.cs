@@ -5,6 +5,7 @@ using Dunebolt.Engine.Storage;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Progress;
 using Dunebolt.Results;
+using Dunebolt.State;
 using Game_Mngr = Dunebolt.Race.Game_Mngr;
 using Race_Manager = Dunebolt.Race.Race_Manager;
 
@@ -39,9 +40,9 @@ public sealed class RaceLifetimeTests : SceneTest
     static WeakReference RaceThenMenu(HeadlessHost host)
     {
         var prefs = PreferenceStore.Current;
-        prefs.SetInt("chapter", 1);
-        prefs.SetInt("level", 2);
-        prefs.SetInt("active_buggy", 1);
+        prefs.Set(Keys.Chapter, 1);
+        prefs.Set(Keys.Level, 2);
+        prefs.Set(Keys.ActiveBuggy, 1);
         host.Load(GameApp.RaceSceneIndex);
         host.RunFrames(10);
         var race = new WeakReference(Race_Manager.access!);

@@ -5,6 +5,7 @@ using Dunebolt.Engine.Storage;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Progress;
 using Dunebolt.Race;
+using Dunebolt.State;
 
 namespace Dunebolt.Tests.Race;
 
@@ -18,9 +19,9 @@ public sealed class RaceSession : SceneTest
     {
         TestGame.Context.RaceBuilt += p => parts = p;
         var store = PreferenceStore.Current;
-        store.SetInt("chapter", chapter);
-        store.SetInt("level", level);
-        store.SetInt("active_buggy", buggy);
+        store.Set(Keys.Chapter, chapter);
+        store.Set(Keys.Level, level);
+        store.Set(Keys.ActiveBuggy, buggy);
         prefs?.Invoke(store);
         Host.Load(GameApp.RaceSceneIndex);
         Host.Frame();

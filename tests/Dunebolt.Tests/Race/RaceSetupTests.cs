@@ -1,5 +1,6 @@
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Race;
+using Dunebolt.State;
 
 namespace Dunebolt.Tests.Race;
 
@@ -72,11 +73,11 @@ public sealed class RaceSetupTests
     {
         using var s = new RaceSession(1, 1, buggy, store =>
         {
-            store.SetInt($"upgrade_at_{3 * buggy - 2}", speed);
-            store.SetInt($"upgrade_at_{3 * buggy - 1}", steer);
-            store.SetInt($"upgrade_at_{3 * buggy}", torque);
+            store.Set(Keys.UpgradeAt[3 * buggy - 2], speed);
+            store.Set(Keys.UpgradeAt[3 * buggy - 1], steer);
+            store.Set(Keys.UpgradeAt[3 * buggy], torque);
             // Another buggy's upgrades change nothing for this one.
-            store.SetInt($"upgrade_at_{(buggy % 5) * 3 + 1}", 6);
+            store.Set(Keys.UpgradeAt[(buggy % 5) * 3 + 1], 6);
         });
         Assert.Equal(top, s.PlayerCar.topSpeed);
         Assert.Equal(angle, s.PlayerCar.maxSteerAngle);

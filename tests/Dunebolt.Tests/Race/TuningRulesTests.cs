@@ -36,12 +36,12 @@ public sealed class TuningRulesTests
     public void The_levels_come_from_the_buggys_own_three_keys_only()
     {
         var store = PreferenceStore.InMemory();
-        store.SetInt("upgrade_at_7", 2);
-        store.SetInt("upgrade_at_8", 1);
-        store.SetInt("upgrade_at_9", 3);
+        store.Set(Keys.UpgradeAt[7], 2);
+        store.Set(Keys.UpgradeAt[8], 1);
+        store.Set(Keys.UpgradeAt[9], 3);
         // The neighbours' upgrades must not leak into buggy 3.
         foreach (var k in new[] { 6, 10, 4, 12 })
-            store.SetInt("upgrade_at_" + k, 6);
+            store.Set(Keys.UpgradeAt[k], 6);
 
         Assert.Equal(new UpgradeLevels(2, 1, 3), TuningRules.upgrateAt(store, 3));
         Assert.Equal(new PlayerTuning(190f, 31f, 2500f), TuningRules.player_tune(store, 3));
@@ -52,6 +52,6 @@ public sealed class TuningRulesTests
     {
         var store = PreferenceStore.InMemory();
         FirstRun.Onces(store);
-        Assert.Equal(new PlayerTuning(150f, 25f, 2000f), TuningRules.player_tune(store, store.GetInt(Keys.ActiveBuggy)));
+        Assert.Equal(new PlayerTuning(150f, 25f, 2000f), TuningRules.player_tune(store, store.Get(Keys.ActiveBuggy)));
     }
 }

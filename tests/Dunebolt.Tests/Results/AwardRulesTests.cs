@@ -1,6 +1,7 @@
 using Dunebolt.Engine.Storage;
 using Dunebolt.Race;
 using Dunebolt.Results;
+using Dunebolt.State;
 
 namespace Dunebolt.Tests.Results;
 
@@ -85,17 +86,17 @@ public sealed class AwardRulesTests
     }
 
     [Theory]
-    [InlineData(1, race_type.Quick, "level_stars_1")]
-    [InlineData(2, race_type.CheckPoint, "level_stars_8")]
-    [InlineData(3, race_type.Knockout, "level_stars_14")]
-    [InlineData(4, race_type.TimeAttack, "level_stars_17")]
-    [InlineData(5, race_type.Tournament, "level_stars_25")]
-    public void Stars_are_saved_under_the_level_of_the_chapter_and_race_type(int chapter, race_type type, string key)
+    [InlineData(1, race_type.Quick, 1)]
+    [InlineData(2, race_type.CheckPoint, 8)]
+    [InlineData(3, race_type.Knockout, 14)]
+    [InlineData(4, race_type.TimeAttack, 17)]
+    [InlineData(5, race_type.Tournament, 25)]
+    public void Stars_are_saved_under_the_level_of_the_chapter_and_race_type(int chapter, race_type type, int n)
     {
         var store = PreferenceStore.InMemory();
         AwardRules.starAssign(store, chapter, 2, AwardRules.LevelOffset(type));
         Assert.Equal(1, store.Count);
-        Assert.Equal(2, store.GetInt(key));
+        Assert.Equal(2, store.Get(Keys.LevelStars[n]));
     }
 
     [Theory]
@@ -109,9 +110,9 @@ public sealed class AwardRulesTests
     {
         var store = PreferenceStore.InMemory();
         if (saved is int s)
-            store.SetInt("level_stars_8", s);
+            store.Set(Keys.LevelStars[8], s);
         AwardRules.starAssign(store, 2, won, AwardRules.LevelOffset(race_type.CheckPoint));
-        Assert.Equal(kept, store.GetInt("level_stars_8"));
+        Assert.Equal(kept, store.Get(Keys.LevelStars[8]));
     }
 
     [Theory]
@@ -123,17 +124,17 @@ public sealed class AwardRulesTests
     public void A_win_pays_a_hundred_per_chapter_on_top_of_the_coins_picked_up(int chapter, int picked, bool won, int paid)
     {
         var store = PreferenceStore.InMemory();
-        store.SetInt("coins", 1000);
+        store.Set(Keys.Coins, 1000);
         Assert.Equal(paid, AwardRules.coinAssign(store, chapter, picked, won));
-        Assert.Equal(1000 + paid, store.GetInt("coins"));
+        Assert.Equal(1000 + paid, store.Get(Keys.Coins));
     }
 
     [Fact]
     public void A_balance_at_the_top_of_the_range_stays_there_instead_of_wrapping_negative()
     {
         var store = PreferenceStore.InMemory();
-        store.SetInt("coins", int.MaxValue - 10);
+        store.Set(Keys.Coins, int.MaxValue - 10);
         AwardRules.coinAssign(store, 5, 30, true);
-        Assert.Equal(int.MaxValue, store.GetInt("coins"));
+        Assert.Equal(int.MaxValue, store.Get(Keys.Coins));
     }
 }

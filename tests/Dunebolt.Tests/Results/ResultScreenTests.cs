@@ -5,6 +5,7 @@ using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Results;
+using Dunebolt.State;
 
 namespace Dunebolt.Tests.Results;
 
@@ -86,8 +87,8 @@ public sealed class ResultScreenTests : SceneTest
         int paid = win ? chapter * 100 + 12 : 12;
         Assert.Equal(paid.ToString(), rewards.coins_reward!.text);
         Assert.Equal("12", rewards.score!.text);
-        Assert.Equal(paid, PreferenceStore.Current.GetInt("coins"));
-        Assert.Equal(starTimes.Length, PreferenceStore.Current.GetInt("level_stars_1"));
+        Assert.Equal(paid, PreferenceStore.Current.Get(Keys.Coins));
+        Assert.Equal(starTimes.Length, PreferenceStore.Current.Get(Keys.LevelStars[1]));
         Assert.Equal(win ? "Game_Win_Ad" : "Game_Loose_Ad", AdsManager.defaultManager.shown.Skip(ads).Single().moment);
         Assert.False(race.activeSelf);
         Assert.True(screen.activeSelf);
@@ -105,7 +106,7 @@ public sealed class ResultScreenTests : SceneTest
         var (stars, _) = Run(5, 5, time, place);
         Assert.Equal(time <= 30 ? 3 : time <= 60 ? 2 : 1, stars.Count);
         Assert.Equal(sounds, rewards.stars_effect.plays);
-        Assert.Equal(stars.Count, PreferenceStore.Current.GetInt("level_stars_25"));
+        Assert.Equal(stars.Count, PreferenceStore.Current.Get(Keys.LevelStars[25]));
     }
 
     [Fact]
@@ -116,7 +117,7 @@ public sealed class ResultScreenTests : SceneTest
         Assert.Equal("0", rewards.coins_reward!.text);
         Assert.Equal(0, rewards.coins_effect.plays);
         Assert.Equal(0, rewards.cn.plays);
-        Assert.Equal(0, PreferenceStore.Current.GetInt("coins"));
+        Assert.Equal(0, PreferenceStore.Current.Get(Keys.Coins));
         Assert.InRange(buttons, 7.98f, 8.02f);
     }
 
@@ -128,7 +129,7 @@ public sealed class ResultScreenTests : SceneTest
         Assert.Equal("387", rewards.coins_reward!.text);
         rewards.Give_Reward();
         Assert.Equal("774", rewards.coins_reward.text);
-        Assert.Equal(774, PreferenceStore.Current.GetInt("coins"));
+        Assert.Equal(774, PreferenceStore.Current.Get(Keys.Coins));
         Assert.False(rewards.rew_btn!.interactable);
         Assert.Equal(774, rewards.outcome!.coins_paid);
     }
@@ -140,16 +141,16 @@ public sealed class ResultScreenTests : SceneTest
         host.RunSeconds(5.2f);
         Assert.Equal("0", rewards.coins_reward!.text);
         rewards.Give_Reward();
-        Assert.Equal(0, PreferenceStore.Current.GetInt("coins"));
+        Assert.Equal(0, PreferenceStore.Current.Get(Keys.Coins));
         Assert.False(rewards.rew_btn!.interactable);
     }
 
     [Fact]
     public void A_worse_result_never_lowers_the_saved_stars()
     {
-        PreferenceStore.Current.SetInt("level_stars_9", 3);
+        PreferenceStore.Current.Set(Keys.LevelStars[9], 3);
         Run(2, 4, 0f, 3);
-        Assert.Equal(3, PreferenceStore.Current.GetInt("level_stars_9"));
+        Assert.Equal(3, PreferenceStore.Current.Get(Keys.LevelStars[9]));
     }
 
     [Fact]

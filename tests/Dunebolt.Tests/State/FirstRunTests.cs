@@ -49,8 +49,8 @@ public sealed class FirstRunTests : IDisposable
 
         // Object equality also checks the type: a boxed int 0 is not a boxed float 0.
         Assert.Equal(FreshProfile(), store.Snapshot());
-        Assert.False(store.HasKey("next"));
-        Assert.False(store.HasKey("rating-stars"));
+        Assert.False(store.Has(Keys.Next));
+        Assert.False(store.Has(Keys.RatingStars));
         // Durable at once, without waiting for the end of the frame.
         Assert.Equal(FreshProfile(), Reopen().Snapshot());
     }
@@ -60,10 +60,10 @@ public sealed class FirstRunTests : IDisposable
     {
         var store = Reopen();
         FirstRun.Onces(store);
-        store.SetInt("coins", 250);
-        store.SetInt("level_stars_3", 2);
-        store.SetString("b_status_4", "purchased");
-        store.SetFloat("music", 0.4f);
+        store.Set(Keys.Coins, 250);
+        store.Set(Keys.LevelStars[3], 2);
+        store.Set(Keys.BuggyStatus[4], "purchased");
+        store.Set(Keys.Music, 0.4f);
         Assert.True(store.Flush());
         var before = store.Snapshot();
         var fileBefore = File.ReadAllBytes(profile.PrefsPath);
@@ -83,14 +83,14 @@ public sealed class FirstRunTests : IDisposable
     public void A_marker_without_the_other_keys_gets_no_defaults_and_absent_keys_read_their_fallbacks(string marker)
     {
         var store = Reopen();
-        store.SetString("onces", marker);
+        store.Set(Keys.Onces, marker);
         FirstRun.Onces(store);
 
         Assert.Equal(1, store.Count);
-        Assert.Equal(0, store.GetInt(Keys.Coins));
-        Assert.Equal(0f, store.GetFloat(Keys.Sound));
-        Assert.Equal(0f, store.GetFloat(Keys.Music));
-        Assert.Equal(0, store.GetInt(Keys.ActiveBuggy));
+        Assert.Equal(0, store.Get(Keys.Coins));
+        Assert.Equal(0f, store.Get(Keys.Sound));
+        Assert.Equal(0f, store.Get(Keys.Music));
+        Assert.Equal(0, store.Get(Keys.ActiveBuggy));
         for (var b = 1; b <= 5; b++)
             Assert.True(GarageRules.IsOwned(store, b));
     }
@@ -116,7 +116,7 @@ public sealed class FirstRunTests : IDisposable
     {
         // The first loading screen has already saved "next" before the menu's first run.
         var store = Reopen();
-        store.SetInt("next", 0);
+        store.Set(Keys.Next, 0);
         Assert.True(store.Flush());
         var writes = 0;
         store.afterWrite = _ =>

@@ -14,7 +14,7 @@ public sealed class TotalsTests
     public void Level_index_is_five_per_chapter_plus_the_level(int chapter, int level, int n)
     {
         Assert.Equal(n, Numbering.LevelIndex(chapter, level));
-        Assert.Equal("level_stars_" + n, Keys.LevelStars(Numbering.LevelIndex(chapter, level)));
+        Assert.Equal("level_stars_" + n, Keys.LevelStars[Numbering.LevelIndex(chapter, level)].Name);
     }
 
     [Theory]
@@ -24,7 +24,7 @@ public sealed class TotalsTests
     [InlineData(5, 3, "upgrade_at_15")]
     public void Upgrade_index_is_three_per_buggy_plus_the_attribute(int buggy, int attribute, string key)
     {
-        Assert.Equal(key, Keys.UpgradeAt(Numbering.UpgradeIndex(buggy, attribute)));
+        Assert.Equal(key, Keys.UpgradeAt[Numbering.UpgradeIndex(buggy, attribute)].Name);
     }
 
     [Theory]
@@ -52,21 +52,21 @@ public sealed class TotalsTests
     public void Totals_sum_the_25_levels_and_each_chapter_sums_only_its_own_five()
     {
         var store = PreferenceStore.InMemory();
-        store.SetInt("level_stars_1", 3);
-        store.SetInt("level_stars_5", 1);
-        store.SetInt("level_stars_6", 2);
-        store.SetInt("level_stars_15", 2);
-        store.SetInt("level_stars_25", 1);
+        store.Set(Keys.LevelStars[1], 3);
+        store.Set(Keys.LevelStars[5], 1);
+        store.Set(Keys.LevelStars[6], 2);
+        store.Set(Keys.LevelStars[15], 2);
+        store.Set(Keys.LevelStars[25], 1);
         // Keys just outside the range are not levels.
-        store.SetInt("level_stars_0", 3);
-        store.SetInt("level_stars_26", 3);
-        store.SetInt("stars", 40);  // stale cache
+        store.Set(Keys.LevelStars[0], 3);
+        store.Set(Keys.LevelStars[26], 3);
+        store.Set(Keys.Stars, 40);  // stale cache
 
         Assert.Equal(9, Totals.Stars(store));
         Assert.Equal([4, 2, 2, 0, 1], Enumerable.Range(1, 5).Select(c => Totals.ChapterStars(store, c)));
 
         Assert.Equal(9, Totals.Recompute(store));
-        Assert.Equal(9, store.GetInt("stars"));
-        Assert.Equal(Totals.Progress(9), store.GetFloat("progress"));
+        Assert.Equal(9, store.Get(Keys.Stars));
+        Assert.Equal(Totals.Progress(9), store.Get(Keys.Progress));
     }
 }

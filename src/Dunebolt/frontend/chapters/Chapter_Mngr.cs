@@ -46,7 +46,7 @@ public sealed class Chapter_Mngr : Component
 
     public void refresh()
     {
-        int stars = PreferenceStore.Current.GetInt(Keys.Stars);
+        int stars = PreferenceStore.Current.Get(Keys.Stars);
         for (int c = 1; c <= Numbering.Chapters; c++)
         {
             var button = chapters[c]!;

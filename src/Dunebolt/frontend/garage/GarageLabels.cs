@@ -22,7 +22,7 @@ public sealed class GarageLabels : Component
         int b = Math.Clamp(buggy_mngr.index, 1, Numbering.Buggies);
         if (buggyName != null)
             buggyName.text = BuggyPalette.Player(b).name.ToUpperInvariant();
-        bool driven = PreferenceStore.Current.GetInt(Keys.ActiveBuggy) == b;
+        bool driven = PreferenceStore.Current.Get(Keys.ActiveBuggy) == b;
         if (state != null)
             state.text = driven ? "DRIVING" : buggy_mngr.Owned(b) ? "OWNED" : "FOR SALE";
         if (price != null && priceCoin != null)

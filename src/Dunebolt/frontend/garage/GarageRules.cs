@@ -47,9 +47,9 @@ public static class GarageRules
         (TorqueBarPerLevel * level + TorqueBarPerBuggy * buggy + TorqueBarBase) / TorqueBarFull;
 
     /// <summary>Only the exact text "not_purchased" means not owned; an absent key counts as owned.</summary>
-    public static bool IsOwned(string status) => status != Defaults.NotPurchased;
+    public static bool IsOwned(string status) => status != Keys.NotPurchased;
 
-    public static bool IsOwned(PreferenceStore store, int buggy) => IsOwned(store.GetString(Keys.BuggyStatus(buggy)));
+    public static bool IsOwned(PreferenceStore store, int buggy) => IsOwned(store.Get(Keys.BuggyStatus[buggy]));
 
     /// <summary>The buggy after <paramref name="index"/> in the garage, 5 wrapping to 1.</summary>
     public static int Next(int index) => index >= Numbering.Buggies ? 1 : index + 1;
@@ -72,7 +72,7 @@ public static class GarageRules
         var price = PurchasePrice(buggy);
         if (!Pay(store, price))
             return GarageOutcome.ShortOfCoins;
-        store.SetString(Keys.BuggyStatus(buggy), Defaults.Purchased);
+        store.Set(Keys.BuggyStatus[buggy], Keys.Purchased);
         return GarageOutcome.Done;
     }
 
@@ -84,16 +84,16 @@ public static class GarageRules
             return GarageOutcome.NotForSale;
         if (!Pay(store, UpgradePrice(buggy, attribute, level)))
             return GarageOutcome.ShortOfCoins;
-        store.SetInt(Keys.UpgradeAt(Numbering.UpgradeIndex(buggy, attribute)), level + 1);
+        store.Set(Keys.UpgradeAt[Numbering.UpgradeIndex(buggy, attribute)], level + 1);
         return GarageOutcome.Done;
     }
 
     static bool Pay(PreferenceStore store, int price)
     {
-        var coins = store.GetInt(Keys.Coins);
+        var coins = store.Get(Keys.Coins);
         if (coins < price)
             return false;
-        store.SetInt(Keys.Coins, coins - price);
+        store.Set(Keys.Coins, coins - price);
         return true;
     }
 }

@@ -75,7 +75,7 @@ public sealed class buggy_mngr : Component
         foreach (var o in character)
             o.SetActive(false);
         // A damaged profile may name no buggy: show the first rather than an empty turntable.
-        int active = Numbering.ClampNumber(Prefs.GetInt(Keys.ActiveBuggy));
+        int active = Numbering.ClampNumber(Prefs.Get(Keys.ActiveBuggy));
         buggy[active].SetActive(true);
         character[active].SetActive(true);
         index = active;
@@ -109,7 +109,7 @@ public sealed class buggy_mngr : Component
         fill_bar[2].fillAmount = GarageRules.TorqueBar(ab, Level(ab, 3));
     }
 
-    static int Level(int b, int slot) => Prefs.GetInt(Keys.UpgradeAt(3 * b - 3 + slot));
+    static int Level(int b, int slot) => Prefs.Get(Keys.UpgradeAt[3 * b - 3 + slot]);
 
     public static bool Owned(int b) => GarageRules.IsOwned(Prefs, b);
 
@@ -137,18 +137,18 @@ public sealed class buggy_mngr : Component
     {
         if (btn.sprite != sel_buy[0])
         {
-            Prefs.SetInt(Keys.ActiveBuggy, index);
+            Prefs.Set(Keys.ActiveBuggy, index);
             reset();
             moveTo(3);
             return;
         }
         int price = ParsePrice(price_txt);
-        if (Prefs.GetInt(Keys.Coins) < price)
+        if (Prefs.Get(Keys.Coins) < price)
         {
             Menu_Mngr.access?.moveTo(6);
             return;
         }
-        Prefs.SetString(Keys.BuggyStatus(index), Defaults.Purchased);
+        Prefs.Set(Keys.BuggyStatus[index], Keys.Purchased);
         buggy_status(index);
         stats_mngr.access?.coins_upgrade(price);
     }
@@ -224,13 +224,13 @@ public sealed class buggy_mngr : Component
     {
         MenuSound.Switch();
         int price = ParsePrice(upg_btn_p[3 - tn]!);
-        if (Prefs.GetInt(Keys.Coins) < price)
+        if (Prefs.Get(Keys.Coins) < price)
         {
             Menu_Mngr.access?.moveTo(6);
             return;
         }
-        var key = Keys.UpgradeAt(3 * index - tn);
-        Prefs.SetInt(key, Prefs.GetInt(key) + 1);
+        var key = Keys.UpgradeAt[3 * index - tn];
+        Prefs.Set(key, Prefs.Get(key) + 1);
         price_upgrade(index);
         stats_display(index);
         stats_mngr.access?.coins_upgrade(price);

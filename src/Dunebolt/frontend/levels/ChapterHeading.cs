@@ -16,7 +16,7 @@ public sealed class ChapterHeading : Component
     {
         if (title == null)
             return;
-        int c = Numbering.ClampNumber(PreferenceStore.Current.GetInt(Keys.Chapter));
+        int c = Numbering.ClampNumber(PreferenceStore.Current.Get(Keys.Chapter));
         var name = c < names.Length ? names[c] : "";
         title.text = "CHAPTER " + c.ToString(CultureInfo.InvariantCulture) + (name.Length > 0 ? ": " + name : "");
     }

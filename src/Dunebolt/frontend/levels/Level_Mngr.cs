@@ -29,7 +29,7 @@ public sealed class Level_Mngr : Component
     protected override void OnStart()
     {
         access = this;
-        assign_stars(PreferenceStore.Current.GetInt(Keys.Chapter));
+        assign_stars(PreferenceStore.Current.Get(Keys.Chapter));
     }
 
     protected override void OnDestroyed()
@@ -48,7 +48,7 @@ public sealed class Level_Mngr : Component
     public void assign_stars(int chapter)
     {
         var p = PreferenceStore.Current;
-        p.SetInt(Keys.Chapter, chapter);
+        p.Set(Keys.Chapter, chapter);
         reset();
         int sum = Totals.ChapterStars(PreferenceStore.Current, chapter);
         if (cs != null)
@@ -65,7 +65,7 @@ public sealed class Level_Mngr : Component
         }
         for (int j = 1; j <= Numbering.LevelsPerChapter; j++)
         {
-            int s = p.GetInt(Keys.LevelStars(5 * chapter - 5 + j));
+            int s = p.Get(Keys.LevelStars[5 * chapter - 5 + j]);
             for (int k = 1; k <= UnlockRules.StarsShown(s); k++)
                 StarImage(level[j], k).enabled = true;
         }

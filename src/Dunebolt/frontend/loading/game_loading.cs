@@ -71,7 +71,7 @@ public sealed class game_loading : Component
     /// </summary>
     static void MakeTrackMeanwhile()
     {
-        int level = PreferenceStore.Current.GetInt(Keys.Level);
+        int level = PreferenceStore.Current.Get(Keys.Level);
         if (level >= 1 && level <= TrackLibrary.Count && !TrackLibrary.IsBuilt(level))
             _ = Task.Run(() => TrackLibrary.Get(level));
     }
@@ -98,7 +98,7 @@ public sealed class game_loading : Component
 
     public void showad()
     {
-        PreferenceStore.Current.SetInt(Keys.Next, 0);
+        PreferenceStore.Current.Set(Keys.Next, 0);
         AdsManager.defaultManager.RequestInterstitial1();
         Invoke(menu_anyway, MenuFallbackAfter);
     }

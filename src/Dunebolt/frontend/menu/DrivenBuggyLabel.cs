@@ -14,6 +14,6 @@ public sealed class DrivenBuggyLabel : Component
     protected override void OnLateUpdate()
     {
         if (label != null)
-            label.text = BuggyPalette.Player(Numbering.ClampNumber(PreferenceStore.Current.GetInt(Keys.ActiveBuggy))).name.ToUpperInvariant();
+            label.text = BuggyPalette.Player(Numbering.ClampNumber(PreferenceStore.Current.Get(Keys.ActiveBuggy))).name.ToUpperInvariant();
     }
 }

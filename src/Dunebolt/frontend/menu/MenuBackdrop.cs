@@ -44,7 +44,7 @@ static class MenuBackdrop
         var turntable = new GameObject("Turntable");
         MeshRenderer.Add(turntable, table.Value, new Material("Turntable"), isStatic: true);
 
-        int driven = Math.Clamp(PreferenceStore.Current.GetInt(Keys.ActiveBuggy), 1, Numbering.Buggies);
+        int driven = Math.Clamp(PreferenceStore.Current.Get(Keys.ActiveBuggy), 1, Numbering.Buggies);
         var buggies = new List<GameObject>();
         var drivers = new List<GameObject>();
         for (int b = 0; b <= Numbering.Buggies; b++)

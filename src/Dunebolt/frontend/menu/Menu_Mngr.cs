@@ -67,7 +67,7 @@ public sealed class Menu_Mngr : Component
         _ = AdsManager.defaultManager;
         check_rewards();
         back_btn.SetActive(true);
-        if (Prefs.GetInt(Keys.Next) == 1)
+        if (Prefs.Get(Keys.Next) == 1)
         {
             chapter_selection.SetActive(true);
             main_menu.SetActive(false);
@@ -266,19 +266,19 @@ public sealed class Menu_Mngr : Component
 
     public void get50()
     {
-        Prefs.SetInt(Keys.Get50, FiftyTaken);
+        Prefs.Set(Keys.Get50, FiftyTaken);
         check_rewards();
     }
 
     public void get100()
     {
-        Prefs.SetInt(Keys.Get100, HundredTaken);
+        Prefs.Set(Keys.Get100, HundredTaken);
         check_rewards();
     }
 
     public void check_rewards()
     {
-        fifty_btn.interactable = Prefs.GetInt(Keys.Get50) != FiftyTaken;
-        hundred_btn.interactable = Prefs.GetInt(Keys.Get100) != HundredTaken;
+        fifty_btn.interactable = Prefs.Get(Keys.Get50) != FiftyTaken;
+        hundred_btn.interactable = Prefs.Get(Keys.Get100) != HundredTaken;
     }
 }

@@ -28,12 +28,12 @@ public sealed class stats_mngr : Component
         access = this;
         ShowCoins();
         int total = Totals.Stars(PreferenceStore.Current);
-        Prefs.SetInt(Keys.Stars, total);
+        Prefs.Set(Keys.Stars, total);
         if (stars_txt != null)
-            stars_txt.text = UnlockRules.TotalStarsText(Prefs.GetInt(Keys.Stars));
-        Prefs.SetFloat(Keys.Progress, Totals.Progress(total));
+            stars_txt.text = UnlockRules.TotalStarsText(Prefs.Get(Keys.Stars));
+        Prefs.Set(Keys.Progress, Totals.Progress(total));
         if (progress_txt != null)
-            progress_txt.text = UnlockRules.ProgressText(Prefs.GetFloat(Keys.Progress));
+            progress_txt.text = UnlockRules.ProgressText(Prefs.Get(Keys.Progress));
     }
 
     protected override void OnDestroyed()
@@ -45,17 +45,17 @@ public sealed class stats_mngr : Component
     void ShowCoins()
     {
         if (coins_txt != null)
-            coins_txt.text = Prefs.GetInt(Keys.Coins).ToString(CultureInfo.InvariantCulture);
+            coins_txt.text = Prefs.Get(Keys.Coins).ToString(CultureInfo.InvariantCulture);
     }
 
-    public void chapter(int c) => Prefs.SetInt(Keys.Chapter, c);
+    public void chapter(int c) => Prefs.Set(Keys.Chapter, c);
 
-    public void level(int l) => Prefs.SetInt(Keys.Level, l);
+    public void level(int l) => Prefs.Set(Keys.Level, l);
 
     /// <summary>Pays <paramref name="c"/> coins from the balance (0 only refreshes the display).</summary>
     public void coins_upgrade(int c)
     {
-        Prefs.SetInt(Keys.Coins, Prefs.GetInt(Keys.Coins) - c);
+        Prefs.Set(Keys.Coins, Prefs.Get(Keys.Coins) - c);
         ShowCoins();
     }
 }

@@ -10,7 +10,6 @@ namespace Dunebolt.Frontend.Rating;
 /// <summary>The five-star rating control with its feedback field.</summary>
 public sealed class RatingBar : Component
 {
-    public const string RatingKey = Keys.RatingStars;
     public const int DefaultRating = 4;
 
     /// <summary>The lit star images, first star first.</summary>
@@ -49,9 +48,9 @@ public sealed class RatingBar : Component
         onRatingSet.Invoke(curRating);
     }
 
-    public void setRating(int rating) => PreferenceStore.Current.SetInt(RatingKey, rating);
+    public void setRating(int rating) => PreferenceStore.Current.Set(Keys.RatingStars, rating);
 
-    public int getRating() => PreferenceStore.Current.GetInt(RatingKey);
+    public int getRating() => PreferenceStore.Current.Get(Keys.RatingStars);
 
     public void OkFeedback() => LinkOpener.Open(BuildSettings.Current.gameStoreUrl);
 

@@ -36,8 +36,8 @@ public partial class MobileControls
     {
         var prefs = PreferenceStore.Current;
         if (control != null)
-            prefs.SetInt(Keys.Control, control.isOn ? 0 : 1);
-        ChangeController(prefs.GetInt(Keys.Control));
+            prefs.Set(Keys.Control, control.isOn ? 0 : 1);
+        ChangeController(prefs.Get(Keys.Control));
     }
 
     /// <summary>0 steers with buttons, 1 by tilt, 2 with the on-screen wheel; anything else changes nothing.</summary>

@@ -9,7 +9,7 @@ public static class SteeringToggles
 {
     public static void Show(Toggle? buttons, Toggle? tilt)
     {
-        bool tilted = PreferenceStore.Current.GetInt(Keys.Control) != 0;
+        bool tilted = PreferenceStore.Current.Get(Keys.Control) != 0;
         // The one to light goes first: a radio pair never lets its last lit toggle go dark.
         var (on, off) = tilted ? (tilt, buttons) : (buttons, tilt);
         if (on != null)

@@ -26,33 +26,33 @@ public sealed class sfx : Component
 
     protected override void OnStart()
     {
-        sound_cntr.SetValueWithoutNotify(Prefs.GetFloat(Keys.Sound));
-        music_cntr.SetValueWithoutNotify(Prefs.GetFloat(Keys.Music));
+        sound_cntr.SetValueWithoutNotify(Prefs.Get(Keys.Sound));
+        music_cntr.SetValueWithoutNotify(Prefs.Get(Keys.Music));
         sound();
         music();
         set_contr();
-        vsync.SetIsOnWithoutNotify(Prefs.GetInt(Keys.VSyncOff) == 0);
+        vsync.SetIsOnWithoutNotify(Prefs.Get(Keys.VSyncOff) == 0);
     }
 
     public void sound()
     {
-        Prefs.SetFloat(Keys.Sound, sound_cntr.value);
+        Prefs.Set(Keys.Sound, sound_cntr.value);
         SoundBridge.SetMasterVolume(sound_cntr.value);
     }
 
     public void music()
     {
-        Prefs.SetFloat(Keys.Music, music_cntr.value);
+        Prefs.Set(Keys.Music, music_cntr.value);
         SoundBridge.SetMusicVolume(music_cntr.value);
     }
 
     public void set_contr() => SteeringToggles.Show(control, control2);
 
-    public void controls() => Prefs.SetInt(Keys.Control, control.isOn ? 0 : 1);
+    public void controls() => Prefs.Set(Keys.Control, control.isOn ? 0 : 1);
 
     public void vsync_changed()
     {
-        Prefs.SetInt(Keys.VSyncOff, vsync.isOn ? 0 : 1);
+        Prefs.Set(Keys.VSyncOff, vsync.isOn ? 0 : 1);
         VSyncSwitch.Set(vsync.isOn);
     }
 }

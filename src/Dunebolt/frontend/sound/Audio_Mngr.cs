@@ -2,6 +2,7 @@ using Dunebolt.Content.Sounds;
 using Dunebolt.Engine.Audio;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
+using Dunebolt.State;
 
 namespace Dunebolt.Frontend.Sound;
 
@@ -55,10 +56,10 @@ public sealed class Audio_Mngr : Component
         GameObject.DontDestroyOnLoad(gameObject);
         // The saved volumes hold from the first screen, before the settings panel has run.
         var prefs = PreferenceStore.Current;
-        if (prefs.HasKey("sound"))
-            AudioListener.volume = prefs.GetFloat("sound");
-        if (prefs.HasKey("music"))
-            bg_music.volume = prefs.GetFloat("music");
+        if (prefs.Has(Keys.Sound))
+            AudioListener.volume = prefs.Get(Keys.Sound);
+        if (prefs.Has(Keys.Music))
+            bg_music.volume = prefs.Get(Keys.Music);
     }
 
     protected override void OnStart()

@@ -40,11 +40,11 @@ public static class DamagedProfileCorpus
     {
         var store = PreferenceStore.InMemory();
         FirstRun.Onces(store);
-        store.SetInt(Keys.Coins, 2750);
-        store.SetString(Keys.BuggyStatus(2), "purchased");
-        store.SetInt(Keys.UpgradeAt(4), 3);
-        store.SetInt(Keys.LevelStars(7), 2);
-        store.SetFloat(Keys.Progress, 13.333333f);
+        store.Set(Keys.Coins, 2750);
+        store.Set(Keys.BuggyStatus[2], "purchased");
+        store.Set(Keys.UpgradeAt[4], 3);
+        store.Set(Keys.LevelStars[7], 2);
+        store.Set(Keys.Progress, 13.333333f);
         return store.Serialize();
     }
 
@@ -161,7 +161,7 @@ public static class DamagedProfileCorpus
         var sections = new[] { "\"ints\": {", "\"floats\": {", "\"strings\": {" };
         var section = Pick(rng, sections);
         int at = text.IndexOf(section, StringComparison.Ordinal) + section.Length;
-        var key = Pick(rng, new[] { Keys.Coins, Keys.Progress, Keys.BuggyStatus(2), Keys.Onces, Keys.LevelStars(7) });
+        var key = Pick(rng, new[] { Keys.Coins.Name, Keys.Progress.Name, Keys.BuggyStatus[2].Name, Keys.Onces.Name, Keys.LevelStars[7].Name });
         var value = Pick(rng, new[] { "5", "0.25", "\"purchased\"", "true" });
         return text.Insert(at, $"\"{key}\": {value},");
     }
@@ -192,7 +192,7 @@ public static class DamagedProfileCorpus
             4 => Pick(rng, HugeNumbers[..^1]),
             5 => "[" + string.Join(",", Enumerable.Range(0, rng.Next(4)).Select(_ => RandomJson(rng, depth + 1))) + "]",
             _ => "{" + string.Join(",", Enumerable.Range(0, rng.Next(5)).Select(i =>
-                $"\"{Pick(rng, new[] { Keys.Coins, Keys.Sound, Keys.Onces, "k" + i })}\":{RandomJson(rng, depth + 1)}")) + "}",
+                $"\"{Pick(rng, new[] { Keys.Coins.Name, Keys.Sound.Name, Keys.Onces.Name, "k" + i })}\":{RandomJson(rng, depth + 1)}")) + "}",
         };
     }
 }

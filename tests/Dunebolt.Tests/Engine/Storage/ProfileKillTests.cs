@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Dunebolt.App;
 using Dunebolt.Engine.Storage;
+using Dunebolt.State;
 using Dunebolt.Tests.App;
 
 namespace Dunebolt.Tests.Engine.Storage;
@@ -25,8 +26,8 @@ public sealed class ProfileKillTests : IDisposable
             Assert.Equal("durable", lines[i + 1]);
         }
         using var last = JsonDocument.Parse(lines[^2]["pending ".Length..]);
-        Assert.Equal("purchased", last.RootElement.GetProperty("b_status_5").GetString());
-        Assert.Contains(Enumerable.Range(1, 15), k => last.RootElement.GetProperty($"upgrade_at_{k}").GetInt32() > 0);
+        Assert.Equal(Keys.Purchased, last.RootElement.GetProperty(Keys.BuggyStatus[5].Name).GetString());
+        Assert.Contains(Keys.UpgradeAt.Members, k => last.RootElement.GetProperty(k.Name).GetInt32() > 0);
         // What it said last is what is on disk.
         Assert.Equal(lines[^2]["pending ".Length..], SaveLoop.Describe(PreferenceStore.Open(profile.Folder)));
     }

@@ -65,17 +65,17 @@ public sealed class UnlockRulesTests
     public void The_level_panel_counts_only_the_chosen_chapters_stars()
     {
         var store = PreferenceStore.InMemory();
-        store.SetInt("level_stars_6", 2);
-        store.SetInt("level_stars_7", 3);
+        store.Set(Keys.LevelStars[6], 2);
+        store.Set(Keys.LevelStars[7], 3);
         // Other chapters' stars must not open anything here.
-        store.SetInt("level_stars_5", 3);
-        store.SetInt("level_stars_11", 3);
+        store.Set(Keys.LevelStars[5], 3);
+        store.Set(Keys.LevelStars[11], 3);
 
         var sum = Totals.ChapterStars(store, 2);
         Assert.Equal("5 / 15", UnlockRules.LevelPanelStarsText(sum));
         for (var l = 1; l <= 5; l++)
             Assert.Equal(UnlockRules.LevelLockNote(l) <= 5, UnlockRules.LevelOpen(sum, UnlockRules.LevelLockNote(l)));
-        Assert.Equal([2, 3, 0, 0, 0], Enumerable.Range(6, 5).Select(n => UnlockRules.StarsShown(store.GetInt(Keys.LevelStars(n)))));
+        Assert.Equal([2, 3, 0, 0, 0], Enumerable.Range(6, 5).Select(n => UnlockRules.StarsShown(store.Get(Keys.LevelStars[n]))));
     }
 
     [Theory]

@@ -62,15 +62,15 @@ public sealed class GarageRulesTests
     }
 
     [Theory]
-    [InlineData(4, 2, "upgrade_at_10")]
-    [InlineData(4, 1, "upgrade_at_11")]
-    [InlineData(4, 0, "upgrade_at_12")]
-    [InlineData(1, 2, "upgrade_at_1")]
-    public void An_upgrade_buttons_number_names_the_key_3b_minus_tn(int buggy, int tn, string key)
+    [InlineData(4, 2, 10)]
+    [InlineData(4, 1, 11)]
+    [InlineData(4, 0, 12)]
+    [InlineData(1, 2, 1)]
+    public void An_upgrade_buttons_number_names_the_key_3b_minus_tn(int buggy, int tn, int k)
     {
         var attribute = GarageRules.UpgradeAttribute(tn);
         Assert.NotNull(attribute);
-        Assert.Equal(key, Keys.UpgradeAt(Numbering.UpgradeIndex(buggy, attribute.Value)));
+        Assert.Same(Keys.UpgradeAt[k], Keys.UpgradeAt[Numbering.UpgradeIndex(buggy, attribute.Value)]);
     }
 
     [Theory]
@@ -85,7 +85,7 @@ public sealed class GarageRulesTests
     {
         var store = PreferenceStore.InMemory();
         FirstRun.Onces(store);
-        store.SetInt(Keys.Coins, coins);
+        store.Set(Keys.Coins, coins);
         return store;
     }
 
@@ -108,9 +108,9 @@ public sealed class GarageRulesTests
     {
         var store = FreshProfile(4500);
         Assert.Equal(GarageOutcome.Done, GarageRules.TryBuy(store, 3));
-        Assert.Equal(0, store.GetInt("coins"));
-        Assert.Equal("purchased", store.GetString("b_status_3"));
-        Assert.Equal(1, store.GetInt("active_buggy"));
+        Assert.Equal(0, store.Get(Keys.Coins));
+        Assert.Equal("purchased", store.Get(Keys.BuggyStatus[3]));
+        Assert.Equal(1, store.Get(Keys.ActiveBuggy));
         Assert.Equal(GarageOutcome.NotForSale, GarageRules.TryBuy(store, 3));
     }
 
@@ -132,15 +132,15 @@ public sealed class GarageRulesTests
     {
         var store = FreshProfile(375);
         Assert.Equal(GarageOutcome.Done, GarageRules.TryUpgrade(store, 3, Steering));
-        Assert.Equal(0, store.GetInt("coins"));
-        Assert.Equal(1, store.GetInt("upgrade_at_8"));
-        Assert.Equal(0, store.GetInt("upgrade_at_7") + store.GetInt("upgrade_at_9"));
+        Assert.Equal(0, store.Get(Keys.Coins));
+        Assert.Equal(1, store.Get(Keys.UpgradeAt[8]));
+        Assert.Equal(0, store.Get(Keys.UpgradeAt[7]) + store.Get(Keys.UpgradeAt[9]));
 
-        store.SetInt("upgrade_at_8", 5);
-        store.SetInt(Keys.Coins, 1000);
+        store.Set(Keys.UpgradeAt[8], 5);
+        store.Set(Keys.Coins, 1000);
         Assert.Equal(GarageOutcome.Done, GarageRules.TryUpgrade(store, 3, Steering));
-        Assert.Equal(1000 - (375 + 250), store.GetInt("coins"));
-        Assert.Equal(6, store.GetInt("upgrade_at_8"));
+        Assert.Equal(1000 - (375 + 250), store.Get(Keys.Coins));
+        Assert.Equal(6, store.Get(Keys.UpgradeAt[8]));
         Assert.False(GarageRules.CanUpgrade(6));
 
         var before = store.Snapshot();

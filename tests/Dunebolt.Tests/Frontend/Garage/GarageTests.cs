@@ -17,7 +17,7 @@ public sealed class GarageTests : IDisposable
     buggy_mngr OpenGarage(int coins = 0, Action? setUp = null)
     {
         fx.OpenMenu();
-        fx.Prefs.SetInt(Keys.Coins, coins);
+        fx.Prefs.Set(Keys.Coins, coins);
         setUp?.Invoke();
         var m = fx.OpenMenu();
         m.moveTo(1);
@@ -36,10 +36,10 @@ public sealed class GarageTests : IDisposable
     {
         var g = OpenGarage(setUp: () =>
         {
-            fx.Prefs.SetInt(Keys.UpgradeAt(3 * b - 2), u1);
-            fx.Prefs.SetInt(Keys.UpgradeAt(3 * b - 1), u2);
-            fx.Prefs.SetInt(Keys.UpgradeAt(3 * b), u3);
-            fx.Prefs.SetInt(Keys.ActiveBuggy, b);
+            fx.Prefs.Set(Keys.UpgradeAt[3 * b - 2], u1);
+            fx.Prefs.Set(Keys.UpgradeAt[3 * b - 1], u2);
+            fx.Prefs.Set(Keys.UpgradeAt[3 * b], u3);
+            fx.Prefs.Set(Keys.ActiveBuggy, b);
         });
         var bars = Bars(g);
         Assert.Equal(top, bars[0], 4);
@@ -58,8 +58,8 @@ public sealed class GarageTests : IDisposable
         var g = OpenGarage(setUp: () =>
         {
             for (int k = 3 * b - 2; k <= 3 * b; k++)
-                fx.Prefs.SetInt(Keys.UpgradeAt(k), level);
-            fx.Prefs.SetInt(Keys.ActiveBuggy, b);
+                fx.Prefs.Set(Keys.UpgradeAt[k], level);
+            fx.Prefs.Set(Keys.ActiveBuggy, b);
         });
         g.moveTo(1);
         Assert.Equal([UiSound.Panel], fx.Sounds);
@@ -75,8 +75,8 @@ public sealed class GarageTests : IDisposable
         var g = OpenGarage(coins);
         g.moveTo(1);
         g.upgradation(2);
-        Assert.Equal(bought ? 1 : 0, fx.Prefs.GetInt(Keys.UpgradeAt(1)));
-        Assert.Equal(bought ? 0 : coins, fx.Prefs.GetInt(Keys.Coins));
+        Assert.Equal(bought ? 1 : 0, fx.Prefs.Get(Keys.UpgradeAt[1]));
+        Assert.Equal(bought ? 0 : coins, fx.Prefs.Get(Keys.Coins));
         Assert.Equal(!bought, fx.Menu.getcoins_panel.activeSelf);
         if (bought)
         {
@@ -89,12 +89,12 @@ public sealed class GarageTests : IDisposable
     [Fact]
     public void The_last_upgrade_disables_its_button_and_keeps_the_price_paid()
     {
-        var g = OpenGarage(10_000, () => fx.Prefs.SetInt(Keys.UpgradeAt(3), 5));
+        var g = OpenGarage(10_000, () => fx.Prefs.Set(Keys.UpgradeAt[3], 5));
         g.moveTo(1);
         Assert.Equal("450", g.upg_btn_p[3]!.text);
         g.upgradation(0);
-        Assert.Equal(6, fx.Prefs.GetInt(Keys.UpgradeAt(3)));
-        Assert.Equal(10_000 - 450, fx.Prefs.GetInt(Keys.Coins));
+        Assert.Equal(6, fx.Prefs.Get(Keys.UpgradeAt[3]));
+        Assert.Equal(10_000 - 450, fx.Prefs.Get(Keys.Coins));
         Assert.Equal("450", g.upg_btn_p[3]!.text);
         Assert.False(g.upg_btn_p[3]!.transform.parent!.gameObject.GetComponent<Button>()!.interactable);
     }
@@ -112,27 +112,27 @@ public sealed class GarageTests : IDisposable
         Assert.Equal("4500", g.price_txt.text);
         Assert.Same(g.sel_buy[0], g.select_buy.sprite);
         g.buy(g.select_buy);
-        Assert.Equal(bought ? "purchased" : "not_purchased", fx.Prefs.GetString(Keys.BuggyStatus(3)));
-        Assert.Equal(bought ? 0 : coins, fx.Prefs.GetInt(Keys.Coins));
+        Assert.Equal(bought ? "purchased" : "not_purchased", fx.Prefs.Get(Keys.BuggyStatus[3]));
+        Assert.Equal(bought ? 0 : coins, fx.Prefs.Get(Keys.Coins));
         Assert.Equal(!bought, fx.Menu.getcoins_panel.activeSelf);
-        Assert.Equal(1, fx.Prefs.GetInt(Keys.ActiveBuggy));
+        Assert.Equal(1, fx.Prefs.Get(Keys.ActiveBuggy));
         if (!bought)
             return;
         Assert.Same(g.sel_buy[1], g.select_buy.sprite);
         Assert.False(g.price_txt.enabled);
         g.buy(g.select_buy);
-        Assert.Equal(3, fx.Prefs.GetInt(Keys.ActiveBuggy));
+        Assert.Equal(3, fx.Prefs.Get(Keys.ActiveBuggy));
         Assert.True(g.main_panel.activeSelf);
     }
 
     [Fact]
     public void A_profile_without_a_driven_buggy_shows_the_first()
     {
-        var g = OpenGarage(setUp: () => fx.Prefs.SetInt(Keys.ActiveBuggy, 0));
+        var g = OpenGarage(setUp: () => fx.Prefs.Set(Keys.ActiveBuggy, 0));
         Assert.Equal(1, buggy_mngr.index);
         Assert.True(g.buggy[1].activeSelf);
         Assert.False(g.buggy[0].activeSelf);
-        Assert.Equal(0, fx.Prefs.GetInt(Keys.ActiveBuggy));
+        Assert.Equal(0, fx.Prefs.Get(Keys.ActiveBuggy));
     }
 
     [Fact]

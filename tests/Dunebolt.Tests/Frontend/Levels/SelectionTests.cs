@@ -62,14 +62,14 @@ public sealed class SelectionTests : IDisposable
     {
         fx.OpenMenu();
         var p = PreferenceStore.Current;
-        p.SetInt(Keys.LevelStars(1), 3);   // chapter 1's stars never open chapter 2's levels
-        p.SetInt(Keys.LevelStars(2), 3);
-        p.SetInt(Keys.LevelStars(6), 2);
-        p.SetInt(Keys.LevelStars(7), 3);
+        p.Set(Keys.LevelStars[1], 3);   // chapter 1's stars never open chapter 2's levels
+        p.Set(Keys.LevelStars[2], 3);
+        p.Set(Keys.LevelStars[6], 2);
+        p.Set(Keys.LevelStars[7], 3);
         fx.OpenMenu();
         var lm = fx.Menu.level_selection.GetComponent<Level_Mngr>()!;
         lm.assign_stars(2);
-        Assert.Equal(2, p.GetInt(Keys.Chapter));
+        Assert.Equal(2, p.Get(Keys.Chapter));
         Assert.Equal("5 / 15", lm.cs!.text);
         int[] earned = [0, 2, 3, 0, 0, 0];
         for (int j = 1; j <= 5; j++)
@@ -114,14 +114,14 @@ public sealed class SelectionTests : IDisposable
     {
         fx.OpenMenu();
         fx.GiveStars(stars);
-        fx.Prefs.SetInt(Keys.Coins, 1234);
+        fx.Prefs.Set(Keys.Coins, 1234);
         fx.OpenMenu();
         var s = stats_mngr.access!;
         Assert.Equal("1234", s.coins_txt!.text);
         Assert.Equal(starsText, s.stars_txt!.text);
         Assert.Equal(progressText, s.progress_txt!.text);
-        Assert.Equal(stars, fx.Prefs.GetInt(Keys.Stars));
-        Assert.Equal(stars / 75f * 100f, fx.Prefs.GetFloat(Keys.Progress));
+        Assert.Equal(stars, fx.Prefs.Get(Keys.Stars));
+        Assert.Equal(stars / 75f * 100f, fx.Prefs.Get(Keys.Progress));
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public sealed class SelectionTests : IDisposable
         var s = stats_mngr.access!;
         s.chapter(4);
         s.level(3);
-        Assert.Equal(4, fx.Prefs.GetInt(Keys.Chapter));
-        Assert.Equal(3, fx.Prefs.GetInt(Keys.Level));
+        Assert.Equal(4, fx.Prefs.Get(Keys.Chapter));
+        Assert.Equal(3, fx.Prefs.Get(Keys.Level));
     }
 }

@@ -30,12 +30,12 @@ public sealed class LoadingScreenTests : IDisposable
         fx.Host.RunSeconds(2f);
         Assert.Equal(0.5f, gl.filler!.fillAmount, 1);
         Assert.Equal(gl.filler.fillAmount, gl.sb!.value);
-        Assert.False(fx.Prefs.HasKey(Keys.Next));
+        Assert.False(fx.Prefs.Has(Keys.Next));
         fx.Host.RunUntil(() => Scene == GameApp.MenuSceneIndex, 5 * 60);
         Assert.Equal(GameApp.MenuSceneIndex, Scene);
         Assert.InRange(GameTime.time, 2.99, 3.1);
-        Assert.Equal(0, fx.Prefs.GetInt(Keys.Next));
-        Assert.True(fx.Prefs.HasKey(Keys.Next));
+        Assert.Equal(0, fx.Prefs.Get(Keys.Next));
+        Assert.True(fx.Prefs.Has(Keys.Next));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal(nameof(AdsManager.Level_Loading_Ad), Assert.Single(shown).moment);
         fx.Host.RunUntil(() => Scene == GameApp.RaceSceneIndex, 5 * 60);
         Assert.InRange(GameTime.time, 4.99, 5.1);
-        Assert.False(fx.Prefs.HasKey(Keys.Next));
+        Assert.False(fx.Prefs.Has(Keys.Next));
     }
 
     [Fact]

@@ -92,7 +92,7 @@ public sealed class MenuFixture : SceneTest
         for (int n = 1; n <= 25; n++)
         {
             int s = Math.Clamp(total, 0, 3);
-            Prefs.SetInt(Keys.LevelStars(n), s);
+            Prefs.Set(Keys.LevelStars[n], s);
             total -= s;
         }
     }

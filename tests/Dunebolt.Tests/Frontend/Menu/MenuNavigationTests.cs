@@ -141,7 +141,7 @@ public sealed class MenuNavigationTests : IDisposable
     public void The_menu_opens_on_the_panel_next_asks_for(int next, string panel)
     {
         fx.OpenMenu();
-        fx.Prefs.SetInt(Keys.Next, next);
+        fx.Prefs.Set(Keys.Next, next);
         var m = fx.OpenMenu();
         Assert.Equal(panel + " +back", Shown(m));
         if (next == 1)
@@ -212,8 +212,8 @@ public sealed class MenuNavigationTests : IDisposable
         Assert.False(m.fifty_btn.interactable);
         m.get100();
         Assert.False(m.hundred_btn.interactable);
-        Assert.Equal(50, fx.Prefs.GetInt(Keys.Get50));
-        Assert.Equal(100, fx.Prefs.GetInt(Keys.Get100));
+        Assert.Equal(50, fx.Prefs.Get(Keys.Get50));
+        Assert.Equal(100, fx.Prefs.Get(Keys.Get100));
     }
 
     [Fact]
@@ -221,17 +221,17 @@ public sealed class MenuNavigationTests : IDisposable
     {
         fx.OpenMenu();
         var p = fx.Prefs;
-        Assert.Equal("false", p.GetString("onces"));
-        Assert.Equal(1f, p.GetFloat("sound"));
-        Assert.Equal(1, p.GetInt("active_buggy"));
-        Assert.Equal("purchased", p.GetString("b_status_1"));
-        Assert.Equal("not_purchased", p.GetString("b_status_5"));
-        Assert.True(p.HasKey("upgrade_at_15"));
-        Assert.True(p.HasKey("level_stars_25"));
-        Assert.False(p.HasKey("rating-stars"));
+        Assert.Equal("false", p.Get(Keys.Onces));
+        Assert.Equal(1f, p.Get(Keys.Sound));
+        Assert.Equal(1, p.Get(Keys.ActiveBuggy));
+        Assert.Equal("purchased", p.Get(Keys.BuggyStatus[1]));
+        Assert.Equal("not_purchased", p.Get(Keys.BuggyStatus[5]));
+        Assert.True(p.Has(Keys.UpgradeAt[15]));
+        Assert.True(p.Has(Keys.LevelStars[25]));
+        Assert.False(p.Has(Keys.RatingStars));
         Assert.True(game_loading.game_open);
-        p.SetInt("coins", 77);
+        p.Set(Keys.Coins, 77);
         fx.OpenMenu();
-        Assert.Equal(77, p.GetInt("coins"));
+        Assert.Equal(77, p.Get(Keys.Coins));
     }
 }

@@ -14,7 +14,7 @@ public sealed class RaceSteeringTests : IDisposable
     MobileControls StartRace(int control)
     {
         fx.OpenMenu();
-        fx.Prefs.SetInt(Keys.Control, control);
+        fx.Prefs.Set(Keys.Control, control);
         fx.Host.Load(GameApp.RaceSceneIndex);
         fx.Host.RunFrames(2);
         return MobileControls.access!;
@@ -27,7 +27,7 @@ public sealed class RaceSteeringTests : IDisposable
     {
         var c = StartRace(control);
         Assert.Equal(scheme, c.steeringScheme);
-        Assert.Equal(control, fx.Prefs.GetInt(Keys.Control));
+        Assert.Equal(control, fx.Prefs.Get(Keys.Control));
     }
 
     [Theory]

@@ -49,20 +49,20 @@ public sealed class SettingsAndSharingTests : IDisposable
         Assert.Equal(0f, AudioListener.volume);
         Assert.Equal(0.25f, Audio_Mngr.access!.bg_music.volume);
         Assert.False(s.control.isOn);
-        Assert.Equal(1, fx.Prefs.GetInt(Keys.Control));
+        Assert.Equal(1, fx.Prefs.Get(Keys.Control));
         fx.Host.Frame();
         var reread = PreferenceStore.Open(fx.ProfileFolder);
-        Assert.Equal(0f, reread.GetFloat(Keys.Sound));
-        Assert.Equal(0.25f, reread.GetFloat(Keys.Music));
-        Assert.Equal(1, reread.GetInt(Keys.Control));
+        Assert.Equal(0f, reread.Get(Keys.Sound));
+        Assert.Equal(0.25f, reread.Get(Keys.Music));
+        Assert.Equal(1, reread.Get(Keys.Control));
         s.control.isOn = true;
-        Assert.Equal(0, fx.Prefs.GetInt(Keys.Control));
+        Assert.Equal(0, fx.Prefs.Get(Keys.Control));
     }
 
     [Fact]
     public void The_saved_music_volume_is_back_at_every_menu_start()
     {
-        OpenSettings(() => fx.Prefs.SetFloat(Keys.Music, 0.6f));
+        OpenSettings(() => fx.Prefs.Set(Keys.Music, 0.6f));
         Audio_Mngr.access!.bg_music.volume = 0.3f;  // as a race leaves it
         fx.OpenMenu();
         Assert.Equal(0.6f, Audio_Mngr.access!.bg_music.volume);
@@ -78,10 +78,10 @@ public sealed class SettingsAndSharingTests : IDisposable
             var s = OpenSettings();
             Assert.True(s.vsync.isOn);
             s.vsync.isOn = false;
-            Assert.Equal(1, fx.Prefs.GetInt(Keys.VSyncOff));
+            Assert.Equal(1, fx.Prefs.Get(Keys.VSyncOff));
             Assert.False(VSyncSwitch.on);
             s.vsync.isOn = true;
-            Assert.Equal(0, fx.Prefs.GetInt(Keys.VSyncOff));
+            Assert.Equal(0, fx.Prefs.Get(Keys.VSyncOff));
             Assert.Equal([false, true], switched);
 
             // --no-vsync holds for the run whatever the setting says.
@@ -102,17 +102,17 @@ public sealed class SettingsAndSharingTests : IDisposable
     [Fact]
     public void A_saved_vsync_off_shows_the_toggle_off()
     {
-        var s = OpenSettings(() => fx.Prefs.SetInt(Keys.VSyncOff, 1));
+        var s = OpenSettings(() => fx.Prefs.Set(Keys.VSyncOff, 1));
         Assert.False(s.vsync.isOn);
     }
 
     [Fact]
     public void A_saved_tilt_scheme_lights_the_tilt_toggle()
     {
-        var s = OpenSettings(() => fx.Prefs.SetInt(Keys.Control, 1));
+        var s = OpenSettings(() => fx.Prefs.Set(Keys.Control, 1));
         Assert.False(s.control.isOn);
         Assert.True(s.control2.isOn);
-        Assert.Equal(1, fx.Prefs.GetInt(Keys.Control));
+        Assert.Equal(1, fx.Prefs.Get(Keys.Control));
     }
 
     [Fact]
@@ -148,10 +148,10 @@ public sealed class SettingsAndSharingTests : IDisposable
         var bar = m.rate_panel.GetComponent<RatingBar>()!;
         Assert.Equal(4, bar.curRating);
         Assert.Equal([true, true, true, true, false], bar.stars.Select(s => s.enabled));
-        Assert.False(fx.Prefs.HasKey(Keys.RatingStars));
+        Assert.False(fx.Prefs.Has(Keys.RatingStars));
         bar.onStarCheck(1);
         Assert.Equal([true, true, false, false, false], bar.stars.Select(s => s.enabled));
-        Assert.Equal(2, fx.Prefs.GetInt(Keys.RatingStars));
+        Assert.Equal(2, fx.Prefs.Get(Keys.RatingStars));
         m = fx.OpenMenu();
         m.moveTo(14);
         fx.Host.Frame();

@@ -3,6 +3,7 @@ using Dunebolt.Engine.Audio;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Frontend.Sound;
+using Dunebolt.State;
 using Dunebolt.Tests.Engine.Audio;
 
 namespace Dunebolt.Tests.Frontend.Sound;
@@ -155,7 +156,7 @@ public sealed class Audio_MngrTests : AudioHostFixture
     [Fact]
     public void The_race_setting_music_to_0_3_holds_whatever_was_saved()
     {
-        PreferenceStore.Current.SetFloat("music", 0.8f);
+        PreferenceStore.Current.Set(Keys.Music, 0.8f);
         host.Load(withTemplate);
         host.Frame();
         Audio_Mngr.access!.bg_music.volume = 0.3f;
@@ -167,8 +168,8 @@ public sealed class Audio_MngrTests : AudioHostFixture
     [Fact]
     public void The_saved_volumes_apply_from_the_first_screen()
     {
-        PreferenceStore.Current.SetFloat("sound", 0.25f);
-        PreferenceStore.Current.SetFloat("music", 0.5f);
+        PreferenceStore.Current.Set(Keys.Sound, 0.25f);
+        PreferenceStore.Current.Set(Keys.Music, 0.5f);
         host.Load(withTemplate);
         host.Frame();
         Assert.Equal(0.25f, AudioListener.volume);
