@@ -14,6 +14,7 @@ namespace Dunebolt.Platform.Vehicles;
 public partial class MobileControls : Component
 {
     readonly List<AIDriver?> autopilots = new();
+    readonly KeySteering keySteering = new();
     DriverCommand command;
     float lastTilt;
     WaypointsContainer? autopilotCourse;
@@ -116,13 +117,20 @@ public partial class MobileControls : Component
     {
         var cmd = new DriverCommand();
         float keySteer = (Key(Engine.Input.Key.Right, Engine.Input.Key.D) ? 1f : 0f) - (Key(Engine.Input.Key.Left, Engine.Input.Key.A) ? 1f : 0f);
+        float digital = keySteer != 0 ? keySteer : ButtonSteer();
         float padSteer = GameInput.PadAxisValue(PadAxis.LeftX);
-        if (keySteer != 0)
-            cmd.steer = keySteer;
+        var car = PersonsCar();
+        float reach = car != null ? KeySteering.GripReach(car) : 1f;
+        float ramped = keySteering.Step(digital, car?.forwardSpeed ?? 0f, reach, GameTime.deltaTime);
+        // Keys and buttons wind on through the ramp; a stick, tilt or the wheel steer directly.
+        if (digital != 0)
+            cmd.steer = ramped;
         else if (padSteer != 0)
-            cmd.steer = padSteer;
+            cmd.steer = Analog(padSteer);
+        else if (steeringScheme != SteeringScheme.Buttons)
+            cmd.steer = Analog(PointerSteer());
         else
-            cmd.steer = PointerSteer();
+            cmd.steer = ramped;
         // The world is right-handed: a car heading +Z has its positive steer towards +X, which
         // the chase camera shows on the left. A player's "right" is the screen's right.
         cmd.steer *= ScreenRightSteer;
@@ -142,8 +150,28 @@ public partial class MobileControls : Component
     {
         SteeringScheme.Tilt => TiltSteer(),
         SteeringScheme.Wheel => WheelSteer(),
-        _ => (Pressed(ControlButton.SteerRight) ? 1f : 0f) - (Pressed(ControlButton.SteerLeft) ? 1f : 0f),
+        _ => 0f,
     };
+
+    float ButtonSteer() => steeringScheme == SteeringScheme.Buttons
+        ? (Pressed(ControlButton.SteerRight) ? 1f : 0f) - (Pressed(ControlButton.SteerLeft) ? 1f : 0f)
+        : 0f;
+
+    /// <summary>An analog value takes over from the keys at once; the ramp starts afresh next time.</summary>
+    float Analog(float value)
+    {
+        keySteering.Reset();
+        return value;
+    }
+
+    /// <summary>The first car a person drives, whose speed paces the key steering.</summary>
+    VehicleController? PersonsCar()
+    {
+        foreach (var car in vehicles)
+            if (car != null && !car.aiDriven)
+                return car;
+        return null;
+    }
 
     /// <summary>Tilt on the desktop: the pointer's place across the window leans the car.</summary>
     float TiltSteer()

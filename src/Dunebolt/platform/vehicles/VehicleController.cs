@@ -197,6 +197,7 @@ public partial class VehicleController : Component, IVehicleSoundSource
             StabiliseYaw(body, up, vFwd, steerAngle, driftBrake, dt);
         else
             Glide(body, up, grounded, dt);
+        KeepOnWheels(body, up, grounded, dt);
 
         UpdateSkid(vFwd, slip, driftBrake);
 
@@ -311,6 +312,34 @@ public partial class VehicleController : Component, IVehicleSoundSource
             return;
         var tilt = Vector3.Cross(up, Vector3.UnitY);
         rb.AddAngularVelocity(tilt * (VehicleTuning.AirLevelling * dt));
+    }
+
+    /// <summary>
+    /// Catches a car that tips past what cornering, kerbs and jumps give: past a free angle from the
+    /// ground under it (or from level in the air) the tilt is eased back and any turn further over
+    /// is damped, so a kerb, an edge, a landing or a lock at speed makes it slide or hop, never roll
+    /// or somersault. A car already on its side is left to the recovery.
+    /// </summary>
+    void KeepOnWheels(RigidBody rb, Vector3 up, int grounded, float dt)
+    {
+        if (up.Y < VehicleTuning.FlippedUp)
+            return;
+        var n = Vector3.Zero;
+        foreach (var w in wheels)
+            if (w.isGrounded)
+                n += w.contactNormal;
+        n = grounded > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+        // The turn that would bring the car's up onto the reference: its length is the tilt's sine.
+        var axis = Vector3.Cross(up, n);
+        float tilt = axis.Length();
+        float excess = tilt - VehicleTuning.TiltFree;
+        if (excess <= 0)
+            return;
+        axis /= tilt;
+        float tipping = Vector3.Dot(rb.angularVelocity, axis);
+        if (tipping < 0)
+            rb.AddAngularVelocity(-axis * (tipping * MathF.Min(1f, VehicleTuning.TiltDamping * dt)));
+        rb.AddAngularVelocity(axis * (excess * VehicleTuning.TiltRighting * dt));
     }
 
     /// <summary>Full handbrake at a crawl: cancel what would move the car along the ground this step.</summary>

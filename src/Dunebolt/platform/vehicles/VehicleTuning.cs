@@ -50,6 +50,14 @@ public static class VehicleTuning
     public const float SteerRate = 5f;             // steer input units per second towards the target
     public const float SteerReturnRate = 7f;
 
+    // Keys and on-screen buttons: the steer input winds on, slower at speed, and springs back.
+    public const float KeySteerRate = 4f;          // input units per second at a standstill (a quarter second to full)
+    public const float KeySteerFalloffSpeed = 14f; // m/s at which it winds on at half that rate
+    public const float KeySteerReturnRate = 6f;    // input units per second back towards centre
+    /// <summary>Lateral grip a held key may ask for at speed, in multiples of what the tyres hold (a little slide).</summary>
+    public const float KeySteerGripAllowance = 1.4f;
+    public const float KeySteerMinReach = 0.2f;    // least share of the lock a key gives, however fast
+
     // Suspension, per wheel.
     public const float DefaultSuspensionTravel = 0.38f;
     /// <summary>Share of the travel the spring is compressed at rest on flat ground.</summary>
@@ -58,6 +66,10 @@ public static class VehicleTuning
     public const float BumpStopStiffness = 9f;     // times the spring rate past full compression
     public const float BumpStopDamping = 3f;       // times the damper rate past full compression
     public const float AntiRoll = 9000f;           // N per metre of left/right compression difference
+    /// <summary>Least upward share of a surface's normal (along the car's up) a wheel stands on; steeper is a wall.</summary>
+    public const float GroundMinUp = 0.5f;
+    /// <summary>Most a wheel pushes, in multiples of its share of the car's weight.</summary>
+    public const float MaxWheelLoad = 25f;
 
     // Tyres.
     public const float FrontGrip = 1.3f;           // friction coefficients
@@ -77,6 +89,12 @@ public static class VehicleTuning
     public const float AirAngularDamping = 0.6f;
     /// <summary>How hard an airborne car is eased level (rad/s^2 per unit of tilt).</summary>
     public const float AirLevelling = 4f;
+
+    // Staying on the wheels: past this tilt from the ground under the car, or from level in the air
+    // (sine of the angle, about 20 degrees), it is eased back and turning further over is damped.
+    public const float TiltFree = 0.34f;
+    public const float TiltRighting = 30f;         // rad/s^2 per unit of tilt past the free angle
+    public const float TiltDamping = 12f;          // share per second of a turn further over taken away
 
     // Handbrake hold: at full handbrake and below this speed (m/s) the car is held in place.
     public const float HoldSpeed = 1.5f;

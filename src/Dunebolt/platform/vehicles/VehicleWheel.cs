@@ -56,7 +56,9 @@ public partial class VehicleWheel : Component
         var anchor = step.bodyPosition + Vector3.Transform(transform.localPosition, rot);
         float rayLength = suspensionTravel + radius;
 
-        isGrounded = world.Raycast(anchor, -up, rayLength, out var hit, body);
+        // A wall or a barrier's side caught by the ray is no ground to stand on: springing off it
+        // would throw the car over; the chassis meets it instead.
+        isGrounded = world.Raycast(anchor, -up, rayLength, out var hit, body) && Vector3.Dot(hit.normal, up) >= VehicleTuning.GroundMinUp;
         if (!isGrounded)
         {
             contactForce = 0;
@@ -86,7 +88,10 @@ public partial class VehicleWheel : Component
         float force = springRate * compression
             + springRate * VehicleTuning.BumpStopStiffness * bottomedBy
             + damping * compressionSpeed;
-        force = MathF.Max(0f, force + step.antiRollForce);
+        // However hard the hit, one wheel never pushes more than this: a sudden squeeze (a kerb's
+        // edge met sideways) cannot fling the car.
+        float cap = body.mass / VehicleBlueprint.WheelCount * VehicleTuning.Gravity * VehicleTuning.MaxWheelLoad;
+        force = Math.Clamp(force + step.antiRollForce, 0f, cap);
         contactForce = force;
         contactPoint = hit.point;
         contactNormal = hit.normal;

@@ -148,7 +148,8 @@ public class VehicleSetupTests
         // The button's centre, in window pixels of a 1280x720 window.
         var centre = (b.position + b.size / 2) * (1280f / 1920f);
         scene.Host.Input.Pointer(centre, true);
-        scene.Host.RunFrames(2);
+        // Steering buttons wind on over a moment, like keys.
+        scene.Host.RunFrames(id is ControlButton.SteerLeft or ControlButton.SteerRight ? 30 : 2);
         foreach (var other in controls.buttons)
             Assert.Equal(other.id == id, other.pressed);
         var cmd = controls.currentCommand;
