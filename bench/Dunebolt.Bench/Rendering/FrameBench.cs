@@ -11,8 +11,9 @@ namespace Dunebolt.Bench.Rendering;
 /// Frame times of the real race in a window, vsync off: the game's race scene (track, scenery,
 /// HUD, chase camera) with the autopilot driving, measured from the green light on, at each size
 /// asked for in turn. Reports median and p99 of the whole frame and of its parts, and what the
-/// 3D renderer drew.
-/// Usage: frames [--frames N] [--sizes WxH,WxH] [--race C L] [--screenshots DIR]
+/// 3D renderer drew, and the share of frames slower than 120, 60 and 30 per second. With
+/// --probe, an empty window and one heightmap are measured at each size before the race.
+/// Usage: frames [--frames N] [--sizes WxH,WxH] [--race C L] [--screenshots DIR] [--probe]
 /// </summary>
 static class FrameBench
 {
@@ -26,9 +27,18 @@ static class FrameBench
     {
         int frames = 1000, chapter = 1, level = 5;
         string? shots = null;
+        bool probe = false;
         var sizes = new List<(int w, int h)> { (1280, 720), (1920, 1080) };
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        for (int i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--probe")
+            {
+                probe = true;
+                i--;
+                continue;
+            }
+            if (i + 1 >= args.Length)
+                return Usage();
             switch (args[i])
             {
                 case "--frames": frames = int.Parse(args[i + 1]); break;
@@ -46,20 +56,47 @@ static class FrameBench
             }
         }
         Console.WriteLine($"race {chapter}-{level}, {frames} frames from the start, {Environment.ProcessorCount} cores, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}");
-        Console.WriteLine($"{"size",-10} {"frame med",9} {"p99",6} {"fps",5} | {"sim med",7} {"p99",5} | {"draw med",8} {"p99",5} {"3d",5} | {"present med",11} {"p99",5} | {"calls",5} {"triangles",9} {"vertices",8} {"culled",6} | {"cpu ms",6} {"main",5}");
+        Console.WriteLine($"{"size",-10} {"frame med",9} {"p99",6} {"fps",5} | {">8.3",5} {">16.7",5} {">33",5} | {"sim med",7} {"p99",5} | {"draw med",8} {"p99",5} {"3d",5} | {"present med",11} {"p99",5} | {"calls",5} {"triangles",9} {"vertices",8} {"culled",6} | {"cpu ms",6} {"main",5}");
+        var limits = new List<string>();
         foreach (var (w, h) in sizes)
         {
+            var empty = probe ? FrameProbe.Measure(FrameProbe.Kind.Empty, w, h, frames) : null;
+            var ground = probe ? FrameProbe.Measure(FrameProbe.Kind.Heightmap, w, h, frames) : null;
             var r = Measure(chapter, level, w, h, frames, shots);
             if (r == null)
                 return 1;
-            Console.WriteLine(r);
+            Console.WriteLine(r.Value.line);
+            if (empty != null && ground != null)
+            {
+                limits.Add(ProbeLine(w, h, "empty window", empty, r.Value.median));
+                limits.Add(ProbeLine(w, h, "one heightmap", ground, r.Value.median));
+            }
+        }
+        if (limits.Count > 0)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"{"size",-10} {"probe",-14} {"frame med",9} {"p99",6} {"fps",5} | {">8.3",5} {">16.7",5} {">33",5} | race median / probe");
+            limits.ForEach(Console.WriteLine);
         }
         return 0;
     }
 
+    static string ProbeLine(int w, int h, string what, List<double> t, double raceMedian)
+    {
+        double med = Pct(t, 0.5);
+        return $"{w + "x" + h,-10} {what,-14} {med,9:F2} {Pct(t, 0.99),6:F2} {1000 / med,5:F0} | {Shares(t)} | {raceMedian / med,5:F2}x";
+    }
+
+    /// <summary>Per cent of frames over 8.3, 16.7 and 33 ms: slower than 120, 60 and 30 frames a second.</summary>
+    static string Shares(List<double> t)
+    {
+        string Over(double ms) => $"{100.0 * t.Count(x => x > ms) / t.Count,4:F1}%";
+        return $"{Over(1000 / 120.0),5} {Over(1000 / 60.0),5} {Over(1000 / 30.0),5}";
+    }
+
     static int Usage()
     {
-        Console.Error.WriteLine("Usage: frames [--frames N] [--sizes WxH,WxH] [--race C L] [--screenshots DIR]");
+        Console.Error.WriteLine("Usage: frames [--frames N] [--sizes WxH,WxH] [--race C L] [--screenshots DIR] [--probe]");
         return 2;
     }
 
@@ -69,7 +106,7 @@ static class FrameBench
         return (int.Parse(wh[0]), int.Parse(wh[1]));
     }
 
-    static string? Measure(int chapter, int level, int width, int height, int frames, string? shots)
+    static (string line, double median)? Measure(int chapter, int level, int width, int height, int frames, string? shots)
     {
         var profile = Directory.CreateTempSubdirectory("dunebolt-bench-").FullName;
         var options = new GameOptions
@@ -139,9 +176,9 @@ static class FrameBench
         }
         int n = total.Count;
         double med = Pct(total, 0.5);
-        return $"{width + "x" + height,-10} {med,9:F2} {Pct(total, 0.99),6:F2} {1000 / med,5:F0} | {Pct(sim, 0.5),7:F2} {Pct(sim, 0.99),5:F2} | {Pct(draw, 0.5),8:F2} {Pct(draw, 0.99),5:F2} {Pct(scene3d, 0.5),5:F2} | {Pct(present, 0.5),11:F2} {Pct(present, 0.99),5:F2} | {calls / n,5} {triangles / n,9} {vertices / n,8} {culled / n,6}"
+        return ($"{width + "x" + height,-10} {med,9:F2} {Pct(total, 0.99),6:F2} {1000 / med,5:F0} | {Shares(total)} | {Pct(sim, 0.5),7:F2} {Pct(sim, 0.99),5:F2} | {Pct(draw, 0.5),8:F2} {Pct(draw, 0.99),5:F2} {Pct(scene3d, 0.5),5:F2} | {Pct(present, 0.5),11:F2} {Pct(present, 0.99),5:F2} | {calls / n,5} {triangles / n,9} {vertices / n,8} {culled / n,6}"
             + $" | {(cpu1 - cpu0).TotalMilliseconds / n,6:F1} {(main1 - main0) / n,5:F1}"
-            + (n < frames ? $"  (only {n} frames: the race ended)" : "");
+            + (n < frames ? $"  (only {n} frames: the race ended)" : ""), med);
     }
 
     /// <summary>CPU time of the calling thread so far (user and system), from the kernel's thread statistics.</summary>
