@@ -1,4 +1,5 @@
 using Dunebolt.Content.Sprites;
+using Dunebolt.Content.Tracks;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
@@ -51,6 +52,8 @@ public static class GameApp
         var report = options.Report != null && options.Race != null ? new RaceReport(context) : null;
         var hostOptions = ToHostOptions(options);
         int firstScene = options.Race != null ? RaceSceneIndex : options.Drive != null ? DriveScene.BuildIndex : LoadingSceneIndex;
+        if ((options.Race?.level ?? options.Drive) is int track)
+            TrackLibrary.PrepareInBackground(track);  // while the window opens
         double endAt = options.Seconds is float s ? s : double.MaxValue;
         bool Done() => GameTime.time >= endAt || (report?.finished == true) || AppQuit.Requested;
         int code;

@@ -1,3 +1,5 @@
+using Dunebolt.Engine.Physics;
+
 namespace Dunebolt.Content.Tracks;
 
 /// <summary>
@@ -27,6 +29,21 @@ public static class TrackLibrary
         if (level < 1 || level > Count)
             throw new ArgumentOutOfRangeException(nameof(level), level, "levels run from 1 to 5");
         return tracks[level - 1].Value;
+    }
+
+    /// <summary>
+    /// Makes a level's track and its collision mesh on a worker thread, so a race that loads
+    /// it later finds both ready instead of making them on the main thread.
+    /// </summary>
+    public static void PrepareInBackground(int level)
+    {
+        if (level < 1 || level > Count)
+            return;
+        Task.Run(() =>
+        {
+            var track = Get(level);
+            MeshCollider.Prepare(track.collisionVertices, track.collisionIndices);
+        });
     }
 
     /// <summary>Whether a level's track has been generated already.</summary>

@@ -66,15 +66,10 @@ public sealed class game_loading : Component
     }
 
     /// <summary>
-    /// The chosen level's track is made in the background while the screen waits, so the race
-    /// scene finds it ready instead of making it in its first frame.
+    /// The chosen level's track and its collision mesh are made in the background while the
+    /// screen waits, so the race scene finds them ready instead of making them in its first frame.
     /// </summary>
-    static void MakeTrackMeanwhile()
-    {
-        int level = PreferenceStore.Current.Get(Keys.Level);
-        if (level >= 1 && level <= TrackLibrary.Count && !TrackLibrary.IsBuilt(level))
-            _ = Task.Run(() => TrackLibrary.Get(level));
-    }
+    static void MakeTrackMeanwhile() => TrackLibrary.PrepareInBackground(PreferenceStore.Current.Get(Keys.Level));
 
     IEnumerator LoadScene()
     {

@@ -278,4 +278,33 @@ public class PhysicsWorldTests
         Assert.True(sleeper.body.IsActive);
         Assert.True(sleeper.velocity.Z > 0.1f);
     }
+
+    [Fact]
+    public void A_prepared_collision_mesh_serves_colliders_of_the_same_arrays_unscaled_and_still_holds_things_up()
+    {
+        var verts = new[] { new Vector3(-20, 0, -20), new Vector3(-20, 0, 20), new Vector3(20, 0, 20), new Vector3(20, 0, -20) };
+        int[] idx = [0, 1, 2, 0, 2, 3];
+        MeshCollider.Prepare(verts, idx);
+        MeshCollider a = null!, b = null!, other = null!;
+        RigidBody crate = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            a = new GameObject("Ground").AddComponent<MeshCollider>();
+            b = new GameObject("Copy").AddComponent<MeshCollider>();
+            other = new GameObject("Other").AddComponent<MeshCollider>();
+            a.vertices = b.vertices = other.vertices = verts;
+            a.indices = b.indices = idx;
+            other.indices = (int[])idx.Clone();
+            b.gameObject.SetActive(false);
+            other.gameObject.SetActive(false);
+            crate = Box("crate", new Vector3(0, 2, 0), new Vector3(1, 1, 1));
+        });
+        static object MeshOf(MeshCollider c, Vector3 scale) => ((Jitter2.Collision.Shapes.TriangleShape)c.CreateShapes(scale)[0]).Mesh;
+        Assert.Same(MeshOf(a, Vector3.One), MeshOf(b, Vector3.One));
+        Assert.NotSame(MeshOf(a, Vector3.One), MeshOf(other, Vector3.One));
+        Assert.NotSame(MeshOf(a, Vector3.One), MeshOf(a, new Vector3(2, 1, 2)));
+        for (int i = 0; i < 120; i++)
+            scene.Host.Frame();
+        Assert.InRange(crate.transform.position.Y, 0.4f, 0.6f);
+    }
 }
