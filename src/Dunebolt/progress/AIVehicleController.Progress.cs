@@ -1,5 +1,7 @@
+using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Physics;
 using Dunebolt.Progress;
+using Dunebolt.Race;
 
 namespace Dunebolt.Platform.Vehicles;
 
@@ -35,8 +37,33 @@ public partial class AIVehicleController
             body.isKinematic = false;
         opponent.Driver.Resync(opponent.transform.position);
         opponent.recoveries++;
+        opponent.watch.Recovered();
     }
 
     /// <summary>How many times this car was put back on the course (for the race report).</summary>
     public int recoveries;
+
+    readonly RecoveryWatch watch = new();
+
+    // On its side or held still for a while, the opponent goes back on the course like the player.
+    partial void AfterPhysicsStep()
+    {
+        var car = carController;
+        if (car == null)
+            return;
+        bool allowed = car.controlEnabled && Race_Manager.access?.time_start != false;
+        var cause = watch.Step(GameTime.FixedStep, car.troubleSeconds, car.transform.up.Y < VehicleTuning.FlippedUp, false, allowed);
+        if (cause == RecoveryCause.None)
+            return;
+        (access ?? this).ggg(this);
+        RaceEvents.Add("recovery", $"{name}: {RecoveryWatch.Describe(cause)}");
+    }
+
+    // The driver's own way out (backing off did not help, or far off the course) counts as well.
+    partial void AfterRecover()
+    {
+        recoveries++;
+        watch.Recovered();
+        RaceEvents.Add("recovery", $"{name}: driver");
+    }
 }

@@ -36,6 +36,11 @@ public sealed class my_ai : Component
     /// <summary>Recoveries so far (for the race report).</summary>
     public int recoveries;
 
+    readonly RecoveryWatch watch = new();
+
+    /// <summary>True while the player should be told how to put the buggy back.</summary>
+    public bool resetHint => watch.hint;
+
     protected override void OnCreate()
     {
         rwd = FindObjectOfType<Rewards>();
@@ -70,6 +75,22 @@ public sealed class my_ai : Component
         }
         if (rwd != null && rwd.mutesound)
             transform.Find(VehicleFactory.AudioSourcesName)?.gameObject.SetActive(false);
+        WatchForTrouble();
+    }
+
+    /// <summary>R (or the pad's top button), or trouble that lasts, puts the buggy back while the race runs.</summary>
+    void WatchForTrouble()
+    {
+        var car = carController;
+        if (car == null)
+            return;
+        bool allowed = car.controlEnabled && Race_Manager.access?.time_start != false;
+        bool asked = MobileControls.access?.resetPressed == true;
+        var cause = watch.Step(GameTime.deltaTime, car.troubleSeconds, car.transform.up.Y < VehicleTuning.FlippedUp, asked, allowed);
+        if (cause == RecoveryCause.None)
+            return;
+        ggg();
+        RaceEvents.Add("recovery", "player: " + RecoveryWatch.Describe(cause));
     }
 
     protected override void OnPhysicsStep()
@@ -142,5 +163,6 @@ public sealed class my_ai : Component
             body.isKinematic = false;
         Recorded_dis = displacement();
         recoveries++;
+        watch.Recovered();
     }
 }

@@ -46,6 +46,16 @@ public partial class MobileControls
         return found ?? (vehicles.Count > 0 ? vehicles[0] : null);
     }
 
+    // The autopilot's car goes back the way the player's does, counted with the player's recoveries.
+    partial void RecoverAutopilot(VehicleController car, ref bool done)
+    {
+        if (car.GetComponent<Dunebolt.Progress.my_ai>() is not { } tracker)
+            return;
+        tracker.ggg();
+        Dunebolt.Race.RaceEvents.Add("recovery", "player: autopilot");
+        done = true;
+    }
+
     /// <summary>The nitro button was pressed.</summary>
     public void NNN() => nitroPressed = true;
 

@@ -84,6 +84,7 @@ public static class RaceScene
         race.dm = dialog;
         race.res = rewards;
         race.WWD = hud.WWD;
+        race.reset_txt = hud.reset_txt;
         race.ko_msg = hud.ko_msg;
         race.msg = hud.msg;
         race.nit = hud.nit;

@@ -29,6 +29,17 @@ public sealed partial class Race_Manager
             check();
             General_Data();
         }
+        reset_hint();
+    }
+
+    /// <summary>Tells the player how to put a buggy in trouble back, while the race runs.</summary>
+    public void reset_hint()
+    {
+        if (reset_txt == null)
+            return;
+        bool show = time_start && my_ai.access?.resetHint == true;
+        if (reset_txt.gameObject.activeSelf != show)
+            reset_txt.gameObject.SetActive(show);
     }
 
     /// <summary>The nitrous gauge; an almost empty tank lets go of the nitro button.</summary>

@@ -36,6 +36,8 @@ public sealed partial class Race_Manager : Component
     public Dialog_Mngr? dm;
     public Rewards? res;
     public Text? WWD;
+    /// <summary>"Press R to reset", shown while the player's buggy is in trouble.</summary>
+    public Text? reset_txt;
     public KnockoutBanner? ko_msg;
     public Text? msg;
     public Me? m;

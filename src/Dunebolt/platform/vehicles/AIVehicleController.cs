@@ -106,9 +106,11 @@ public partial class AIVehicleController : Component
         CourseRecovery.PlaceAtWaypoint(carController, waypointsContainer, last);
         driver.Resync(transform.position);
         new DriverCommand().ApplyTo(carController);
+        AfterRecover();
     }
 
     partial void AfterCreate();
     partial void AfterDestroyed();
     partial void AfterPhysicsStep();
+    partial void AfterRecover();
 }

@@ -227,7 +227,10 @@ public partial class MobileControls : Component
         var cmd = driver.Step(car, GameTime.deltaTime);
         if (driver.wantsRecovery)
         {
-            CourseRecovery.PlaceAtWaypoint(car, course, driver.segmentStart);
+            bool done = false;
+            RecoverAutopilot(car, ref done);
+            if (!done)
+                CourseRecovery.PlaceAtWaypoint(car, course, driver.segmentStart);
             driver.Resync(car.transform.position);
             return new DriverCommand();
         }
@@ -267,4 +270,6 @@ public partial class MobileControls : Component
     partial void AfterDestroyed();
     partial void AfterStart();
     partial void AfterUpdate();
+    /// <summary>The game may put the autopilot's car back its own way; else it goes to the segment it was on.</summary>
+    partial void RecoverAutopilot(VehicleController car, ref bool done);
 }

@@ -91,6 +91,13 @@ public partial class VehicleController : Component, IVehicleSoundSource
     /// <summary>How long the car has lain on its side or roof without a wheel on the ground, seconds (0 upright).</summary>
     public float upsideDownSeconds { get; private set; }
 
+    /// <summary>
+    /// How long the car has been in trouble, seconds: on its side or roof, or held still while its
+    /// driver asks it to go (wedged, beached, against a wall). 0 while it drives, and while the race
+    /// holds it.
+    /// </summary>
+    public float troubleSeconds { get; private set; }
+
     /// <summary>The steering lock at the current speed, degrees.</summary>
     public float currentSteerLock => SteerLockAt(forwardSpeed);
 
@@ -191,6 +198,9 @@ public partial class VehicleController : Component, IVehicleSoundSource
         int grounded = StepWheels(ref step, world, steerAngle, brakeTotal, driftBrake, out float slip);
         isGrounded = grounded >= 2;
         upsideDownSeconds = grounded == 0 && up.Y < VehicleTuning.FlippedUp ? upsideDownSeconds + dt : 0f;
+        bool tipped = up.Y < VehicleTuning.FlippedUp;
+        bool held = controlEnabled && (throttleInput > 0 || brakeInput > 0) && body.velocity.Length() < VehicleTuning.StuckSpeed;
+        troubleSeconds = controlEnabled && (tipped || held) ? troubleSeconds + dt : 0f;
         UpdateAntiRoll();
         ApplyDrag(body);
         if (isGrounded)
@@ -369,6 +379,8 @@ public partial class VehicleController : Component, IVehicleSoundSource
         }
         gearbox.Reset();
         steerSmoothed = 0;
+        troubleSeconds = 0;
+        upsideDownSeconds = 0;
     }
 
     partial void AfterCreate();

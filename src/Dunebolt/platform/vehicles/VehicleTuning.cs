@@ -134,7 +134,7 @@ public static class VehicleTuning
     public const float ProgressStep = 5f;          // metres along the lap that count as progress
     public const float RecoverAfterSeconds = 7f;   // without progress
     public const float FlippedUp = 0.3f;           // car's up.Y below this counts as on its side or roof
-    public const float FlippedSeconds = 2.5f;
+    public const float FlippedSeconds = 3f;
     public const float OffCourseDistance = 45f;    // metres from the racing line
     public const float OffCourseSeconds = 2.5f;
     public const float RecoverProbeHeight = 25f;

@@ -14,7 +14,7 @@ public sealed class RaceHudWidgets
 {
     public required Canvas canvas;
     public required GameObject main_c;
-    public required Text pos_txt, lap_txt, time, ready, WWD, msg, coins_collected, Pack;
+    public required Text pos_txt, lap_txt, time, ready, WWD, reset_txt, msg, coins_collected, Pack;
     public required Image nos;
     public required KnockoutBanner ko_msg;
     public required Slider nav_bar;
@@ -35,6 +35,7 @@ public static class RaceHud
     public const int BarCount = 5;
     public const float BarLength = 520;
     public const float BarSpacing = 58;
+    public const string ResetHintText = "Press R to reset";
 
     public static RaceHudWidgets Build()
     {
@@ -79,6 +80,11 @@ public static class RaceHud
         wwd.gameObject.AddComponent<Blink>();
         wwd.gameObject.SetActive(false);
 
+        var reset = Label(root.transform, "Reset Hint", ResetHintText, UiStyle.HeadingSize, bold: true);
+        reset.outlineWidth = 4;
+        reset.rectTransform.Place(Center, new Vector2(0, 150), new Vector2(900, 90));
+        reset.gameObject.SetActive(false);
+
         var banner = Panel(root.transform, "Knockout Banner", UiStyle.Warning.WithAlpha(0.92f));
         banner.rectTransform.Place(TopCenter, TopCenter, new Vector2(0, 230), new Vector2(900, 130));
         var msg = Label(banner.transform, "Message", "", UiStyle.HeadingSize + 8, bold: true);
@@ -112,6 +118,7 @@ public static class RaceHud
             time = time,
             ready = ready,
             WWD = wwd,
+            reset_txt = reset,
             msg = msg,
             coins_collected = coins,
             Pack = pack,
