@@ -13,8 +13,6 @@ public static class RaceTuning
     public const float NitroReleaseFill = 0.1f;
     public const float NitrousFull = 100f;
 
-    public const float CheckpointBonusSeconds = 20f;
-    public const float KnockoutIntervalSeconds = 60f;
     public const float KnockoutMessageSeconds = 2f;
     /// <summary>Start bound of the search for the last car in a knock-out.</summary>
     public const float LastCarSearchBound = 1000000f;

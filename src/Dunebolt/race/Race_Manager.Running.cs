@@ -6,6 +6,7 @@ using Dunebolt.Platform.Vehicles;
 using Dunebolt.Progress;
 using Dunebolt.Race.Hud;
 using Dunebolt.Race.Triggers;
+using Dunebolt.Race.Types;
 
 namespace Dunebolt.Race;
 
@@ -21,7 +22,7 @@ public sealed partial class Race_Manager
     protected override void OnUpdate()
     {
         nos_use();
-        if (r_t != race_type.TimeAttack)
+        if (kind.Placed)
             player_pos();
         if (time_start)
         {
@@ -70,7 +71,7 @@ public sealed partial class Race_Manager
             if (o.carController?.controlEnabled == true)
                 active++;
         }
-        int total = r_t == race_type.Knockout ? active + 1 : oppo.Count + 1;
+        int total = kind.PlacedAmongRacing ? active + 1 : oppo.Count + 1;
         if (pos_txt != null)
             pos_txt.text = placeText.Of("Place ", count + 1, total);
     }
@@ -123,7 +124,7 @@ public sealed partial class Race_Manager
     /// <summary>The race clock, its display, and what happens when it runs out.</summary>
     public void General_Data()
     {
-        if (t_t == time_type.Countdown)
+        if (kind.Clock == time_type.Countdown)
             race_time -= GameTime.deltaTime;
         else
             race_time = GameTime.timeSinceLevelLoad - (dm?.useless_time ?? 0f) - RaceTuning.CountdownStepSeconds * 4;
@@ -131,7 +132,7 @@ public sealed partial class Race_Manager
             time.text = ClockText(race_time);
         if (race_time >= 0)
             return;
-        if (r_t == race_type.Knockout)
+        if (kind.ClockOutEliminates)
         {
             Eliminate();
             return;
@@ -171,7 +172,7 @@ public sealed partial class Race_Manager
             return;
         }
         ani(1);
-        race_time = RaceTuning.KnockoutIntervalSeconds;
+        race_time = Knockout.IntervalSeconds;
         Park(last);
         RaceEvents.Add("elimination", last.name, last.GetComponent<opponent_num>()?.num);
         Game_Mngr.access?.fade_character();
@@ -239,7 +240,7 @@ public sealed partial class Race_Manager
         var text3d = m?.GetComponent<Text3D>();
         if (text3d != null)
         {
-            if (r_t == race_type.TimeAttack)
+            if (!kind.Placed)
                 text3d.text = race_time > 0 ? "Winner" : "Loser";
             else if (count <= 4)
                 text3d.text = Num(count + 1) + Ordinal(count);

@@ -7,6 +7,7 @@ using Dunebolt.Platform.Vehicles;
 using Dunebolt.Presentation;
 using Dunebolt.Race.Briefing;
 using Dunebolt.Race.Hud;
+using Dunebolt.Race.Types;
 using Dunebolt.Results;
 
 namespace Dunebolt.Race;
@@ -23,8 +24,10 @@ public sealed partial class Race_Manager : Component
     public float race_time;
     public Text? ready;
     public Text? time;
-    public race_type r_t;
-    public time_type t_t;
+    /// <summary>The type raced, with everything that differs between types.</summary>
+    public RaceKind kind = RaceKinds.Quick;
+    public race_type r_t => kind.Type;
+    public time_type t_t => kind.Clock;
     public bool time_start;
     /// <summary>Opponent templates; entries 1 to 5 are used.</summary>
     public List<Prefab?> opponents = new();
@@ -73,7 +76,7 @@ public sealed partial class Race_Manager : Component
         player = MobileControls.access?.play();
         m = FindObjectOfType<Me>();
         player_tune(RaceTuning.ActiveBuggy(PreferenceStore.Current));
-        if (r_t == race_type.TimeAttack)
+        if (!kind.Placed)
             pos_txt?.gameObject.SetActive(false);
         if (nit != null)
             nit.interactable = false;
@@ -82,7 +85,7 @@ public sealed partial class Race_Manager : Component
     /// <summary>The race set-up for chapter <paramref name="c"/>, level <paramref name="l"/>.</summary>
     public void setup2(int c, int l)
     {
-        laps = RaceRules.Laps(c, l);
+        laps = RaceKinds.ForLevel(l).Laps(c);
         rt_tt(c, l);
         oppo = FindObjectsOfType<AIVehicleController>();
         MobileControls.access?.star(false);
@@ -93,40 +96,10 @@ public sealed partial class Race_Manager : Component
     /// <summary>Race type and clock by level, then that type's grid and starting clock.</summary>
     public void rt_tt(int c, int l)
     {
-        r_t = RaceRules.RaceType(l);
-        t_t = RaceRules.TimeType(r_t);
-        switch (r_t)
-        {
-            case race_type.TimeAttack: timeAttack_setup(c); break;
-            case race_type.CheckPoint: checkpoint_setup(c); break;
-            case race_type.Knockout: knockout_setup(); break;
-            case race_type.Tournament: tournament_setup(); break;
-            default: quick_setup(c); break;
-        }
-    }
-
-    public void quick_setup(int c) => PlaceGrid(c, 1);
-
-    public void timeAttack_setup(int c) => race_time = RaceRules.StartTime(c, 2) ?? race_time;
-
-    public void checkpoint_setup(int c)
-    {
-        PlaceGrid(c, 3);
-        race_time = RaceRules.StartTime(c, 3) ?? race_time;
-    }
-
-    public void knockout_setup()
-    {
-        PlaceGrid(1, 4);
-        race_time = RaceRules.KnockoutStartTime;
-    }
-
-    public void tournament_setup() => PlaceGrid(1, 5);
-
-    void PlaceGrid(int c, int l)
-    {
-        foreach (var entry in RaceRules.Grid(c, l))
+        kind = RaceKinds.ForLevel(l);
+        foreach (var entry in kind.Grid(c))
             Place(entry.Template, entry.Slot);
+        race_time = kind.StartTime(c) ?? race_time;
     }
 
     /// <summary>Copies opponent template <paramref name="t"/> onto grid slot <paramref name="s"/>, held still.</summary>

@@ -5,8 +5,6 @@ namespace Dunebolt.Results;
 
 public sealed partial class Rewards
 {
-    public const float ButtonsDelay = 3f;
-
     /// <summary>The chapter factor of the time limits: 1 to 4 give 5 to 2, anything else 1.</summary>
     public static float convert(float i) => AwardRules.convert(i);
 
@@ -21,9 +19,9 @@ public sealed partial class Rewards
         for (int k = 0; k <= amount; k++)
             SetText(coins_reward, k);
         if (r)
-            Invoke(ppp, ButtonsDelay);
+            Invoke(ppp, timing.ButtonsDelay);
         else
-            Invoke(fff, ButtonsDelay);
+            Invoke(fff, timing.ButtonsDelay);
         AwardRules.coinAssign(PreferenceStore.Current, c, cc, r);
         if (outcome != null)
             outcome.coins_paid = amount;

@@ -8,6 +8,7 @@ using Dunebolt.Progress;
 using Dunebolt.Race;
 using Dunebolt.Race.Hud;
 using Dunebolt.Race.Triggers;
+using Dunebolt.Race.Types;
 using Dunebolt.State;
 
 namespace Dunebolt.Results;
@@ -19,8 +20,6 @@ namespace Dunebolt.Results;
 /// </summary>
 public sealed partial class Rewards : Component
 {
-    public const float ScreenDelay = 5f;
-    public const float StarInterval = 0.75f;
     public const float ComboDelay = 1f;
     public const float DemoDelay = 10f;
     public const string KeepAudibleTag = Frontend.Sound.Audio_Mngr.KeepAudibleTag;
@@ -56,6 +55,9 @@ public sealed partial class Rewards : Component
     /// <summary>The result this screen decided (null until the race is over).</summary>
     public RaceOutcome? outcome { get; private set; }
 
+    /// <summary>The pace of the result being shown.</summary>
+    ResultTiming timing = ResultTiming.Standard;
+
     protected override void OnCreate()
     {
         access = this;
@@ -84,42 +86,25 @@ public sealed partial class Rewards : Component
         outcome = new RaceOutcome(chapter, level, result, time, pos) { coins_picked = coins };
         if (lvl_img != null && level >= 0 && level < l_im.Count)
             lvl_img.sprite = l_im[level];
-        switch (level)
-        {
-            case 1: StartCoroutine(quickResult(chapter, result, time, pos)); break;
-            case 2: StartCoroutine(timeattackResult(chapter, result, time)); break;
-            case 3: StartCoroutine(checkpointResult(chapter, result, time, pos)); break;
-            case 4: StartCoroutine(knockoutResult(chapter, result, time, pos)); break;
-            case 5: StartCoroutine(tounamentResult(chapter, result, time, pos)); break;
-        }
+        // A level outside 1 to 5 races no type of its own: nothing to decide.
+        if (RaceKinds.AtLevel(level) is { } kind)
+            StartCoroutine(Decide(kind, chapter, time, pos));
     }
 
-    IEnumerator quickResult(int c, bool res, float rtime, int pos) => Decide(race_type.Quick, c, res, rtime, pos);
-
-    IEnumerator timeattackResult(int c, bool res, float rtime) => Decide(race_type.TimeAttack, c, res, rtime, 0);
-
-    IEnumerator checkpointResult(int c, bool res, float rtime, int pos) => Decide(race_type.CheckPoint, c, res, rtime, pos);
-
-    IEnumerator knockoutResult(int c, bool res, float rtime, int pos) => Decide(race_type.Knockout, c, res, 0, pos);
-
-    IEnumerator tounamentResult(int c, bool res, float rtime, int pos) => Decide(race_type.Tournament, c, res, rtime, pos);
-
-    /// <summary>The race type's verdict; the result passed in is replaced by the type's own win rule.</summary>
-    IEnumerator Decide(race_type type, int c, bool res, float rtime, int pos)
+    /// <summary>The race type's verdict, by the type's own win rule, decided the moment the race hands over.</summary>
+    IEnumerator Decide(RaceKind kind, int c, float rtime, int pos)
     {
         int lap = my_ai.access?.lap ?? 0;
         int laps = Race_Manager.access?.laps ?? 1;
-        res = AwardRules.Won(type, rtime, pos, lap, laps);
-        // The tournament's two-star reveal plays its second star silently, its one-star reveal its only star.
-        Func<int, int>? silent = type == race_type.Tournament ? n => n == 2 ? 2 : n == 1 ? 1 : 0 : null;
-        return Sequence(c, res, () => AwardRules.Stars(type, c, rtime, pos), AwardRules.LevelOffset(type), silent);
+        timing = kind.Timing;
+        return Sequence(kind, c, kind.Won(rtime, pos, lap, laps), rtime, pos);
     }
 
-    IEnumerator Sequence(int c, bool res, Func<int> starRule, int offset, Func<int, int>? silentStar)
+    IEnumerator Sequence(RaceKind kind, int c, bool res, float rtime, int pos)
     {
         if (outcome != null)
             outcome.win = res;
-        yield return Wait.Seconds(ScreenDelay);
+        yield return Wait.Seconds(timing.ScreenDelay);
         displayResult(res);
         if (!res)
         {
@@ -132,21 +117,21 @@ public sealed partial class Rewards : Component
             yield break;
         }
         st.Play();
-        int n = starRule();
+        int n = kind.Stars(c, rtime, pos);
         if (outcome != null)
             outcome.stars = n;
-        yield return Wait.Seconds(StarInterval);
-        int silent = silentStar?.Invoke(n) ?? 0;
+        yield return Wait.Seconds(timing.StarInterval);
+        int silent = kind.SilentStar(n);
         for (int k = 1; k <= n; k++)
         {
             if (k != silent)
                 stars_effect.Play();
             ShowStar(k);
             if (k < n)
-                yield return Wait.Seconds(StarInterval);
+                yield return Wait.Seconds(timing.StarInterval);
         }
         st.Stop();
-        starAssign(c, n, offset);
+        starAssign(c, n, kind.LevelOffset);
         cn.Play();
         coins_effect.Play();
         coinAssign(c, coins, true);

@@ -1,5 +1,6 @@
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Race;
+using Dunebolt.Race.Types;
 using Dunebolt.State;
 
 namespace Dunebolt.Tests.Race;
@@ -116,8 +117,8 @@ public sealed class RaceSetupTests
     {
         using var s = new RaceSession(saved, l);
         Assert.Equal(Game_Mngr.LookIndex(chapter, l), s.Parts.game.look);
-        Assert.Equal(RaceRules.Laps(chapter, l), s.Race.laps);
-        if (RaceRules.StartTime(chapter, l) is { } clock)
+        Assert.Equal(RaceKinds.ForLevel(l).Laps(chapter), s.Race.laps);
+        if (RaceKinds.ForLevel(l).StartTime(chapter) is { } clock)
             Assert.Equal(clock, s.Race.race_time);
         if (l == 1)
             Assert.Equal(chapter, s.Race.get_Oppo_num(0));

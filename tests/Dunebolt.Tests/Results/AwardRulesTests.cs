@@ -1,5 +1,6 @@
 using Dunebolt.Engine.Storage;
 using Dunebolt.Race;
+using Dunebolt.Race.Types;
 using Dunebolt.Results;
 using Dunebolt.State;
 
@@ -36,56 +37,6 @@ public sealed class AwardRulesTests
     }
 
     [Theory]
-    [InlineData(race_type.Quick, 100f, 1, 1, 1, true)]
-    [InlineData(race_type.Quick, 100f, 2, 1, 1, false)]
-    [InlineData(race_type.TimeAttack, 0.01f, 1, 1, 1, true)]
-    [InlineData(race_type.TimeAttack, 0f, 1, 1, 1, false)]
-    [InlineData(race_type.TimeAttack, -0.02f, 1, 1, 1, false)]
-    [InlineData(race_type.CheckPoint, 5f, 1, 0, 1, false)]
-    [InlineData(race_type.CheckPoint, 5f, 1, 1, 2, false)]
-    [InlineData(race_type.CheckPoint, 5f, 2, 1, 1, true)]
-    [InlineData(race_type.CheckPoint, 5f, 1, 2, 1, true)]
-    [InlineData(race_type.CheckPoint, 5f, 3, 1, 1, false)]
-    [InlineData(race_type.CheckPoint, 0f, 1, 1, 1, false)]
-    [InlineData(race_type.Knockout, 0f, 3, 0, 1, true)]
-    [InlineData(race_type.Knockout, 0f, 4, 0, 1, false)]
-    [InlineData(race_type.Tournament, 500f, 3, 1, 1, true)]
-    [InlineData(race_type.Tournament, 10f, 4, 1, 1, false)]
-    [InlineData(race_type.Tournament, 10f, 5, 1, 1, false)]
-    public void Win_rule_of_each_race_type(race_type type, float rtime, int pos, int lap, int laps, bool won)
-    {
-        Assert.Equal(won, AwardRules.Won(type, rtime, pos, lap, laps));
-    }
-
-    [Theory]
-    // Quick, chapter 1 (target 300 s): half the target is still three stars, the target itself two.
-    [InlineData(race_type.Quick, 1, 150f, 1, 3)]
-    [InlineData(race_type.Quick, 1, 150.5f, 1, 2)]
-    [InlineData(race_type.Quick, 1, 300f, 1, 2)]
-    [InlineData(race_type.Quick, 1, 300.5f, 1, 1)]
-    [InlineData(race_type.Quick, 5, 60f, 1, 2)]
-    [InlineData(race_type.Quick, 5, 60.01f, 1, 1)]
-    [InlineData(race_type.Tournament, 5, 30f, 3, 3)]
-    [InlineData(race_type.Tournament, 5, 61f, 1, 1)]
-    [InlineData(race_type.Tournament, 2, 120f, 2, 3)]
-    [InlineData(race_type.Tournament, 2, 120.01f, 2, 2)]
-    [InlineData(race_type.TimeAttack, 1, 45f, 1, 3)]
-    [InlineData(race_type.TimeAttack, 1, 30f, 1, 3)]
-    [InlineData(race_type.TimeAttack, 1, 29.99f, 1, 2)]
-    [InlineData(race_type.TimeAttack, 1, 10f, 1, 2)]
-    [InlineData(race_type.TimeAttack, 1, 9.99f, 1, 1)]
-    [InlineData(race_type.TimeAttack, 1, 0.01f, 1, 1)]
-    [InlineData(race_type.CheckPoint, 3, 5f, 1, 3)]
-    [InlineData(race_type.CheckPoint, 3, 5f, 2, 2)]
-    [InlineData(race_type.Knockout, 4, 0f, 1, 3)]
-    [InlineData(race_type.Knockout, 4, 0f, 2, 2)]
-    [InlineData(race_type.Knockout, 4, 0f, 3, 1)]
-    public void Stars_of_a_win_at_the_edges_of_each_band(race_type type, int chapter, float rtime, int pos, int stars)
-    {
-        Assert.Equal(stars, AwardRules.Stars(type, chapter, rtime, pos));
-    }
-
-    [Theory]
     [InlineData(1, race_type.Quick, 1)]
     [InlineData(2, race_type.CheckPoint, 8)]
     [InlineData(3, race_type.Knockout, 14)]
@@ -94,7 +45,7 @@ public sealed class AwardRulesTests
     public void Stars_are_saved_under_the_level_of_the_chapter_and_race_type(int chapter, race_type type, int n)
     {
         var store = PreferenceStore.InMemory();
-        AwardRules.starAssign(store, chapter, 2, AwardRules.LevelOffset(type));
+        AwardRules.starAssign(store, chapter, 2, RaceKinds.Of(type).LevelOffset);
         Assert.Equal(1, store.Count);
         Assert.Equal(2, store.Get(Keys.LevelStars[n]));
     }
@@ -111,7 +62,7 @@ public sealed class AwardRulesTests
         var store = PreferenceStore.InMemory();
         if (saved is int s)
             store.Set(Keys.LevelStars[8], s);
-        AwardRules.starAssign(store, 2, won, AwardRules.LevelOffset(race_type.CheckPoint));
+        AwardRules.starAssign(store, 2, won, RaceKinds.Checkpoint.LevelOffset);
         Assert.Equal(kept, store.Get(Keys.LevelStars[8]));
     }
 

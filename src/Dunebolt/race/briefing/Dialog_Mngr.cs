@@ -2,15 +2,13 @@ using System.Globalization;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Input;
 using Dunebolt.Engine.UI;
+using Dunebolt.Race.Types;
 
 namespace Dunebolt.Race.Briefing;
 
 /// <summary>The briefing before the race; dismissing it starts the countdown and fixes the moment the clock counts from.</summary>
 public sealed class Dialog_Mngr : Component
 {
-    public const int ReportedCheckpoints = 7;
-    public const string EliminationText = "60s";
-    public const int ReportedOpponents = 4;
     public const int RewardPerChapter = 100;
 
     public Race_Manager? r;
@@ -45,28 +43,14 @@ public sealed class Dialog_Mngr : Component
     /// <summary>The one line that matters for this race type.</summary>
     public void dia_main(int c, int l)
     {
-        switch (l)
+        if (RaceKinds.AtLevel(l) is not { } kind)
+            return;
+        var line = kind.Briefing(r?.race_time ?? 0);
+        Line(line.Caption, line.Value);
+        if (line.Value == null && opponent_image != null)
         {
-            case 1:
-                Line("Opponent:", null);
-                if (opponent_image != null)
-                {
-                    opponent_image.gameObject.SetActive(true);
-                    opponent_image.sprite = oppo_img[c];
-                }
-                break;
-            case 2:
-                Line("Time:", Race_Manager.Clock(r?.race_time ?? 0));
-                break;
-            case 3:
-                Line("CheckPoints:", ReportedCheckpoints.ToString(CultureInfo.InvariantCulture));
-                break;
-            case 4:
-                Line("Elimination:", EliminationText);
-                break;
-            case 5:
-                Line("Opponents", ReportedOpponents.ToString(CultureInfo.InvariantCulture));
-                break;
+            opponent_image.gameObject.SetActive(true);
+            opponent_image.sprite = oppo_img[c];
         }
     }
 

@@ -1,6 +1,7 @@
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Physics;
 using Dunebolt.Platform.Vehicles;
+using Dunebolt.Race.Types;
 
 namespace Dunebolt.Race.Triggers;
 
@@ -22,7 +23,7 @@ public sealed class on_my_way : Component
             return;
         consumed = true;
         RaceAudio.Checkpoint();
-        Race_Manager.access?.addtime(RaceTuning.CheckpointBonusSeconds);
+        Race_Manager.access?.addtime(CheckpointRace.BonusSeconds);
         RaceEvents.Add("checkpoint", parent.name);
         if (cp != null)
         {
