@@ -16,6 +16,10 @@ public sealed class my_ai : Component
 {
     public const string NavigatorName = "Navigator";
     public const float WrongWayCheckSeconds = 1f;
+    /// <summary>Metres back along the course from the furthest point reached that count as the wrong way.</summary>
+    public const float WrongWayDistance = 3f;
+    /// <summary>Metres back per check that keep the warning up once shown.</summary>
+    public const float WrongWayHoldDistance = 0.5f;
     /// <summary>The waypoint of the last lap at which the start gantry turns round.</summary>
     public const int TurnGantryAtWaypoint = 15;
 
@@ -27,6 +31,8 @@ public sealed class my_ai : Component
     public WaypointsContainer? waypointsContainer;
     public int currentWaypoint;
     float resetTime2;
+    /// <summary>The furthest the buggy got along the stretch it is on, metres (the wrong-way reference).</summary>
+    float recordedAlong;
     public int lap;
     public int nextWaypointPassRadius = (int)VehicleTuning.DefaultPassRadius;
     public NavigatorAgent? navigator;
@@ -54,7 +60,7 @@ public sealed class my_ai : Component
         navigator = navigatorObject.AddComponent<NavigatorAgent>();
         if (waypointsContainer != null && waypointsContainer.Count > 0)
         {
-            Recorded_dis = displacement();
+            RecordProgress();
             rw = false;
         }
     }
@@ -123,29 +129,51 @@ public sealed class my_ai : Component
             currentWaypoint = 0;
             lap++;
         }
-        Recorded_dis = displacement();
+        RecordProgress();
     }
 
     /// <summary>The buggy's progress measure; larger is further along the race.</summary>
     public float displacement() => CourseProgress.Measure(transform, waypointsContainer, currentWaypoint, lap);
 
-    /// <summary>True while the progress has fallen below the last waypoint pass, checked about once a second.</summary>
+    /// <summary>
+    /// True while the buggy goes back along the course. It takes a clear distance back from the
+    /// furthest point reached on this stretch (a car settling on its springs, nudged or pushed
+    /// sideways moves the progress number a little but goes nowhere); the warning comes up as soon
+    /// as that distance is covered, and about once a second it is kept while the car is still going
+    /// back, or cleared once it stops or turns round.
+    /// </summary>
     public bool WR()
     {
+        float along = CourseProgress.Along(transform.position, waypointsContainer, currentWaypoint);
+        if (!rw)
+        {
+            recordedAlong = MathF.Max(recordedAlong, along);
+            if (along < recordedAlong - WrongWayDistance)
+            {
+                rw = true;
+                recordedAlong = along;
+                Recorded_dis = displacement();
+                resetTime2 = 0;
+            }
+            return rw;
+        }
         resetTime2 += GameTime.deltaTime;
         if (resetTime2 > WrongWayCheckSeconds)
         {
             resetTime2 = 0;
-            float p = displacement();
-            if (p < Recorded_dis)
-            {
-                Recorded_dis = p;
-                rw = true;
-            }
-            else
-                rw = false;
+            rw = along < recordedAlong - WrongWayHoldDistance;
+            recordedAlong = along;
+            if (rw)
+                Recorded_dis = MathF.Min(Recorded_dis, displacement());
         }
         return rw;
+    }
+
+    /// <summary>Starts the wrong-way reference afresh where the buggy is (creation, a waypoint pass, a recovery).</summary>
+    void RecordProgress()
+    {
+        Recorded_dis = displacement();
+        recordedAlong = CourseProgress.Along(transform.position, waypointsContainer, currentWaypoint);
     }
 
     /// <summary>Puts the buggy back on the course at the last waypoint it passed, facing down the course.</summary>
@@ -161,7 +189,7 @@ public sealed class my_ai : Component
         CourseProgress.ResetAtLastPassed(car, waypointsContainer, access?.currentWaypoint ?? currentWaypoint);
         if (body != null)
             body.isKinematic = false;
-        Recorded_dis = displacement();
+        RecordProgress();
         recoveries++;
         watch.Recovered();
     }
