@@ -12,10 +12,15 @@ namespace Dunebolt.Engine.Hosting;
 /// the log file, the random seed and the input backend; and what the engine's code reads of
 /// the run wherever it is (the store, the font's metrics, the camera of the world's texts, the
 /// game's own context). The engine runs one loop per process, so one session is live at a time
-/// and everything it holds goes with it.
+/// and everything it holds goes with it. It holds the profile's lock for the whole run; a
+/// profile it may not start on (held by another game, unreadable, no folder) throws
+/// <see cref="ProfileException"/> before anything in it, the log included, is touched.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    public const string LogFileName = "log.txt";
+
+    readonly ProfileLock profileLock;
     bool disposed;
 
     /// <summary>The live session, or null before the first and between runs.</summary>
@@ -23,13 +28,25 @@ public sealed class GameSession : IDisposable
 
     public GameSession(HostOptions options, IInputBackend input)
     {
+        Options = options;
+        ProfileFolder = options.ProfileFolder ?? PreferenceStore.DefaultProfileFolder(options.AppName);
+        Storage.ProfileFolder.Prepare(ProfileFolder);
+        profileLock = ProfileLock.Acquire(ProfileFolder, options.AppName);
+        try
+        {
+            Log.HoldForFile();
+            Prefs = PreferenceStore.Open(ProfileFolder);
+        }
+        catch
+        {
+            Log.CloseFile();
+            profileLock.Dispose();
+            throw;
+        }
+        Log.OpenFile(Path.Combine(ProfileFolder, LogFileName));
         GameLoop.Reset(keepScenes: true);
         AudioSystem.Reset();
         UiInput.Reset();
-        Options = options;
-        ProfileFolder = options.ProfileFolder ?? PreferenceStore.DefaultProfileFolder(options.AppName);
-        Log.OpenFile(Path.Combine(ProfileFolder, "log.txt"));
-        Prefs = PreferenceStore.Open(ProfileFolder);
         Current = this;
         if (options.Seed is int seed)
             GameRandom.Seed(seed);
@@ -58,6 +75,19 @@ public sealed class GameSession : IDisposable
     /// <summary>The game's own run-wide context; the engine only carries it (disposed with the session when it can be).</summary>
     public object? Game { get; set; }
 
+    /// <summary>
+    /// Makes the last writes durable; returns the exit code of the run: a run whose progress
+    /// could not be kept ends with <see cref="ExitCodes.Failed"/> and one line saying why.
+    /// </summary>
+    public int Finish()
+    {
+        Prefs.Flush(now: true);
+        if (Prefs.SaveProblem == null && !Prefs.Dirty)
+            return ExitCodes.Ok;
+        Log.Error($"This run's progress could not be saved: {Prefs.SaveProblem ?? "the last save did not land"}");
+        return ExitCodes.Failed;
+    }
+
     void FlushPrefs()
     {
         if (Prefs.Dirty)
@@ -76,7 +106,7 @@ public sealed class GameSession : IDisposable
         if (disposed)
             return;
         disposed = true;
-        Prefs.Flush();
+        Prefs.Flush(now: true);
         GameLoop.Reset(keepScenes: true);
         AudioSystem.Reset();
         UiInput.Reset();
@@ -86,5 +116,6 @@ public sealed class GameSession : IDisposable
         if (Current == this)
             Current = null;
         Log.CloseFile();
+        profileLock.Dispose();
     }
 }

@@ -57,7 +57,7 @@ public sealed class HeadlessHost : IDisposable
                 break;
             Frame();
         }
-        return 0;
+        return Session.Finish();
     }
 
     public void Dispose() => Session.Dispose();

@@ -3,6 +3,7 @@ using Dunebolt.Engine.Audio;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Input;
 using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.Storage;
 using Raylib_cs;
 
 namespace Dunebolt.Engine.Hosting;
@@ -58,7 +59,19 @@ public sealed class WindowHost
         if (options.Fullscreen)
             ToggleFullscreen();
 
-        using var session = new GameSession(options, new RaylibInput());
+        GameSession session;
+        try
+        {
+            session = new GameSession(options, new RaylibInput());
+        }
+        catch (ProfileException e)
+        {
+            Console.Error.WriteLine($"{options.Title}: {e.Message}");
+            ShowWhyNot(e);
+            Raylib.CloseWindow();
+            return ExitCodes.For(e);
+        }
+        using var notices = new NoticeDrawer();
         AudioSystem.Use(new RaylibAudio());
         var renderers = makeRenderers();
         foreach (var r in renderers)
@@ -77,6 +90,9 @@ public sealed class WindowHost
                 start = end;
             }
             FrameTimings.drawMs = start;
+            // Over everything: the player must know at once that progress is not being kept.
+            if (session.Prefs.SaveProblem is { } unsaved)
+                notices.DrawBanner(UnsavedHeading, $"{unsaved}. Profile: {session.ProfileFolder}");
         };
         startGame();
 
@@ -109,14 +125,47 @@ public sealed class WindowHost
             if (lastFrame)
                 break;
         }
+        int code = session.Finish();
         session.Dispose();
         foreach (var r in renderers)
             r.Dispose();
         Clipboard.Backend = null;
         VSyncSwitch.apply = null;
         Raylib.CloseWindow();
-        return 0;
+        return code;
     }
+
+    public const string UnsavedHeading = "Your progress is not being saved";
+
+    /// <summary>
+    /// The reason the game cannot start, in the window, until the player closes it or presses a
+    /// key (or, with a frame count, for that many frames, saving the last as the screenshot).
+    /// </summary>
+    void ShowWhyNot(ProfileException e)
+    {
+        var heading = e.Problem switch
+        {
+            ProfileProblem.InUse => "This profile is already being played",
+            ProfileProblem.Unreadable => "The saved game cannot be read",
+            _ => "The profile cannot be used",
+        };
+        using var notices = new NoticeDrawer();
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            notices.DrawMessage(heading, Capitalised(e.Message) + ".", "Press any key or close the window to quit.");
+            frame++;
+            bool last = options.Frames > 0 && frame >= options.Frames;
+            if (last && options.ScreenshotPath != null)
+                SaveScreenshot(options.ScreenshotPath);
+            Raylib.EndDrawing();
+            if (last || (frame > 1 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))))
+                break;
+        }
+    }
+
+    static string Capitalised(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
 
     static void NoteFirstFrame()
     {

@@ -9,11 +9,17 @@ namespace Dunebolt.Engine.Storage;
 /// A key holds one value of one type: writing it as another type replaces it, and reading it as
 /// a type it does not hold gives that type's default. Writes apply in memory at once and become
 /// durable when <see cref="Flush"/> replaces the file atomically (the hosts flush at the end of
-/// every frame that wrote, and on exit).
+/// every frame that wrote, and on exit). A damaged file keeps every value that can be read; a
+/// file that exists but cannot be read is never replaced; a store that cannot save says why in
+/// <see cref="SaveProblem"/> until a save works again.
 /// </summary>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     public const string FileName = "prefs.json";
+    /// <summary>A saved game is a few kilobytes; anything past this is not one, and is not read into memory.</summary>
+    public const int MaxFileBytes = 4 << 20;
+    /// <summary>Deep enough for any value a hand edit leaves; deeper nesting is damage.</summary>
+    const int MaxDepth = 64;
     const double RetryAfterFailureSeconds = 1.0;
     static readonly byte[] Utf8ByteOrderMark = [0xef, 0xbb, 0xbf];
 
@@ -21,30 +27,47 @@ public sealed class PreferenceStore
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     readonly string? path;
+    // Where the bytes live: the profile's file, or the final target of a link in its place.
+    string? target;
     Transaction? openTransaction;
-    bool failing;
     long lastFailureTicks;
 
     /// <summary>The live session's store; outside a session there is no saved game to read.</summary>
     public static PreferenceStore Current =>
         Hosting.GameSession.Current?.Prefs ?? throw new InvalidOperationException("no game session is running, so there is no saved game");
 
-    PreferenceStore(string? path) => this.path = path;
+    PreferenceStore(string? path)
+    {
+        this.path = path;
+        target = path;
+    }
 
     /// <summary>A store that never touches the disk (tools and tests).</summary>
     public static PreferenceStore InMemory() => new(null);
 
-    /// <summary>Opens the profile in <paramref name="folder"/>, keeping a damaged file aside.</summary>
+    /// <summary>
+    /// Opens the profile in <paramref name="folder"/>, keeping a damaged file aside. Throws
+    /// <see cref="ProfileException"/> when the folder is unusable or the file cannot be read.
+    /// </summary>
     public static PreferenceStore Open(string folder)
     {
-        Directory.CreateDirectory(folder);
+        ProfileFolder.Prepare(folder);
         var store = new PreferenceStore(Path.Combine(folder, FileName));
         store.Load();
+        store.CheckSavable();
         return store;
     }
 
     public string? FilePath => path;
+    /// <summary>The file the saves replace: <see cref="FilePath"/>, or the target of a link there.</summary>
+    public string? SavePath => target;
     public bool Dirty { get; private set; }
+
+    /// <summary>Why the profile cannot be saved right now (the real reason and where), or null while saves work.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Raised when <see cref="SaveProblem"/> changes.</summary>
+    public event Action<string?>? SaveProblemChanged;
 
     /// <summary>Called after every write (tests use it to stand in for a crash at a given moment).</summary>
     internal Action<string>? afterWrite;
@@ -158,14 +181,18 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Makes the writes durable: temporary file, flushed to disk, renamed over the old one.</summary>
-    public bool Flush()
+    /// <summary>
+    /// Makes the writes durable: temporary file beside the target, flushed to disk, renamed over
+    /// the old one, then the folder flushed so the rename itself survives a power cut.
+    /// </summary>
+    /// <param name="now">Try at once even if the last try failed a moment ago (the last save, on exit).</param>
+    public bool Flush(bool now = false)
     {
-        if (!Dirty || path == null || openTransaction != null)
+        if (!Dirty || target == null || openTransaction != null)
             return true;
-        if (failing && Stopwatch.GetElapsedTime(lastFailureTicks).TotalSeconds < RetryAfterFailureSeconds)
+        if (SaveProblem != null && !now && Stopwatch.GetElapsedTime(lastFailureTicks).TotalSeconds < RetryAfterFailureSeconds)
             return false;
-        var tmp = path + ".tmp";
+        var tmp = target + ".tmp";
         try
         {
             var bytes = Serialize();
@@ -174,20 +201,67 @@ public sealed class PreferenceStore
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(tmp, path, overwrite: true);
+            File.Move(tmp, target, overwrite: true);
+            FolderSync.Flush(Path.GetDirectoryName(target)!);
             Dirty = false;
-            if (failing)
-                Log.Info($"Preferences saved again to {path}");
-            failing = false;
+            if (SaveProblem != null)
+                Log.Info($"Preferences saved again to {target}");
+            SetSaveProblem(null);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!failing)
-                Log.Warning($"Could not save preferences to {path}: {e.Message}; will retry");
-            failing = true;
             lastFailureTicks = Stopwatch.GetTimestamp();
+            var why = WhyNotSaved(e, tmp);
+            if (why != SaveProblem)
+                Log.Warning($"Progress cannot be saved: {why}; the game keeps trying");
+            SetSaveProblem(why);
             return false;
+        }
+    }
+
+    void SetSaveProblem(string? why)
+    {
+        if (why == SaveProblem)
+            return;
+        SaveProblem = why;
+        SaveProblemChanged?.Invoke(why);
+    }
+
+    /// <summary>The real reason a save failed: .NET calls a folder in the way "access denied".</summary>
+    string WhyNotSaved(Exception e, string tmp)
+    {
+        var folder = Path.GetDirectoryName(target)!;
+        if (Directory.Exists(target))
+            return $"{target} is a folder, not a file";
+        if (Directory.Exists(tmp))
+            return $"{tmp} is a folder in the way of the save";
+        if (!Directory.Exists(folder))
+            return $"the folder {folder} is gone";
+        if (e is UnauthorizedAccessException)
+            return $"the folder {folder} is not writable (permission denied)";
+        return $"{ProfileFolder.Reason(e)} (saving {target})";
+    }
+
+    /// <summary>Finds out at start whether saves can work, so the player is told before playing rather than after.</summary>
+    void CheckSavable()
+    {
+        var tmp = target + ".tmp";
+        try
+        {
+            if (Directory.Exists(target))
+                throw new IOException("a folder is in the way");
+            using (new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+            }
+            File.Delete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lastFailureTicks = Stopwatch.GetTimestamp();
+            var why = WhyNotSaved(e, tmp);
+            Log.Warning($"Progress cannot be saved: {why}; the game keeps trying");
+            SetSaveProblem(why);
         }
     }
 
@@ -217,165 +291,6 @@ public sealed class PreferenceStore
             w.WriteEndObject();
         }
         return ms.ToArray();
-    }
-
-    void Load()
-    {
-        var tmp = path + ".tmp";
-        if (File.Exists(tmp))
-            TryDelete(tmp);  // a write that never got renamed: the old file is still whole
-        if (!File.Exists(path!))
-            return;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"it could not be read ({e.Message})");
-            return;
-        }
-        var problem = Parse(bytes);
-        if (problem != null)
-            SetAside(problem);
-    }
-
-    /// <summary>Reads what it can; returns what was wrong, or null for a sound file.</summary>
-    internal string? Parse(byte[] bytes)
-    {
-        JsonDocument doc;
-        var text = bytes.AsMemory();
-        // Editors often save UTF-8 with a byte-order mark; the parser takes it for a stray character.
-        if (text.Span.StartsWith(Utf8ByteOrderMark))
-            text = text[Utf8ByteOrderMark.Length..];
-        try
-        {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });
-        }
-        catch (JsonException e)
-        {
-            return $"it is not valid JSON ({e.Message})";
-        }
-        catch (ArgumentException e)
-        {
-            return $"it is not valid text ({e.Message})";
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return "its top level is not an object";
-            var bad = new List<string>();
-            var sections = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
-                if (!TryName(p, out var name))
-                    bad.Add("a member's name is not valid Unicode");
-                else if (name is "ints" or "floats" or "strings")
-                    sections[name] = p.Value;
-                else
-                    bad.Add($"unknown member '{Clip(name)}'");
-            ReadSection(sections, "ints", bad, (k, v) =>
-            {
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) { ints[k] = i; return true; }
-                return false;
-            });
-            ReadSection(sections, "floats", bad, (k, v) =>
-            {
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f)) { floats[k] = f; return true; }
-                return false;
-            });
-            ReadSection(sections, "strings", bad, (k, v) =>
-            {
-                if (v.ValueKind == JsonValueKind.String && TryText(v, out var text)) { strings[k] = text; return true; }
-                return false;
-            });
-            return bad.Count == 0 ? null : string.Join("; ", bad.Take(5)) + (bad.Count > 5 ? $"; and {bad.Count - 5} more" : "");
-        }
-    }
-
-    void ReadSection(Dictionary<string, JsonElement> sections, string section, List<string> bad, Func<string, JsonElement, bool> take)
-    {
-        if (!sections.TryGetValue(section, out var obj))
-            return;
-        if (obj.ValueKind != JsonValueKind.Object)
-        {
-            bad.Add($"'{section}' is not an object");
-            return;
-        }
-        foreach (var p in obj.EnumerateObject())
-        {
-            if (!TryName(p, out var key))
-            {
-                bad.Add($"a key in '{section}' is not valid Unicode");
-                continue;
-            }
-            // A key seen twice keeps its last value, as the file would have been written.
-            if (HasKey(key) && !OwnedBy(section, key))
-            {
-                bad.Add($"'{Clip(key)}' appears with two types");
-                continue;
-            }
-            if (!take(key, p.Value))
-                bad.Add($"{section} '{Clip(key)}' holds {Describe(p.Value)}");
-        }
-    }
-
-    // The parser checks only the JSON's structure; invalid UTF-8 or a lone surrogate escape
-    // inside a text shows when the text is decoded.
-    static bool TryName(JsonProperty p, out string name)
-    {
-        try
-        {
-            name = p.Name;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            name = "";
-            return false;
-        }
-    }
-
-    static bool TryText(JsonElement v, out string text)
-    {
-        try
-        {
-            text = v.GetString()!;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            text = "";
-            return false;
-        }
-    }
-
-    static string Describe(JsonElement v) =>
-        v.ValueKind == JsonValueKind.String && !TryText(v, out _) ? "text that is not valid Unicode" : v.ValueKind.ToString();
-
-    bool OwnedBy(string section, string key) => section switch
-    {
-        "ints" => ints.ContainsKey(key),
-        "floats" => floats.ContainsKey(key),
-        _ => strings.ContainsKey(key),
-    };
-
-    static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "...";
-
-    void SetAside(string why)
-    {
-        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
-        try
-        {
-            File.Move(path!, aside);
-            Log.Warning($"The saved preferences were damaged: {why}. Kept the file as {aside}; starting from what could be read.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The saved preferences at {path} were damaged: {why}, and could not be moved aside ({e.Message}); starting from what could be read.");
-        }
-        // What was read is rewritten whole at the next flush.
-        Dirty = Count > 0;
     }
 
     static void TryDelete(string file)

@@ -168,8 +168,7 @@ public sealed class AdsManager
             return;
         }
         Note(nameof(Rewarded_inter_Ad), ShowInterstitial(false));
-        var prefs = PreferenceStore.Current;
-        prefs.Set(Keys.Coins, prefs.Get(Keys.Coins) + FiftyCoins);
+        CoinBalance.Add(PreferenceStore.Current, FiftyCoins);
         stats_mngr.access?.coins_upgrade(0);
         Menu_Mngr.access?.get50();
     }
@@ -205,8 +204,7 @@ public sealed class AdsManager
             LogUnwatched(result);
             return;
         }
-        var prefs = PreferenceStore.Current;
-        prefs.Set(Keys.Coins, prefs.Get(Keys.Coins) + HundredCoins);
+        CoinBalance.Add(PreferenceStore.Current, HundredCoins);
         stats_mngr.access?.coins_upgrade(0);
         Menu_Mngr.access?.get100();
     }

@@ -77,9 +77,13 @@ public static class CommandLine
     {
         var o = new GameOptions();
         bool sawWindowed = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // Two values for one setting is a mistake in the command, not a choice to guess at.
+            if (a.StartsWith('-') && !seen.Add(a is "-h" ? "--help" : a))
+                throw new Error($"{a} is given twice");
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))

@@ -89,14 +89,24 @@ public static class GameApp
         return code;
     }
 
+    /// <summary>An output the command line asked for that could not be written after all (the disk filled, say).</summary>
+    public sealed class OutputException(string message) : Exception(message);
+
     static void WriteReport(GameOptions options, RaceReport? race)
     {
         if (options.Report == null)
             return;
-        if (race != null)
-            race.Write(options.Report);
-        else
-            DriveStats.live?.Write(options.Report);
+        try
+        {
+            if (race != null)
+                race.Write(options.Report);
+            else
+                DriveStats.live?.Write(options.Report);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new OutputException($"--report {options.Report}: it could not be written ({ProfileFolder.Reason(e)})");
+        }
     }
 
     /// <summary>A race asked for on the command line is saved as the chosen one, as the menu would.</summary>

@@ -1,3 +1,5 @@
+using Dunebolt.Engine.Hosting;
+using Dunebolt.Engine.Storage;
 using Dunebolt.Platform.Desktop;
 
 namespace Dunebolt.App;
@@ -16,7 +18,7 @@ static class Program
             Console.Error.WriteLine($"dunebolt: {e.Message}");
             Console.Error.WriteLine();
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
         if (options.Help)
         {
@@ -25,7 +27,26 @@ static class Program
         }
         if (options.InstallDesktop)
             return InstallDesktop();
-        return options.SaveLoop ? SaveLoop.Run(options) : GameApp.Run(options);
+        if (PathChecks.Problem(options) is { } bad)
+        {
+            Console.Error.WriteLine($"dunebolt: {bad}");
+            return ExitCodes.BadCommandLine;
+        }
+        try
+        {
+            return options.SaveLoop ? SaveLoop.Run(options) : GameApp.Run(options);
+        }
+        catch (ProfileException e)
+        {
+            // The window shows it itself; a headless run has only this line.
+            Console.Error.WriteLine($"dunebolt: {e.Message}");
+            return ExitCodes.For(e);
+        }
+        catch (GameApp.OutputException e)
+        {
+            Console.Error.WriteLine($"dunebolt: {e.Message}");
+            return ExitCodes.Failed;
+        }
     }
 
     static int InstallDesktop()

@@ -112,7 +112,7 @@ public static class SaveLoop
             Earn(store);
     }
 
-    static void Earn(PreferenceStore store) => store.Set(Keys.Coins, store.Get(Keys.Coins) + RaceReward);
+    static void Earn(PreferenceStore store) => CoinBalance.Add(store, RaceReward);
 
     static void StartOver(PreferenceStore store)
     {

@@ -24,9 +24,12 @@ public static class RaceTuning
     /// <summary>Index of the eliminated opponent's portrait among the portraits.</summary>
     public const int EliminatedPortrait = 6;
 
-    // The race reads its chapter, level and buggy through these: a damaged profile's number out
-    // of range picks the nearest of the five instead of an element that does not exist.
+    // The race reads its chapter, level and buggy through these: a damaged profile's chapter or
+    // buggy out of range picks the nearest of the five instead of an element that does not
+    // exist; a level out of range races the quick-race set-up, as any other level would.
     public static int Chapter(PreferenceStore p) => Numbering.ClampNumber(p.Get(Keys.Chapter));
-    public static int Level(PreferenceStore p) => Numbering.ClampNumber(p.Get(Keys.Level));
+    public static int Level(PreferenceStore p) => p.Get(Keys.Level) is var l and >= 1 and <= Numbering.LevelsPerChapter ? l : QuickLevel;
+    /// <summary>The level of the quick race, which any level outside 1 to 5 races.</summary>
+    public const int QuickLevel = 1;
     public static int ActiveBuggy(PreferenceStore p) => Numbering.ClampNumber(p.Get(Keys.ActiveBuggy));
 }

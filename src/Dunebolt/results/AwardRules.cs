@@ -52,8 +52,7 @@ public static class AwardRules
     public static int coinAssign(PreferenceStore store, int c, int cc, bool r)
     {
         var amount = CoinAmount(c, cc, r);
-        // A balance near the top of the range (only a damaged profile holds one) stays there rather than wrapping negative.
-        store.Set(Keys.Coins, (int)Math.Min(int.MaxValue, (long)store.Get(Keys.Coins) + amount));
+        CoinBalance.Add(store, amount);
         return amount;
     }
 }

@@ -205,14 +205,13 @@ public sealed partial class Rewards : Component
     public void Get_Reward(Text t)
     {
         int.TryParse(t.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int a);
-        SetText(coins_reward, 2 * a);
-        var prefs = Engine.Storage.PreferenceStore.Current;
-        prefs.Set(Keys.Coins, prefs.Get(Keys.Coins) + a);
+        SetText(coins_reward, State.CoinBalance.Sum(a, a));
+        State.CoinBalance.Add(Engine.Storage.PreferenceStore.Current, a);
         if (rew_btn != null)
             rew_btn.interactable = false;
         cn.Play();
         if (outcome != null)
-            outcome.coins_paid += a;
+            outcome.coins_paid = State.CoinBalance.Sum(outcome.coins_paid, a);
     }
 
     public void ppp() => EndScreen(win: true);

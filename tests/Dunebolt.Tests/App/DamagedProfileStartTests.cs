@@ -28,7 +28,7 @@ public sealed class DamagedProfileStartTests : IDisposable
         File.WriteAllBytes(profile.PrefsPath, bytes);
         var r = GameProcess.Run(["--headless", "--frames", "300", "--profile", profile.Folder]);
         Assert.True(r.ExitCode == 0, r.StdErr);
-        var aside = Assert.Single(Directory.GetFiles(profile.Folder, "prefs.json.damaged-*"));
+        var aside = Assert.Single(PreferenceStore.DamagedCopies(profile.Folder));
         Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.Contains("[warning] The saved preferences were damaged", LogText);
         Assert.Contains(aside, LogText);
@@ -59,8 +59,9 @@ public sealed class DamagedProfileStartTests : IDisposable
 
     [Theory]
     [InlineData(9, 0, -3, race_type.Quick)]
-    [InlineData(-1, 77, 7, race_type.Tournament)]
-    public void The_race_scene_reads_a_chosen_chapter_level_and_buggy_out_of_range_as_the_nearest(
+    [InlineData(-1, 77, 7, race_type.Quick)]
+    [InlineData(3, 6, 2, race_type.Quick)]
+    public void A_chosen_chapter_and_buggy_out_of_range_race_as_the_nearest_and_a_level_out_of_range_as_the_quick_race(
         int chapter, int level, int buggy, race_type type)
     {
         using var race = new RaceSession(chapter, level, buggy);

@@ -22,9 +22,13 @@ public static class GarageRules
     /// <summary>Buggy b costs 1500b coins.</summary>
     public static int PurchasePrice(int buggy) => PricePerBuggy * buggy;
 
-    /// <summary>The price from level L to L + 1: 100b + 50 (top speed), + 75 (steering), + 100 (torque), each + 50L.</summary>
+    /// <summary>
+    /// The price from level L to L + 1: 100b + 50 (top speed), + 75 (steering), + 100 (torque),
+    /// each + 50L. A level outside 0 to 6 (a damaged profile) is priced as the nearest real one,
+    /// so no price is ever negative and no upgrade ever pays the player.
+    /// </summary>
     public static int UpgradePrice(int buggy, int attribute, int level) =>
-        UpgradePricePerBuggy * buggy + PriceBase(attribute) + UpgradePricePerLevel * level;
+        UpgradePricePerBuggy * buggy + PriceBase(attribute) + UpgradePricePerLevel * Math.Clamp(level, 0, Numbering.MaxUpgradeLevel);
 
     static int PriceBase(int attribute) => attribute switch
     {
@@ -93,7 +97,7 @@ public static class GarageRules
         var coins = store.Get(Keys.Coins);
         if (coins < price)
             return false;
-        store.Set(Keys.Coins, coins - price);
+        CoinBalance.Pay(store, price);
         return true;
     }
 }

@@ -140,8 +140,8 @@ public static class LoadingScene
     static string RaceLine()
     {
         var p = PreferenceStore.Current;
-        int level = Math.Clamp(p.Get(Keys.Level), 1, 5);
-        return $"CHAPTER {Math.Clamp(p.Get(Keys.Chapter), 1, 5)} - LEVEL {level}: {LevelPanel.RaceNames[level]}";
+        int level = Race.RaceTuning.Level(p);
+        return $"CHAPTER {Race.RaceTuning.Chapter(p)} - LEVEL {level}: {LevelPanel.RaceNames[level]}";
     }
 
     /// <summary>The mirror of the bar: a display-only slider whose handle, a little buggy, rides along the top.</summary>

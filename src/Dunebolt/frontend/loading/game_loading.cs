@@ -69,7 +69,7 @@ public sealed class game_loading : Component
     /// The chosen level's track and its collision mesh are made in the background while the
     /// screen waits, so the race scene finds them ready instead of making them in its first frame.
     /// </summary>
-    static void MakeTrackMeanwhile() => TrackLibrary.PrepareInBackground(PreferenceStore.Current.Get(Keys.Level));
+    static void MakeTrackMeanwhile() => TrackLibrary.PrepareInBackground(Race.RaceTuning.Level(PreferenceStore.Current));
 
     IEnumerator LoadScene()
     {

@@ -55,7 +55,7 @@ public sealed class stats_mngr : Component
     /// <summary>Pays <paramref name="c"/> coins from the balance (0 only refreshes the display).</summary>
     public void coins_upgrade(int c)
     {
-        Prefs.Set(Keys.Coins, Prefs.Get(Keys.Coins) - c);
+        CoinBalance.Pay(Prefs, c);
         ShowCoins();
     }
 }

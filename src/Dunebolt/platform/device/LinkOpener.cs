@@ -11,26 +11,32 @@ namespace Dunebolt.Platform.Device;
 public static class LinkOpener
 {
     /// <summary>Whether the address is one the game may hand to the opener.</summary>
-    public static bool IsAllowed(string address)
+    public static bool IsAllowed(string address) => Cleaned(address) != null;
+
+    /// <summary>
+    /// The address as the opener gets it: parsed and written out again (spaces and odd characters
+    /// percent-escaped, surrounding blanks gone), or null when it is not a web or mail address.
+    /// </summary>
+    public static string? Cleaned(string address)
     {
         if (string.IsNullOrWhiteSpace(address) || address.Any(char.IsControl))
-            return false;
+            return null;
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri))
-            return false;
+            return null;
         if (uri.Scheme == Uri.UriSchemeMailto)
-            return true;
-        return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
+            return uri.AbsoluteUri;
+        return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0 ? uri.AbsoluteUri : null;
     }
 
     /// <summary>Opens the address; false (and a warning) when it is refused or the opener fails.</summary>
     public static bool Open(string address)
     {
-        if (!IsAllowed(address))
+        if (Cleaned(address) is not { } cleaned)
         {
-            Log.Warning($"Refused to open a link that is not a web or mail address: '{address}'");
+            Log.Warning($"Refused to open a link that is not a web or mail address: '{Log.Escape(address)}'");
             return false;
         }
-        var (program, args) = OpenerFor(address);
+        var (program, args) = OpenerFor(cleaned);
         bool ok = App.GameContext.Current.Launch(program, args);
         if (ok)
             Log.Info($"Opened {Scheme(address)} link");

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dunebolt.Content.Tracks;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Storage;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Progress;
 
@@ -87,10 +88,6 @@ public sealed class DriveStats : Component
 
     public void Write(string path)
     {
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir))
-            Directory.CreateDirectory(dir);
-        File.WriteAllText(path + ".tmp", Report().ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        File.Move(path + ".tmp", path, overwrite: true);
+        AtomicFile.WriteAllText(path, Report().ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 }

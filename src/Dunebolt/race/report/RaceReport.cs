@@ -120,12 +120,6 @@ public sealed class RaceReport
     /// <summary>Writes the report atomically: a half-written report is never left behind.</summary>
     public void Write(string path)
     {
-        var json = Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir))
-            Directory.CreateDirectory(dir);
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, json);
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.WriteAllText(path, Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 }

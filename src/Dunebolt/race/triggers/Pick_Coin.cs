@@ -4,6 +4,7 @@ using Dunebolt.Engine.Physics;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Race.Hud;
 using Dunebolt.Results;
+using Dunebolt.State;
 
 namespace Dunebolt.Race.Triggers;
 
@@ -26,7 +27,7 @@ public sealed class Pick_Coin : Component
         if (other.tag != VehicleFactory.PlayerTag || is_picked)
             return;
         is_picked = true;
-        Rewards.coins += 1;
+        Rewards.coins = CoinBalance.Sum(Rewards.coins, 1);
         if (Rewards.access?.coins_collected is { } label)
             label.text = HudTexts.Count(Rewards.coins);
         if (Coin != null)

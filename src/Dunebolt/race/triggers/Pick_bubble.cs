@@ -2,6 +2,7 @@ using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Physics;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.Results;
+using Dunebolt.State;
 
 namespace Dunebolt.Race.Triggers;
 
@@ -23,7 +24,7 @@ public sealed class Pick_bubble : Component
             return;
         onces = true;
         int bonus = GameRandom.Range(1, RaceTuning.BubbleSteps + 1) * RaceTuning.BubbleStep;
-        Rewards.coins += bonus;
+        Rewards.coins = CoinBalance.Sum(Rewards.coins, bonus);
         Rewards.access?.showpack(bonus);
         RaceAudio.Bubble();
         RaceEvents.Add("bubble", null, bonus);

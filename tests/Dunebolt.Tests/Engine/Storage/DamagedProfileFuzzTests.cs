@@ -29,7 +29,7 @@ public sealed class DamagedProfileFuzzTests : IDisposable
 
     string PrefsPath => Path.Combine(folder, PreferenceStore.FileName);
 
-    string[] AsideFiles() => Directory.GetFiles(folder, PreferenceStore.FileName + ".damaged-*");
+    string[] AsideFiles() => PreferenceStore.DamagedCopies(folder);
 
     /// <summary>Kinds that change a single value of the sound profile and leave the file valid JSON.</summary>
     static bool ChangesOneValue(Kind k) => k is Kind.WrongType or Kind.HugeNumber or Kind.DuplicateKey;

@@ -150,7 +150,7 @@ public static class KillCheck
     {
         Log.ClearMemory();
         var store = PreferenceStore.Open(folder);
-        if (Directory.GetFiles(folder, PreferenceStore.FileName + ".damaged-*").Length > 0)
+        if (PreferenceStore.DamagedCopies(folder).Length > 0)
             failures.Add($"{what}: the profile was damaged");
         foreach (var e in Log.Entries.Where(e => e.Level != LogLevel.Info))
             failures.Add($"{what}: {e.Level}: {e.Message}");

@@ -15,7 +15,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     PreferenceStore Reopen() => PreferenceStore.Open(profile.Folder);
 
-    string[] AsideFiles() => Directory.GetFiles(profile.Folder, "prefs.json.damaged-*");
+    string[] AsideFiles() => PreferenceStore.DamagedCopies(profile.Folder);
 
     [Fact]
     public void Values_survive_a_restart_and_the_file_has_three_typed_members()
@@ -158,7 +158,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Log.ClearMemory();
         s.SetInt("count", 5);
         Assert.False(s.Flush());
-        Assert.True(Log.Contains("Could not save preferences", LogLevel.Warning));
+        Assert.True(Log.Contains("Progress cannot be saved", LogLevel.Warning));
         Assert.Equal(5, s.GetInt("count"));
         Assert.True(s.Dirty);
     }
