@@ -14,7 +14,8 @@ public static class Log
 {
     /// <summary>Lines the memory keeps; older ones are dropped.</summary>
     public const int MemoryLimit = 5000;
-    const double ReopenAfterSeconds = 1.0;
+    /// <summary>How long a failed file waits before it is opened again (tests shorten it).</summary>
+    internal static double reopenAfterSeconds = 1.0;
     static readonly object gate = new();
     static readonly List<LogEntry> entries = new();
     static StreamWriter? file;
@@ -64,7 +65,7 @@ public static class Log
 
     static void WriteToFile(string stamped)
     {
-        if (file == null && filePath != null && System.Diagnostics.Stopwatch.GetElapsedTime(failedAt).TotalSeconds >= ReopenAfterSeconds)
+        if (file == null && filePath != null && System.Diagnostics.Stopwatch.GetElapsedTime(failedAt).TotalSeconds >= reopenAfterSeconds)
             Reopen();
         if (file == null)
         {

@@ -67,11 +67,12 @@ public sealed class WindowHost
         catch (ProfileException e)
         {
             Console.Error.WriteLine($"{options.Title}: {e.Message}");
+            Log.EchoInfo = false;  // that line is all this run says
             ShowWhyNot(e);
             Raylib.CloseWindow();
             return ExitCodes.For(e);
         }
-        using var notices = new NoticeDrawer();
+        var notices = new NoticeDrawer();
         AudioSystem.Use(new RaylibAudio());
         var renderers = makeRenderers();
         foreach (var r in renderers)
@@ -129,6 +130,7 @@ public sealed class WindowHost
         session.Dispose();
         foreach (var r in renderers)
             r.Dispose();
+        notices.Dispose();  // its fonts live in the window's GL context
         Clipboard.Backend = null;
         VSyncSwitch.apply = null;
         Raylib.CloseWindow();

@@ -29,8 +29,9 @@ public sealed partial class PreferenceStore
 
         public string Summary()
         {
-            var all = problems.Count > 0 ? problems : lost;
-            return string.Join("; ", all.Take(ProblemsShown)) + (all.Count > ProblemsShown ? $"; and {all.Count - ProblemsShown} more" : "");
+            if (problems.Count == 0)
+                return lost.Count == 1 ? "one value in it is not what the game writes" : $"{lost.Count} values in it are not what the game writes";
+            return string.Join("; ", problems.Take(ProblemsShown)) + (problems.Count > ProblemsShown ? $"; and {problems.Count - ProblemsShown} more" : "");
         }
 
         public string KeptAndLost()

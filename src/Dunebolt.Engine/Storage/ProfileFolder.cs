@@ -34,9 +34,13 @@ public static class ProfileFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ProfileException(ProfileProblem.UnusableFolder, $"cannot make the profile folder {folder}: {Reason(e)}");
+            throw new ProfileException(ProfileProblem.UnusableFolder, $"cannot make the profile folder {folder}: {CreateReason(e)}");
         }
     }
+
+    /// <summary>Why a file or folder could not be made: .NET reports a place that takes no new entries (such as /proc) as "not found".</summary>
+    public static string CreateReason(Exception e) =>
+        e is FileNotFoundException or DirectoryNotFoundException ? "the system does not let anything be made there" : Reason(e);
 
     /// <summary>The system's reason in an exception's message, without the path it repeats.</summary>
     public static string Reason(Exception e)

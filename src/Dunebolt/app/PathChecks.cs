@@ -32,7 +32,7 @@ public static class PathChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the folder cannot be made ({ProfileFolder.Reason(e)})";
+            return $"the folder cannot be made ({ProfileFolder.CreateReason(e)})";
         }
     }
 
@@ -61,7 +61,7 @@ public static class PathChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"no file can be written in {folder} ({ProfileFolder.Reason(e)})";
+            return $"no file can be written in {folder} ({ProfileFolder.CreateReason(e)})";
         }
     }
 

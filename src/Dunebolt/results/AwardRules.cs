@@ -46,7 +46,7 @@ public static class AwardRules
     }
 
     /// <summary>A win pays 100 per chapter on top of the coins picked up; a loss pays what was picked up.</summary>
-    public static int CoinAmount(int c, int cc, bool r) => r ? c * WinCoinsPerChapter + cc : cc;
+    public static int CoinAmount(int c, int cc, bool r) => r ? CoinBalance.Sum(c * WinCoinsPerChapter, cc) : cc;
 
     /// <summary>Adds the race's payment to the saved balance and returns it, for the result screen to show.</summary>
     public static int coinAssign(PreferenceStore store, int c, int cc, bool r)

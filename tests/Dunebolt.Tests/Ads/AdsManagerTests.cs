@@ -155,6 +155,21 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_fifty_and_hundred_coin_rewards_saturate_at_the_top_of_the_range()
+    {
+        ads.interstitialsLoad = true;
+        ads.videoReady = true;
+        var menu = fx.OpenMenu();
+        fx.Prefs.Set(Keys.Coins, int.MaxValue - 10);
+        menu.get_reward_50();
+        Assert.Equal(int.MaxValue, Coins);
+        fx.Prefs.Set(Keys.Coins, int.MaxValue - 10);
+        menu.get_reward_100();
+        Assert.Single(ads.rewardedShows).callback(ShowResult.Finished);
+        Assert.Equal(int.MaxValue, Coins);
+    }
+
+    [Fact]
     public void A_finished_doubling_video_gives_the_reward_once_on_the_live_result_screen()
     {
         ads.videoReady = true;

@@ -53,6 +53,9 @@ public sealed class CommandLineTests
     [InlineData("--ads takes fill, none or slow, not 'lots'", "--ads", "lots")]
     [InlineData("--ads needs a value", "--ads")]
     [InlineData("--autopilot takes expert or novice, not 'pro'", "--autopilot", "pro")]
+    [InlineData("--frames is given twice", "--frames", "2", "--frames", "3")]
+    [InlineData("--profile is given twice", "--profile", "a", "--headless", "--profile", "b")]
+    [InlineData("--headless is given twice", "--headless", "--headless")]
     public void Bad_command_lines_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLine.Error>(() => CommandLine.Parse(args));

@@ -9,10 +9,29 @@ public static class GameProcess
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Dunebolt.dll");
 
+    /// <summary>
+    /// Whether the game can be run as a user without special rights: permissions mean nothing to
+    /// root, so where the tests run as root the game runs as "nobody" through setpriv.
+    /// </summary>
+    public static bool CanRunUnprivileged => Environment.UserName != "root" || File.Exists(Setpriv);
+
+    const string Setpriv = "/usr/bin/setpriv";
+    const string Nobody = "65534";
+
     /// <param name="dll">Another copy of the game to run instead of the one beside the tests.</param>
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120, string? dll = null)
+    /// <param name="unprivileged">Run it where file permissions hold (see <see cref="CanRunUnprivileged"/>).</param>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120, string? dll = null,
+        bool unprivileged = false)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (unprivileged && Environment.UserName == "root")
+        {
+            psi.FileName = Setpriv;
+            foreach (var a in new[] { $"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups", "dotnet" })
+                psi.ArgumentList.Add(a);
+            psi.Environment["HOME"] = Path.GetTempPath();
+            psi.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
         psi.ArgumentList.Add(dll ?? GameDll);
         foreach (var a in args)
             psi.ArgumentList.Add(a);

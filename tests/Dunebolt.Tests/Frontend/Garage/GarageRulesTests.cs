@@ -81,6 +81,23 @@ public sealed class GarageRulesTests
         Assert.Null(GarageRules.UpgradeAttribute(tn));
     }
 
+    [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(-2147483648, 0)]
+    [InlineData(9, 6)]
+    public void A_damaged_upgrade_level_is_priced_as_the_nearest_real_one_so_upgrading_always_costs(int saved, int pricedAs)
+    {
+        var store = FreshProfile(10_000);
+        store.Set(Keys.UpgradeAt[Numbering.UpgradeIndex(2, TopSpeed)], saved);
+        Assert.Equal(GarageRules.UpgradePrice(2, TopSpeed, pricedAs), GarageRules.UpgradePrice(2, TopSpeed, saved));
+        Assert.True(GarageRules.UpgradePrice(2, TopSpeed, saved) > 0);
+        if (GarageRules.CanUpgrade(saved))
+        {
+            Assert.Equal(GarageOutcome.Done, GarageRules.TryUpgrade(store, 2, TopSpeed));
+            Assert.Equal(10_000 - GarageRules.UpgradePrice(2, TopSpeed, pricedAs), store.Get(Keys.Coins));
+        }
+    }
+
     static PreferenceStore FreshProfile(int coins)
     {
         var store = PreferenceStore.InMemory();

@@ -140,6 +140,18 @@ public sealed class SettingsAndSharingTests : IDisposable
     }
 
     [Fact]
+    public void The_opener_gets_the_cleaned_address_and_a_refusal_logs_no_raw_control_characters()
+    {
+        Assert.True(LinkOpener.Open("  https://x.example/a page?q=1 2  "));
+        Assert.Equal("https://x.example/a%20page?q=1%202", Assert.Single(fx.Opened).args[^1]);
+        Log.ClearMemory();
+        Assert.False(LinkOpener.Open("https://x.example/\0\n[error] forged"));
+        var warning = Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning).Message;
+        Assert.DoesNotContain(warning, char.IsControl);
+        Assert.Contains("\\u0000\\n[error] forged", warning);
+    }
+
+    [Fact]
     public void Rating_shows_four_stars_until_one_is_given()
     {
         var m = fx.OpenMenu();
