@@ -20,7 +20,7 @@ static class Program
         ["raceload"] = ("race scene load to first frame, headless: per level [REPEATS], the player's way in [flow], code warm-up [warm]", Races.RaceLoadBench.Run),
         ["memory"] = ("resident set and heap after 1 and 50 race loads, bytes allocated per race frame [LOADS] [FRAMES]", Races.MemoryBench.Run),
         ["menu"] = ("menu scene build time and frame cost, headless", MenuBench.Run),
-        ["soak"] = ("all 25 races by the autopilot [ROUNDS] times in one process: exceptions, log warnings and errors, memory per round", Checks.SoakBench.Run),
+        ["soak"] = ("[RACES] races by the autopilot, the 25 in order and round again, in one process: exceptions, log warnings and errors, memory per 25 races", Checks.SoakBench.Run),
         ["killcheck"] = ("kill the profile's save loop with SIGKILL [KILLS] times at random moments; check the profile after each", Checks.KillBench.Run),
     };
 

@@ -1,34 +1,79 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Dunebolt.App;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Storage;
+using Dunebolt.Platform.Ads;
 using Dunebolt.Race;
 using Dunebolt.State;
 
 namespace Dunebolt.Bench.Checks;
 
 /// <summary>
-/// The soak: all 25 races played by the autopilot, ROUNDS times over, in one headless game on one
-/// profile, leaving each result by its Continue button for the menu as a player would. After each
-/// round it prints the exceptions, the warning and error lines of the log, the managed heap and
-/// the resident memory, and how many earlier races' scenes are still alive.
-/// Usage: soak [ROUNDS (4)] [SEED (1)].
+/// The soak: RACES races played by the autopilot, through the 25 in order and round again, in
+/// one headless game on one profile, leaving each result by its Continue button for the menu as
+/// a player would, and closing every house ad as soon as it lets itself be closed, as the
+/// autopilot does in races. After every 25 races (and after the last) it prints the exceptions,
+/// the warning and error lines of the log, the managed heap and the resident memory, and how
+/// many earlier races' scenes are still alive.
+/// Usage: soak [RACES (100)] [SEED (1)].
 /// </summary>
 public static class SoakBench
 {
-    const int DefaultRounds = 4;
+    const int DefaultRaces = 100;
     const int RaceFrameCap = 60 * 600;
-    const int MenuFrameCap = 60 * 10;
+    const int MenuFrameCap = 60 * 30;
     /// <summary>Heap and resident memory may move this much from the first round and still count as flat.</summary>
     const double FlatFraction = 0.05;
 
     static bool InMenu() => SceneManager.ActiveScene.buildIndex == GameApp.MenuSceneIndex && SceneManager.PendingLoad == null;
 
+    /// <summary>Frames until the condition holds, closing house ads the moment they allow it.</summary>
+    static bool RunUntil(HeadlessHost host, Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            if (AdRuntime.Live?.screen is { showing: true, canClose: true } ad)
+                ad.Close();
+            host.Frame();
+        }
+        return condition();
+    }
+
+    /// <summary>The scene parts of the race being played (only the race in hand is held).</summary>
+    sealed class Built
+    {
+        public RaceSceneParts? parts;
+    }
+
+    // A method of its own, so nothing of the race outlives it in a frame of the loop (a debug
+    // build keeps every local of a method alive to its end).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void PlayRace(HeadlessHost host, Built built, int c, int l, List<WeakReference> finished)
+    {
+        // What the menu's chapter and level buttons save before it loads the race.
+        var prefs = PreferenceStore.Current;
+        prefs.Set(Keys.Chapter, c);
+        prefs.Set(Keys.Level, l);
+        built.parts = null;
+        host.Load(GameApp.RaceSceneIndex);
+        if (!RunUntil(host, () => built.parts?.rewards.conti?.interactable == true && built.parts.rewards.outcome != null, RaceFrameCap))
+            throw new TimeoutException($"race {c}-{l} shows no result within {RaceFrameCap / 60} s of game time");
+        finished.Add(new WeakReference(built.parts!.race));
+        built.parts.rewards.conti!.Press();
+        built.parts = null;
+        if (!RunUntil(host, InMenu, MenuFrameCap))
+            throw new TimeoutException($"race {c}-{l}: Continue does not reach the menu");
+        host.RunFrames(30);
+    }
+
     public static int Run(string[] args)
     {
-        int rounds = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0 ? r : DefaultRounds;
+        int races = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0 ? r : DefaultRaces;
         int seed = args.Length > 1 && int.TryParse(args[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s) ? s : 1;
         var folder = Path.Combine(Path.GetTempPath(), "dunebolt-soak-" + Guid.NewGuid().ToString("N"));
         Log.EchoInfo = false;
@@ -41,56 +86,46 @@ public static class SoakBench
         using (var host = new HeadlessHost(new HostOptions { ProfileFolder = folder, Seed = seed }))
         {
             GameApp.RegisterScenes();
-            RaceSceneParts? parts = null;
-            new GameContext { Autopilot = true }.Attach(host.Session).RaceBuilt += p => parts = p;
+            var built = new Built();
+            new GameContext { Autopilot = true }.Attach(host.Session).RaceBuilt += p => built.parts = p;
             // The game's own start: the loading screen makes the profile and goes on to the menu.
             host.Load(GameApp.LoadingSceneIndex);
-            if (!host.RunUntil(InMenu, MenuFrameCap))
+            if (!RunUntil(host, InMenu, MenuFrameCap))
                 problems.Add("the loading screen does not reach the menu");
             Console.WriteLine($"{"round",5} {"races",5} {"except",6} {"warn",4} {"error",5} {"wall s",6} {"heap MB",8} {"RSS MB",7} {"alive",5}");
+            int rounds = (races + Numbering.Levels - 1) / Numbering.Levels;
             for (int round = 1; round <= rounds; round++)
             {
                 var clock = Stopwatch.StartNew();
                 int done = 0, exceptions = 0, warnings = 0, errors = 0;
-                for (int c = 1; c <= Numbering.Chapters; c++)
-                    for (int l = 1; l <= Numbering.LevelsPerChapter; l++)
+                int inRound = Math.Min(Numbering.Levels, races - (round - 1) * Numbering.Levels);
+                for (int i = 0; i < inRound; i++)
+                {
+                    int c = i / Numbering.LevelsPerChapter + 1, l = i % Numbering.LevelsPerChapter + 1;
+                    Log.ClearMemory();
+                    try
                     {
-                        Log.ClearMemory();
-                        try
-                        {
-                            // What the menu's chapter and level buttons save before it loads the race.
-                            var prefs = PreferenceStore.Current;
-                            prefs.Set(Keys.Chapter, c);
-                            prefs.Set(Keys.Level, l);
-                            parts = null;
-                            host.Load(GameApp.RaceSceneIndex);
-                            if (!host.RunUntil(() => parts?.rewards.conti?.interactable == true && parts.rewards.outcome != null, RaceFrameCap))
-                                throw new TimeoutException($"race {c}-{l} shows no result within {RaceFrameCap / 60} s of game time");
-                            finished.Add(new WeakReference(parts!.race));
-                            parts.rewards.conti!.Press();
-                            if (!host.RunUntil(InMenu, MenuFrameCap))
-                                throw new TimeoutException($"race {c}-{l}: Continue does not reach the menu");
-                            host.RunFrames(30);
-                            done++;
-                        }
-                        catch (Exception e)
-                        {
-                            exceptions++;
-                            problems.Add($"round {round}, race {c}-{l}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-                        }
-                        var logged = Log.Entries;
-                        if (logged.Count >= Log.MemoryLimit)
-                            problems.Add($"round {round}, race {c}-{l}: the log's memory filled up, so earlier lines were not checked");
-                        foreach (var entry in logged.Where(x => x.Level != LogLevel.Info))
-                        {
-                            if (entry.Level == LogLevel.Warning)
-                                warnings++;
-                            else
-                                errors++;
-                            problems.Add($"round {round}, race {c}-{l}: {entry.Level}: {entry.Message}");
-                        }
+                        PlayRace(host, built, c, l, finished);
+                        done++;
                     }
-                parts = null;
+                    catch (Exception e)
+                    {
+                        exceptions++;
+                        problems.Add($"round {round}, race {c}-{l}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                    }
+                    var logged = Log.Entries;
+                    if (logged.Count >= Log.MemoryLimit)
+                        problems.Add($"round {round}, race {c}-{l}: the log's memory filled up, so earlier lines were not checked");
+                    foreach (var entry in logged.Where(x => x.Level != LogLevel.Info))
+                    {
+                        if (entry.Level == LogLevel.Warning)
+                            warnings++;
+                        else
+                            errors++;
+                        problems.Add($"round {round}, race {c}-{l}: {entry.Level}: {entry.Message}");
+                    }
+                }
+                built.parts = null;
                 for (int i = 0; i < 3; i++)
                 {
                     GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
@@ -112,11 +147,15 @@ public static class SoakBench
         }
         foreach (var p in problems)
             Console.WriteLine(p);
+        // Memory is compared between whole rounds; a soak of one round has nothing to compare.
+        bool judged = heaps.Count > 1;
         double heapDrift = heaps.Max(h => Math.Abs(h - heaps[0])) / heaps[0];
         double rssDrift = residents.Max(h => Math.Abs(h - residents[0])) / residents[0];
-        bool flat = heapDrift <= FlatFraction && rssDrift <= FlatFraction;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{rounds * Numbering.Levels} races in {wall.Elapsed.TotalSeconds:F0} s; heap moved at most {heapDrift:P1} and resident memory {rssDrift:P1} from round 1: {(flat ? "flat" : "NOT flat")}"));
+        bool flat = !judged || (heapDrift <= FlatFraction && rssDrift <= FlatFraction);
+        var memory = judged
+            ? string.Create(CultureInfo.InvariantCulture, $"heap moved at most {heapDrift:P1} and resident memory {rssDrift:P1} from round 1: {(flat ? "flat" : "NOT flat")}")
+            : "one round only, so memory is not judged";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{races} races in {wall.Elapsed.TotalSeconds:F0} s; {failures} problems; {memory}"));
         try
         {
             Directory.Delete(folder, recursive: true);

@@ -1,3 +1,4 @@
+using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Frontend.Garage;
 using Dunebolt.State;
@@ -138,5 +139,66 @@ public sealed class FirstRunTests : IDisposable
         var whole = FreshProfile();
         whole["next"] = 0;
         Assert.Equal(whole, Reopen().Snapshot());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void A_profile_with_progress_that_lost_its_marker_keeps_every_value_and_is_only_filled_in(string? marker)
+    {
+        var store = Reopen();
+        store.Set(Keys.Coins, 5000);
+        store.Set(Keys.Stars, 40);
+        store.Set(Keys.BuggyStatus[2], "purchased");
+        store.Set(Keys.UpgradeAt[4], 3);
+        store.Set(Keys.LevelStars[7], 2);
+        store.Set(Keys.Music, 0.25f);
+        store.SetInt("sound", 7);  // a value of the wrong type is kept too: the key is there
+        if (marker != null)
+            store.Set(Keys.Onces, marker);
+        Assert.True(store.Flush());
+        Log.ClearMemory();
+
+        FirstRun.Onces(store);
+
+        var expected = FreshProfile();
+        expected["coins"] = 5000;
+        expected["stars"] = 40;
+        expected["b_status_2"] = "purchased";
+        expected["upgrade_at_4"] = 3;
+        expected["level_stars_7"] = 2;
+        expected["music"] = 0.25f;
+        expected["sound"] = 7;
+        Assert.Equal(expected, Reopen().Snapshot());
+        Assert.True(Log.Contains("kept all 7 values it holds", LogLevel.Warning));
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryWrite))]
+    public void Filling_in_a_profile_that_lost_its_marker_is_all_or_nothing(int stopAfter)
+    {
+        var store = Reopen();
+        store.Set(Keys.Coins, 5000);
+        store.Set(Keys.LevelStars[7], 2);
+        Assert.True(store.Flush());
+        var before = Reopen().Snapshot();
+        var writes = 0;
+        store.afterWrite = _ =>
+        {
+            if (++writes == stopAfter)
+                throw new SimulatedCrash();
+        };
+        try
+        {
+            FirstRun.Onces(store);
+        }
+        catch (SimulatedCrash)
+        {
+        }
+        store.afterWrite = null;
+        var after = Reopen().Snapshot();
+        // Either untouched or whole, and the player's values stay either way.
+        Assert.True(after.Count == before.Count || after.Count == FreshProfile().Count, $"{after.Count} keys after a stop at write {stopAfter}");
+        Assert.Equal((5000, 2), ((int)after["coins"], (int)after["level_stars_7"]));
     }
 }
