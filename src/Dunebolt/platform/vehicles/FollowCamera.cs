@@ -72,6 +72,7 @@ public partial class FollowCamera : Component
 
         var pos = placed ? Vector3.Lerp(transform.position, wanted, Sharp(VehicleTuning.CameraPositionSharpness, dt)) : wanted;
         placed = true;
+        pos = KeepClear(pos, carPos + Vector3.UnitY * lookHeight, car);
 
         if (car != null && car.nitroActive)
             Shake(VehicleTuning.NitroShake, VehicleTuning.NitroShakeSeconds);
@@ -100,6 +101,63 @@ public partial class FollowCamera : Component
             && wanted.Y < hit.point.Y + VehicleTuning.CameraMinClearance)
             wanted.Y = hit.point.Y + VehicleTuning.CameraMinClearance;
         return wanted;
+    }
+
+    /// <summary>
+    /// The camera never sits inside another car or the scenery, nor right on top of a car in its
+    /// view: over or beside another car it rises above that car's roof, with a car close in front
+    /// of it (on the grid, a car beside and behind the player's) it moves in a little towards the
+    /// player's car,
+    /// and with something between it and the car it moves in in front of it. The follow eases it
+    /// back out once the way is clear.
+    /// </summary>
+    Vector3 KeepClear(Vector3 pos, Vector3 look, VehicleController? own)
+    {
+        foreach (var other in VehicleController.All)
+        {
+            if (other == own || other.blueprint is not { } bp || !other.isActiveAndEnabled)
+                continue;
+            var t = other.transform;
+            var half = new Vector3(
+                MathF.Max(bp.chassisSize.X / 2, MathF.Abs(bp.wheelPositions[0].X) + bp.wheelRadius),
+                bp.chassisCenter.Y + bp.chassisSize.Y / 2,
+                MathF.Max(bp.chassisSize.Z / 2, MathF.Abs(bp.wheelPositions[0].Z) + bp.wheelRadius));
+            var local = Vector3.Transform(pos - t.position, Quaternion.Conjugate(t.rotation));
+            float top = half.Y + VehicleTuning.CameraCarClearance;
+            if (MathF.Abs(local.X) < half.X + VehicleTuning.CameraCarClearance
+                && MathF.Abs(local.Z) < half.Z + VehicleTuning.CameraCarClearance && local.Y < top)
+                pos += Vector3.Transform(Vector3.UnitY * (top - local.Y), t.rotation);
+            for (int step = 0; step < VehicleTuning.CameraMoveInSteps && CrowdedBy(pos, look, t, half); step++)
+            {
+                var toLook = look - pos;
+                float left = toLook.Length() - VehicleTuning.CameraCrowdNearest;
+                if (left <= 0)
+                    break;
+                pos += toLook / toLook.Length() * MathF.Min(left, VehicleTuning.CameraMoveInStep);
+            }
+        }
+        var world = gameObject.scene.FindService<PhysicsWorld>();
+        var toCamera = pos - look;
+        float reach = toCamera.Length();
+        if (world == null || reach < 1e-3f)
+            return pos;
+        var dir = toCamera / reach;
+        if (world.Raycast(look, dir, reach + VehicleTuning.CameraWallMargin, out var hit, own?.body))
+            pos = look + dir * MathF.Max(VehicleTuning.CameraNearest, hit.distance - VehicleTuning.CameraWallMargin);
+        return pos;
+    }
+
+    /// <summary>Whether a car's box (half extents, from its origin to its roof) is close in front of a camera at <paramref name="pos"/> looking at <paramref name="look"/>.</summary>
+    static bool CrowdedBy(Vector3 pos, Vector3 look, Transform car, Vector3 half)
+    {
+        var local = Vector3.Transform(pos - car.position, Quaternion.Conjugate(car.rotation));
+        var nearestLocal = new Vector3(
+            Math.Clamp(local.X, -half.X, half.X),
+            Math.Clamp(local.Y, -half.Y, half.Y),
+            Math.Clamp(local.Z, -half.Z, half.Z));
+        var nearest = car.position + Vector3.Transform(nearestLocal, car.rotation);
+        var toCar = nearest - pos;
+        return toCar.Length() < VehicleTuning.CameraNearView && Vector3.Dot(toCar, look - pos) > 0;
     }
 
     /// <summary>Frame-rate independent share of the gap to close this frame.</summary>

@@ -183,6 +183,14 @@ public static class VehicleTuning
     public const float CameraSpeedPullBack = 0.04f;    // extra metres of distance per m/s
     public const float CameraMinClearance = 0.6f;      // metres above the ground
     public const float CameraJumpDistance = 30f;       // metres the car moves in one frame that count as a teleport
+    public const float CameraCarClearance = 1.2f;      // metres the camera keeps from another car's body and wheels
+    public const float CameraWallMargin = 0.5f;        // metres the camera stays in front of what blocks its view
+    public const float CameraNearest = 1.5f;           // metres from the car's look point it never comes closer than
+    /// <summary>Metres within which another car in front of the camera crowds its view: the camera moves in past it.</summary>
+    public const float CameraNearView = 5f;
+    public const float CameraMoveInStep = 0.5f;        // metres per try
+    public const float CameraCrowdNearest = 5.5f;      // metres from the look point it moves in to at most, for a crowding car
+    public const int CameraMoveInSteps = 12;
     public const float NitroShake = 0.06f;             // metres
     public const float NitroShakeSeconds = 0.15f;
 }

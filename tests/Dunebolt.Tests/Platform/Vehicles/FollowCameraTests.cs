@@ -67,4 +67,44 @@ public class FollowCameraTests
         scene.Host.Frame();
         Assert.True(Vector3.Distance(cam.transform.position, car.transform.position) < 12f);
     }
+
+    /// <summary>The buggy at rest facing +Z with something put where its chase camera would be; the camera after a moment.</summary>
+    static (Vector3 camera, VehicleController car) CameraWith(Action<Vector3> blocker)
+    {
+        var (scene, car, cam) = CarWithCamera(new Vector3(0.3f, 1.2f, 0.2f));
+        using var _ = scene;
+        scene.RunSeconds(1f);
+        blocker(car.transform.position);
+        scene.RunSeconds(1f);
+        return (cam.transform.position, car);
+    }
+
+    [Fact]
+    public void Camera_moves_in_past_a_car_beside_and_behind_on_the_grid_so_it_does_not_crowd_the_view()
+    {
+        VehicleController other = null!;
+        var (camera, car) = CameraWith(at =>
+            other = VehicleFactory.Build(VehicleCatalog.Opponent(1), VehicleRole.Opponent, at + new Vector3(5.1f, 0, -5f), Quaternion.Identity)
+                .GetComponent<VehicleController>()!);
+        float behind = car.transform.position.Z - camera.Z;
+        Assert.InRange(behind, 4.5f, 6.5f);
+        // The other car's middle is now about level with the camera, out of the way of the view.
+        Assert.True(other.transform.position.Z - camera.Z < 1.5f, $"other car {other.transform.position.Z - camera.Z:F1} m ahead of the camera");
+    }
+
+    [Fact]
+    public void Camera_moves_in_in_front_of_a_wall_between_it_and_the_car()
+    {
+        var (camera, car) = CameraWith(at =>
+        {
+            var wall = new GameObject("Wall");
+            wall.transform.position = at - Vector3.UnitZ * 4.5f + Vector3.UnitY * 3f;
+            // Sized before it goes into the world, as a scene builder would.
+            wall.SetActive(false);
+            wall.AddComponent<Dunebolt.Engine.Physics.BoxCollider>().size = new Vector3(20f, 10f, 0.5f);
+            wall.SetActive(true);
+        });
+        float behind = car.transform.position.Z - camera.Z;
+        Assert.InRange(behind, 0.5f, 4.2f);
+    }
 }
