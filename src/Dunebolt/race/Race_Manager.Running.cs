@@ -160,6 +160,10 @@ public sealed partial class Race_Manager
         float mine = my_ai.access?.displacement() ?? 0f;
         if (mine < last.displacement())
         {
+            outlasted_by = 0;
+            foreach (var o in oppo)
+                if (o.carController?.controlEnabled == true)
+                    outlasted_by++;
             time_start = false;
             MobileControls.access?.star(false);
             foreach (var o in oppo)
@@ -229,6 +233,9 @@ public sealed partial class Race_Manager
     /// <summary>Set when the knock-out clock ran out with the player last.</summary>
     public bool player_eliminated;
 
+    /// <summary>Opponents still in the race when the player was knocked out.</summary>
+    public int outlasted_by;
+
     /// <summary>Hands the outcome to the result screen, once per race.</summary>
     public void GRAND_RESULT()
     {
@@ -237,18 +244,19 @@ public sealed partial class Race_Manager
         Onces = true;
         pos_txt?.gameObject.SetActive(false);
         player_pos();
+        // A knocked-out player ranks behind every car still in the race when it went out, and
+        // ahead of the ones knocked out before: never ahead of a car that outlasted it.
+        int place = player_eliminated ? Math.Max(count + 1, outlasted_by + 1) : count + 1;
         var text3d = m?.GetComponent<Text3D>();
         if (text3d != null)
         {
             if (!kind.Placed)
                 text3d.text = race_time > 0 ? "Winner" : "Loser";
-            else if (count <= 4)
-                text3d.text = Num(count + 1) + Ordinal(count);
+            else if (place <= 5)
+                text3d.text = Num(place) + Ordinal(place - 1);
             m!.gameObject.SetActive(true);
         }
         var prefs = PreferenceStore.Current;
-        // A knocked-out player is last, whoever went out before: an eliminated player never wins.
-        int place = player_eliminated ? oppo.Count + 1 : count + 1;
         RaceEvents.Add("result", r_t.ToString(), place);
         res?.showResult(RaceTuning.Chapter(prefs), RaceTuning.Level(prefs), true, race_time, place);
     }

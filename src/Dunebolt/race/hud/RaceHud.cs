@@ -82,7 +82,7 @@ public static class RaceHud
 
         var reset = Label(root.transform, "Reset Hint", ResetHintText, UiStyle.HeadingSize, bold: true);
         reset.outlineWidth = 4;
-        reset.rectTransform.Place(Center, new Vector2(0, 150), new Vector2(900, 90));
+        reset.rectTransform.Place(Center, new Vector2(0, -90), new Vector2(900, 90));
         reset.gameObject.SetActive(false);
 
         var banner = Panel(root.transform, "Knockout Banner", UiStyle.Warning.WithAlpha(0.92f));
