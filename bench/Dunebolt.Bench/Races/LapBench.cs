@@ -84,7 +84,7 @@ public static class LapBench
                 var (top, steer, torque) = RaceVehicles.OpponentCars[template];
                 var blueprint = VehicleBlueprint.Buggy("Opponent", top, steer, torque);
                 car = VehicleFactory.Build(blueprint, VehicleRole.Opponent, start.position, start.rotation).GetComponent<VehicleController>()!;
-                car.GetComponent<AIVehicleController>()!.skill = RaceVehicles.OpponentSkill(template);
+                car.GetComponent<AIVehicleController>()!.skill = AISkillTable.ForTemplate(template, 1);
             }
         });
         host.Load(SceneIndex);

@@ -15,22 +15,12 @@ public static class RaceVehicles
     public static readonly (float top, float steer, float torque)[] OpponentCars =
     [
         (0, 0, 0),
-        (128f, 25f, 1850f),
-        (136f, 26f, 1950f),
-        (142f, 27f, 2000f),
-        (148f, 28f, 2100f),
+        (142f, 25f, 1950f),
+        (150f, 26f, 2000f),
+        (152f, 27f, 2050f),
+        (156f, 28f, 2100f),
         (178f, 31f, 2450f),
     ];
-
-    /// <summary>
-    /// How each opponent drives in a race: the package's skills with the race's own pace, so
-    /// the field of the quick race rises in strength chapter by chapter, the knock-out field is
-    /// beatable from the front, and the last quick-race opponent beats a stock first buggy.
-    /// </summary>
-    public static readonly float[] OpponentPace = [0f, 0.82f, 0.84f, 0.85f, 0.86f, 0.99f];
-
-    public static AISkill OpponentSkill(int template) =>
-        AISkillTable.ForTemplate(template) with { pace = OpponentPace[template] };
 
     public static readonly string[] PlayerNames = ["", "Sand Flea", "Dune Hopper", "Rock Crawler", "Canyon Cage", "Dunebolt"];
     public static readonly string[] OpponentNames = ["", "Rusty", "Scorpion", "Mirage", "Sidewinder", "Sirocco"];
@@ -70,7 +60,6 @@ public static class RaceVehicles
                 if (car.GetComponent<AIVehicleController>() is { } ai)
                 {
                     ai.skillTemplate = number;
-                    ai.skill = OpponentSkill(number);
                 }
                 car.AddComponent<opponent_num>().num = number;
                 dress?.Invoke(car, number, true);

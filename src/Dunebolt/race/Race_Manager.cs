@@ -88,6 +88,9 @@ public sealed partial class Race_Manager : Component
         laps = RaceKinds.ForLevel(l).Laps(c);
         rt_tt(c, l);
         oppo = FindObjectsOfType<AIVehicleController>();
+        // Each opponent drives at its template's pace in this chapter; the quick race is a duel of its own.
+        foreach (var o in oppo)
+            o.skill = r_t == race_type.Quick ? AISkillTable.Duel(o.skillTemplate, c) : AISkillTable.ForTemplate(o.skillTemplate, c);
         MobileControls.access?.star(false);
         dm?.ShowDialog(c, l);
         RaceEvents.Add("setup", $"{r_t}", c * 10 + l);

@@ -31,9 +31,9 @@ public sealed class AIDriver
     float[] cornerShare = [];
     bool[] lateBrake = [];
     float[] lane = [];
+    float laneShift;
     float keyHeld;
     float keySteer;
-    float tapClock;
     bool throttleKey;
     bool brakeKey;
 
@@ -115,7 +115,8 @@ public sealed class AIDriver
         for (int j = 0; j < n; j++)
         {
             float turn = TurnAt(j);
-            if (MathF.Abs(turn) < VehicleTuning.HabitCornerTurn)
+            // Even a novice takes the jumps with care: its slips fall on the plain corners.
+            if (MathF.Abs(turn) < VehicleTuning.HabitCornerTurn || NearJump(j))
                 continue;
             if (rng.NextDouble() < skill.lateBrakeChance)
                 for (int k = 0; k <= VehicleTuning.LateBrakeApproach; k++)
@@ -128,6 +129,15 @@ public sealed class AIDriver
                     lane[(j + k + n) % n] = skill.lineOffset + outward;
             }
         }
+    }
+
+    bool NearJump(int j)
+    {
+        int n = path.Length;
+        for (int k = -VehicleTuning.HabitJumpClearance; k <= VehicleTuning.HabitJumpClearance; k++)
+            if (airborne[(j + k + n) % n])
+                return true;
+        return false;
     }
 
     /// <summary>Signed change of heading at waypoint <paramref name="j"/>, radians (+ turns right, towards the lane side).</summary>
@@ -186,7 +196,9 @@ public sealed class AIDriver
 
         float v = car.forwardSpeed;
         float topMs = car.topSpeed / VehicleTuning.KmhPerMs;
-        float lookAhead = VehicleTuning.LookAheadBase + VehicleTuning.LookAheadPerSpeed * MathF.Max(0f, v);
+        // On keys the wheel lags the hands: a keyboard driver looks, and turns in, further ahead.
+        float lookAhead = (VehicleTuning.LookAheadBase + VehicleTuning.LookAheadPerSpeed * MathF.Max(0f, v))
+            * (skill.keyboard ? VehicleTuning.KeyLookAhead : 1f);
         var aim = PointAhead(lookAhead);
         var local = Vector3.Transform(aim - pos, Quaternion.Conjugate(rot));
         // Pure pursuit: the wheel angle whose arc passes through the aim point.
@@ -211,7 +223,7 @@ public sealed class AIDriver
             target = MathF.Min(target, v - VehicleTuning.UndersteerLift);
         if (MathF.Abs(offCourse - MathF.Abs(lane[segment])) > VehicleTuning.WideOfLine)
             target *= VehicleTuning.WideSlowdown;
-        desired += Avoid(car, pos, rot, v, ref target);
+        desired += Avoid(car, pos, rot, v, dt, ref target);
         desired = Math.Clamp(desired, -1f, 1f);
         targetSpeed = target;
 
@@ -219,7 +231,7 @@ public sealed class AIDriver
         steer += (desired - steer) * follow;
 
         if (skill.keyboard)
-            Keys(dt, v, target, desired, ref cmd);
+            Keys(dt, v, target, desired, car.steerInput, ref cmd);
         else if (v < target - VehicleTuning.BotSpeedBand)
         {
             cmd.throttle = Math.Clamp((target - v) * VehicleTuning.BotThrottleGain + VehicleTuning.BotCruiseThrottle, 0f, 1f);
@@ -242,20 +254,21 @@ public sealed class AIDriver
     }
 
     /// <summary>
-    /// Drives as a person on a keyboard does: each key is down or up. A wanted turn beyond the tap
-    /// band holds the key; a gentler one taps it, down for a share of each beat; no press is
+    /// Drives as a person on a keyboard does: each key is down or up. The steering keys wind the
+    /// wheel on while held and let it spring back when let go, so the driver watches the wheel and
+    /// holds the key while it is short of the turn wanted, lets go once it is past; no press is
     /// shorter than a finger makes. Up and Down are all or nothing too.
     /// </summary>
-    void Keys(float dt, float v, float target, float desired, ref DriverCommand cmd)
+    void Keys(float dt, float v, float target, float desired, float wheel, ref DriverCommand cmd)
     {
         keyHeld += dt;
-        tapClock = (tapClock + dt) % VehicleTuning.KeyTapBeat;
-        float want = MathF.Abs(steer);
-        float key = 0;
-        if (want >= VehicleTuning.KeyHoldSteer)
+        float key = keySteer;
+        if (MathF.Abs(steer) < VehicleTuning.KeyTapSteer)
+            key = 0;
+        else if (wheel * steer < 0 || MathF.Abs(wheel) < MathF.Abs(steer) - VehicleTuning.KeyWheelBand)
             key = MathF.Sign(steer);
-        else if (want >= VehicleTuning.KeyTapSteer && tapClock < VehicleTuning.KeyTapBeat * want / VehicleTuning.KeyHoldSteer)
-            key = MathF.Sign(steer);
+        else if (MathF.Abs(wheel) > MathF.Abs(steer) + VehicleTuning.KeyWheelBand)
+            key = 0;
         if (key != keySteer && keyHeld >= VehicleTuning.KeyShortestPress)
         {
             keySteer = key;
@@ -321,9 +334,17 @@ public sealed class AIDriver
         }
     }
 
-    float Avoid(VehicleController car, Vector3 pos, Quaternion rot, float v, ref float target)
+    /// <summary>
+    /// Racing the others: eases away from a car close ahead and brakes rather than run into it;
+    /// closing on a slower car it moves over to one side and goes round; a faster car closing from
+    /// behind is covered by drifting towards its side (as far as the driver's <see cref="AISkill.defence"/>).
+    /// </summary>
+    float Avoid(VehicleController car, Vector3 pos, Quaternion rot, float v, float dt, ref float target)
     {
         float bias = 0;
+        float shiftWanted = 0;
+        float nearestAhead = float.MaxValue;
+        bool passing = false;
         var inv = Quaternion.Conjugate(rot);
         var others = VehicleController.All;
         for (int i = 0; i < others.Count; i++)
@@ -332,15 +353,34 @@ public sealed class AIDriver
             if (other == car || !other.isActiveAndEnabled)
                 continue;
             var local = Vector3.Transform(other.transform.position - pos, inv);
+            float otherSpeed = other.forwardSpeed;
+            if (local.Z > 0 && local.Z < nearestAhead && local.Z <= VehicleTuning.PassAhead && MathF.Abs(local.X) < VehicleTuning.PassWidth
+                && otherSpeed < target - VehicleTuning.PassSpeedGap)
+            {
+                nearestAhead = local.Z;
+                passing = true;
+                // Round it on the side already open, or on this driver's own side of the road.
+                float side = MathF.Abs(local.X) > VehicleTuning.PassSideSlack ? -MathF.Sign(local.X) : (skill.lineOffset >= 0 ? 1f : -1f);
+                shiftWanted = side * VehicleTuning.PassShift;
+            }
+            else if (!passing && skill.defence > 0 && local.Z < 0 && local.Z > -VehicleTuning.DefendBehind
+                && MathF.Abs(local.X) < VehicleTuning.PassWidth && otherSpeed > v + VehicleTuning.DefendSpeedGap)
+            {
+                shiftWanted = MathF.Sign(local.X) * skill.defence;
+            }
             if (local.Z <= 0 || local.Z > VehicleTuning.AvoidAhead || MathF.Abs(local.X) > VehicleTuning.AvoidWidth)
                 continue;
-            float side = local.X == 0 ? (skill.lineOffset >= 0 ? 1f : -1f) : MathF.Sign(local.X);
+            float away = local.X == 0 ? (skill.lineOffset >= 0 ? 1f : -1f) : MathF.Sign(local.X);
             float closeness = (1f - MathF.Abs(local.X) / VehicleTuning.AvoidWidth) * (1f - local.Z / VehicleTuning.AvoidAhead);
-            bias -= side * closeness * VehicleTuning.AvoidSteer;
-            float otherSpeed = other.forwardSpeed;
-            if (local.Z < 9f && MathF.Abs(local.X) < 2f && v > otherSpeed)
-                target = MathF.Min(target, MathF.Max(otherSpeed, 4f));
+            bias -= away * closeness * VehicleTuning.AvoidSteer;
+            if (local.Z < VehicleTuning.FollowGap && MathF.Abs(local.X) < VehicleTuning.FollowWidth && v > otherSpeed)
+                target = MathF.Min(target, MathF.Max(otherSpeed, VehicleTuning.FollowMinSpeed));
         }
+        // The move across is a gentle one, and never off the edge of the road.
+        float limit = VehicleTuning.MaxLaneOffset;
+        float lane0 = lane.Length > segment ? lane[segment] : skill.lineOffset;
+        shiftWanted = Math.Clamp(lane0 + shiftWanted, -limit, limit) - lane0;
+        laneShift = MathUtil.MoveTowards(laneShift, shiftWanted, VehicleTuning.LaneShiftRate * dt);
         return bias;
     }
 
@@ -389,6 +429,9 @@ public sealed class AIDriver
                 if (turn > 1e-4f)
                     radius = MathF.Max(VehicleTuning.MinCornerRadius, 0.5f * (lenPrev + lenNext) / turn);
             }
+            // A car in a lane beside the line may be on the inside of the bend: plan for the tighter arc.
+            if (radius < float.MaxValue)
+                radius = MathF.Max(VehicleTuning.MinCornerRadius, radius - MathF.Abs(lane[j]));
             curvature[j] = 1f / radius;
             envelope[j] = MathF.Min(top, MathF.Min(MathF.Sqrt(sideways * radius), SteerLimitedSpeed(car, radius, wheelbase))) * cornerShare[j];
         }
@@ -454,7 +497,7 @@ public sealed class AIDriver
         var point = Vector3.Lerp(a, b, t);
         var dir = len > 1e-4f ? Flat(b - a) / len : Vector3.UnitZ;
         var right = new Vector3(dir.Z, 0, -dir.X);
-        float offset = lane.Length == n ? lane[i] + (lane[(i + 1) % n] - lane[i]) * t : skill.lineOffset;
+        float offset = (lane.Length == n ? lane[i] + (lane[(i + 1) % n] - lane[i]) * t : skill.lineOffset) + laneShift;
         return point + right * offset;
     }
 

@@ -15,6 +15,8 @@ public partial class MobileControls : Component
 {
     readonly List<AIDriver?> autopilots = new();
     readonly KeySteering keySteering = new();
+    // The bot's keys wind on through a ramp of their own: the person's keys, idle, would unwind it.
+    readonly KeySteering autopilotRamp = new();
     DriverCommand command;
     float lastTilt;
     WaypointsContainer? autopilotCourse;
@@ -40,6 +42,9 @@ public partial class MobileControls : Component
 
     /// <summary>How that bot drives: the expert, or the novice standing in for a person.</summary>
     public AISkill autopilotSkill = AISkillTable.Autopilot;
+
+    /// <summary>What the bot asked for this frame, before the controls' key ramp (for the tests).</summary>
+    public DriverCommand autopilotKeys { get; private set; }
 
     /// <summary>Maps a window pixel to reference coordinates; the UI may set the canvas's own mapping.</summary>
     public Func<Vector2, Vector2> screenToReference = DefaultScreenToReference;
@@ -225,6 +230,10 @@ public partial class MobileControls : Component
             autopilots[index] = driver;
         }
         var cmd = driver.Step(car, GameTime.deltaTime);
+        autopilotKeys = cmd;
+        // A bot on keys steers through the same ramp as a person's keys.
+        if (autopilotSkill.keyboard)
+            cmd.steer = autopilotRamp.Step(cmd.steer, car.forwardSpeed, KeySteering.GripReach(car), GameTime.deltaTime);
         if (driver.wantsRecovery)
         {
             bool done = false;

@@ -128,6 +128,18 @@ public static class VehicleTuning
     public const float AvoidAhead = 22f;           // metres
     public const float AvoidWidth = 3.2f;          // metres either side
     public const float AvoidSteer = 0.45f;
+    public const float FollowGap = 9f;             // metres: a car this close ahead in the same track is followed, not hit
+    public const float FollowWidth = 2f;           // metres either side that count as the same track
+    public const float FollowMinSpeed = 4f;        // m/s a follower never slows below
+    public const float PassAhead = 28f;            // metres ahead a slower car is gone round
+    public const float PassWidth = 3f;             // metres either side of the nose that put a car in the way
+    public const float PassSpeedGap = 1f;          // m/s slower than the wanted speed that make a car worth passing
+    public const float PassSideSlack = 0.4f;       // metres of sideways offset under which the passing side is the driver's own
+    public const float PassShift = 3.2f;           // metres across to go round
+    public const float DefendBehind = 15f;         // metres behind a faster car is covered
+    public const float DefendSpeedGap = 0.5f;      // m/s quicker than this driver that call for cover
+    public const float MaxLaneOffset = 4f;         // metres from the line: the most any move across takes a bot
+    public const float LaneShiftRate = 1.6f;       // metres per second sideways
     public const float StuckSpeed = 1f;            // m/s
     public const float StuckSeconds = 1.2f;
     public const float ReverseSeconds = 1.5f;
@@ -152,13 +164,14 @@ public static class VehicleTuning
 
     // A driver's slips (the novice's; see AISkill) and its keyboard hands.
     public const float HabitCornerTurn = 0.12f;    // radians of heading change at a waypoint that make it a corner
-    public const float LateBrakeOverreach = 1.3f;  // braking a late braker counts on, times what the tyres give
+    public const float LateBrakeOverreach = 1.2f;  // braking a late braker counts on, times what the tyres give
     public const int LateBrakeApproach = 3;        // waypoints before the corner it brakes late for
-    public const float WideLineMetres = 3.5f;      // how far outside its lane a wide line runs
+    public const float WideLineMetres = 2.5f;      // how far outside its lane a wide line runs
     public const int WideLineSpan = 2;             // waypoints after the corner it stays wide
-    public const float KeyHoldSteer = 0.55f;       // wanted steer from which the key is held down
-    public const float KeyTapSteer = 0.12f;        // wanted steer below which no key is pressed
-    public const float KeyTapBeat = 0.3f;          // seconds of one tap's down and up
+    public const int HabitJumpClearance = 4;       // waypoints either side of a jump kept free of slips
+    public const float KeyTapSteer = 0.06f;        // wanted steer below which no key is pressed
+    public const float KeyLookAhead = 1.25f;       // look-ahead of a driver on keys, times a stick driver's
+    public const float KeyWheelBand = 0.08f;       // how far the wheel may run short of or past the wanted turn before the key changes
     public const float KeyShortestPress = 0.1f;    // seconds: no key goes down and up quicker
     public const float KeyThrottleBand = 1f;       // m/s under the target that put the throttle key down
     public const float KeyBrakeBand = 2.5f;        // m/s over the target that put the brake key down
