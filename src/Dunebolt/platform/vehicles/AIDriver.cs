@@ -32,6 +32,7 @@ public sealed class AIDriver
     bool[] lateBrake = [];
     float[] lane = [];
     float laneShift;
+    float[] bendRadius = [];
     float keyHeld;
     float keySteer;
     bool throttleKey;
@@ -129,6 +130,17 @@ public sealed class AIDriver
                     lane[(j + k + n) % n] = skill.lineOffset + outward;
             }
         }
+    }
+
+    bool InTightBend()
+    {
+        int n = bendRadius.Length;
+        if (n == 0)
+            return false;
+        for (int k = 0; k <= VehicleTuning.PassBendLookAhead; k++)
+            if (bendRadius[(segment + k) % n] < VehicleTuning.PassMinRadius)
+                return true;
+        return false;
     }
 
     bool NearJump(int j)
@@ -269,7 +281,9 @@ public sealed class AIDriver
             key = MathF.Sign(steer);
         else if (MathF.Abs(wheel) > MathF.Abs(steer) + VehicleTuning.KeyWheelBand)
             key = 0;
-        if (key != keySteer && keyHeld >= VehicleTuning.KeyShortestPress)
+        // A finger holds a press a moment; a let-go between two presses can be a flick.
+        float shortest = keySteer != 0 ? VehicleTuning.KeyShortestPress : VehicleTuning.KeyShortestLetGo;
+        if (key != keySteer && keyHeld >= shortest)
         {
             keySteer = key;
             keyHeld = 0;
@@ -354,7 +368,8 @@ public sealed class AIDriver
                 continue;
             var local = Vector3.Transform(other.transform.position - pos, inv);
             float otherSpeed = other.forwardSpeed;
-            if (local.Z > 0 && local.Z < nearestAhead && local.Z <= VehicleTuning.PassAhead && MathF.Abs(local.X) < VehicleTuning.PassWidth
+            if (local.Z > 0 && local.Z < nearestAhead && local.Z <= VehicleTuning.PassAhead + VehicleTuning.PassAheadSeconds * v
+                && MathF.Abs(local.X) < VehicleTuning.PassWidth
                 && otherSpeed < target - VehicleTuning.PassSpeedGap)
             {
                 nearestAhead = local.Z;
@@ -373,9 +388,13 @@ public sealed class AIDriver
             float away = local.X == 0 ? (skill.lineOffset >= 0 ? 1f : -1f) : MathF.Sign(local.X);
             float closeness = (1f - MathF.Abs(local.X) / VehicleTuning.AvoidWidth) * (1f - local.Z / VehicleTuning.AvoidAhead);
             bias -= away * closeness * VehicleTuning.AvoidSteer;
-            if (local.Z < VehicleTuning.FollowGap && MathF.Abs(local.X) < VehicleTuning.FollowWidth && v > otherSpeed)
+            // A car still racing is followed until there is room; one parked (out of the race) is gone round.
+            if (local.Z < VehicleTuning.FollowGap && MathF.Abs(local.X) < VehicleTuning.FollowWidth && v > otherSpeed && other.controlEnabled)
                 target = MathF.Min(target, MathF.Max(otherSpeed, VehicleTuning.FollowMinSpeed));
         }
+        // No moves across in a tight bend: the line through it is the only one that holds.
+        if (InTightBend())
+            shiftWanted = 0;
         // The move across is a gentle one, and never off the edge of the road.
         float limit = VehicleTuning.MaxLaneOffset;
         float lane0 = lane.Length > segment ? lane[segment] : skill.lineOffset;
@@ -412,6 +431,7 @@ public sealed class AIDriver
         envelope = new float[n];
         segmentBraking = new float[n];
         var curvature = new float[n];
+        bendRadius = new float[n];
         float top = car.topSpeed / VehicleTuning.KmhPerMs;
         float grip = car.corneringGrip;
         float sideways = grip * skill.gripShare;
@@ -433,6 +453,7 @@ public sealed class AIDriver
             if (radius < float.MaxValue)
                 radius = MathF.Max(VehicleTuning.MinCornerRadius, radius - MathF.Abs(lane[j]));
             curvature[j] = 1f / radius;
+            bendRadius[j] = radius;
             envelope[j] = MathF.Min(top, MathF.Min(MathF.Sqrt(sideways * radius), SteerLimitedSpeed(car, radius, wheelbase))) * cornerShare[j];
         }
         // Backwards round the lap twice, so the wrap past the finish is braked for too.

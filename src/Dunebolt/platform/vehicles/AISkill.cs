@@ -27,15 +27,15 @@ public static class AISkillTable
     public static readonly AISkill[] Templates =
     [
         new(pace: 1.00f, lineOffset: 0.0f, brakingMargin: 0.85f, reaction: 0.06f, gripShare: 0.69f, usesNitro: true),
-        new(pace: 0.87f, lineOffset: 2.6f, brakingMargin: 0.60f, reaction: 0.22f, gripShare: 0.61f, usesNitro: false, cornerScatter: 0.03f, defence: 1.2f),
-        new(pace: 0.86f, lineOffset: -2.2f, brakingMargin: 0.66f, reaction: 0.18f, gripShare: 0.64f, usesNitro: false, cornerScatter: 0.03f, defence: 1.2f),
-        new(pace: 0.908f, lineOffset: 1.6f, brakingMargin: 0.72f, reaction: 0.14f, gripShare: 0.66f, usesNitro: true, cornerScatter: 0.03f, defence: 1.2f),
-        new(pace: 0.918f, lineOffset: -1.1f, brakingMargin: 0.78f, reaction: 0.10f, gripShare: 0.67f, usesNitro: true, cornerScatter: 0.03f, defence: 1.2f),
+        new(pace: 0.885f, lineOffset: 2.6f, brakingMargin: 0.60f, reaction: 0.22f, gripShare: 0.61f, usesNitro: false, cornerScatter: 0.03f, defence: 1.2f),
+        new(pace: 0.875f, lineOffset: -2.2f, brakingMargin: 0.66f, reaction: 0.18f, gripShare: 0.64f, usesNitro: false, cornerScatter: 0.03f, defence: 1.2f),
+        new(pace: 0.912f, lineOffset: 1.6f, brakingMargin: 0.72f, reaction: 0.14f, gripShare: 0.66f, usesNitro: true, cornerScatter: 0.03f, defence: 1.2f),
+        new(pace: 0.922f, lineOffset: -1.1f, brakingMargin: 0.78f, reaction: 0.10f, gripShare: 0.67f, usesNitro: true, cornerScatter: 0.03f, defence: 1.2f),
         new(pace: 0.99f, lineOffset: 0.5f, brakingMargin: 0.84f, reaction: 0.07f, gripShare: 0.69f, usesNitro: true, cornerScatter: 0.02f, defence: 1.5f),
     ];
 
     /// <summary>Each chapter's lift of the opponents' pace (entry 0 unused).</summary>
-    public static readonly float[] ChapterPace = [1f, 1f, 1.065f, 1.07f, 1.095f, 1.1f];
+    public static readonly float[] ChapterPace = [1f, 1f, 1.09f, 1.09f, 1.105f, 1.12f];
 
     /// <summary>
     /// The pace of each chapter's quick-race rival (template = chapter), who races the player one
@@ -50,7 +50,7 @@ public static class AISkillTable
     /// A person new to the game (--autopilot novice): slow hands on the keys, corners taken
     /// slower and unevenly, now and then a late brake or a wide line.
     /// </summary>
-    public static readonly AISkill Novice = new(pace: 0.98f, lineOffset: 0f, brakingMargin: 0.74f, reaction: 0.22f, gripShare: 0.65f,
+    public static readonly AISkill Novice = new(pace: 0.98f, lineOffset: 0f, brakingMargin: 0.74f, reaction: 0.15f, gripShare: 0.65f,
         usesNitro: true, cornerScatter: 0.05f, lateBrakeChance: 0.05f, wideLineChance: 0.06f, keyboard: true);
 
     /// <summary>The skill of opponent template <paramref name="number"/> (1 to 5); others get the middle one.</summary>

@@ -132,14 +132,17 @@ public static class VehicleTuning
     public const float FollowWidth = 2f;           // metres either side that count as the same track
     public const float FollowMinSpeed = 4f;        // m/s a follower never slows below
     public const float PassAhead = 28f;            // metres ahead a slower car is gone round
+    public const float PassAheadSeconds = 1.2f;    // and this many seconds' travel further
     public const float PassWidth = 3f;             // metres either side of the nose that put a car in the way
     public const float PassSpeedGap = 1f;          // m/s slower than the wanted speed that make a car worth passing
     public const float PassSideSlack = 0.4f;       // metres of sideways offset under which the passing side is the driver's own
     public const float PassShift = 3.2f;           // metres across to go round
     public const float DefendBehind = 15f;         // metres behind a faster car is covered
     public const float DefendSpeedGap = 0.5f;      // m/s quicker than this driver that call for cover
+    public const float PassMinRadius = 45f;        // metres: no passing or covering moves in a bend tighter than this
+    public const int PassBendLookAhead = 2;        // waypoints ahead checked for such a bend
     public const float MaxLaneOffset = 4f;         // metres from the line: the most any move across takes a bot
-    public const float LaneShiftRate = 1.6f;       // metres per second sideways
+    public const float LaneShiftRate = 2.5f;       // metres per second sideways
     public const float StuckSpeed = 1f;            // m/s
     public const float StuckSeconds = 1.2f;
     public const float ReverseSeconds = 1.5f;
@@ -170,9 +173,10 @@ public static class VehicleTuning
     public const int WideLineSpan = 2;             // waypoints after the corner it stays wide
     public const int HabitJumpClearance = 4;       // waypoints either side of a jump kept free of slips
     public const float KeyTapSteer = 0.06f;        // wanted steer below which no key is pressed
-    public const float KeyLookAhead = 1.25f;       // look-ahead of a driver on keys, times a stick driver's
+    public const float KeyLookAhead = 1.5f;        // look-ahead of a driver on keys, times a stick driver's
     public const float KeyWheelBand = 0.08f;       // how far the wheel may run short of or past the wanted turn before the key changes
     public const float KeyShortestPress = 0.1f;    // seconds: no key goes down and up quicker
+    public const float KeyShortestLetGo = 0.04f;   // seconds: nor up and down again
     public const float KeyThrottleBand = 1f;       // m/s under the target that put the throttle key down
     public const float KeyBrakeBand = 2.5f;        // m/s over the target that put the brake key down
 

@@ -31,6 +31,7 @@ public sealed class RaceTiming : Component
         public float? stoppedAt;
         public float? finishedAt;
         public float longestStuck;
+        public int? recoveriesAtResult;
         public bool player => ai == null;
     }
 
@@ -66,7 +67,12 @@ public sealed class RaceTiming : Component
         WatchLead(t);
         WatchPlayer(t);
         if (Race_Manager.Onces)
+        {
             decidedAt = t;
+            // A locked car that slides off after the finish is not racing: count what came before.
+            foreach (var c in cars)
+                c.recoveriesAtResult = Recoveries(c);
+        }
     }
 
     bool Begin(Race_Manager race)
@@ -210,11 +216,13 @@ public sealed class RaceTiming : Component
                 ["progress"] = Round(c.player ? c.vc.GetComponent<my_ai>()?.displacement() : c.ai?.displacement()),
                 ["distance_m"] = MathF.Round(c.history.furthest, 1),
                 ["gap_s"] = c.player ? 0 : Round(GapToPlayer(c, t)),
-                ["recoveries"] = c.player ? c.vc.GetComponent<my_ai>()?.recoveries ?? 0 : c.ai?.recoveries ?? 0,
+                ["recoveries"] = c.recoveriesAtResult ?? Recoveries(c),
                 ["longest_stuck_s"] = Round(c.longestStuck),
             }).ToArray()),
         };
     }
+
+    static int Recoveries(Car c) => c.player ? c.vc.GetComponent<my_ai>()?.recoveries ?? 0 : c.ai?.recoveries ?? 0;
 
     /// <summary>When the car crossed the line with its laps done: the player's crossing decides the race.</summary>
     float? FinishedAt(Car c)
