@@ -23,6 +23,7 @@ public sealed class RaylibRenderer : IFrameRenderer
 
     readonly GpuMeshCache cache = new();
     readonly List<MeshRenderer> dynamicRenderers = new();
+    readonly List<MeshRenderer> seeThrough = new();
     readonly List<MeshRenderer> bigStatics = new();
     readonly List<MeshRenderer> staticSources = new();
     readonly List<(float d, StaticBatch? b, MeshRenderer? r)> ordered = new();
@@ -122,6 +123,7 @@ public sealed class RaylibRenderer : IFrameRenderer
             BillboardPass.DrawShadows(shadows, settings, shadowDisc, camPos, limit);
             // Sky after the solid world: the depth test leaves only the uncovered pixels to shade.
             sky.Draw(cam, settings, aspect);
+            DrawSeeThrough(view, camPos, limit, scene, ref current);
             RenderStats.particles = BillboardPass.DrawParticles(emitters, settings, softDisc, cam, limit);
             Raylib.EndMode3D();
         }
@@ -139,6 +141,7 @@ public sealed class RaylibRenderer : IFrameRenderer
     void Collect(Scene scene)
     {
         dynamicRenderers.Clear();
+        seeThrough.Clear();
         bigStatics.Clear();
         staticSources.Clear();
         shadows.Clear();
@@ -154,7 +157,9 @@ public sealed class RaylibRenderer : IFrameRenderer
                         GpuMeshCache.Reference(r.mesh, r.gameObject.scene, frame);
                         if (r.lodMesh != null)
                             GpuMeshCache.Reference(r.lodMesh, r.gameObject.scene, frame);
-                        if (StaticBatcher.Batchable(r))
+                        if (r.material.color.a < byte.MaxValue)
+                            seeThrough.Add(r);
+                        else if (StaticBatcher.Batchable(r))
                             staticSources.Add(r);
                         else if (r.isStatic)
                             bigStatics.Add(r);
@@ -212,6 +217,21 @@ public sealed class RaylibRenderer : IFrameRenderer
         if (!Visible(bounds, view, camPos, limit, r.drawDistance))
             return;
         Draw(r.MeshAt(Frustum.DistanceTo(bounds, camPos))!, r.material, world, scene, ref current);
+    }
+
+    /// <summary>
+    /// See-through meshes (a ghost car) over everything solid: tested against the depth the world
+    /// left but writing none, so what is behind them still shows.
+    /// </summary>
+    void DrawSeeThrough(Frustum view, Vector3 camPos, float limit, Scene scene, ref Material? current)
+    {
+        if (seeThrough.Count == 0)
+            return;
+        Rlgl.DisableDepthMask();
+        foreach (var r in seeThrough)
+            DrawRenderer(r, view, camPos, limit, scene, ref current);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     static bool Visible(Bounds bounds, Frustum view, Vector3 camPos, float limit, float drawDistance)

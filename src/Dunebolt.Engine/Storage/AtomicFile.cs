@@ -21,4 +21,31 @@ public static class AtomicFile
             throw;
         }
     }
+
+    /// <summary>
+    /// Writes bytes so they survive a power cut: a temporary file beside the target, flushed to
+    /// disk, renamed over it, then the folder flushed so the rename lasts too. The profile and the
+    /// saved runs are written this way; IO and access errors are left to the caller, the temporary
+    /// file removed.
+    /// </summary>
+    public static void WriteAllBytesDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        }
+        catch
+        {
+            if (FileKind.Of(temp).kind == FileKindOf.Regular)
+                File.Delete(temp);
+            throw;
+        }
+    }
 }

@@ -195,14 +195,7 @@ public sealed partial class PreferenceStore
         var tmp = target + ".tmp";
         try
         {
-            var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, target, overwrite: true);
-            FolderSync.Flush(Path.GetDirectoryName(target)!);
+            AtomicFile.WriteAllBytesDurably(target, Serialize());
             Dirty = false;
             if (SaveProblem != null)
                 Log.Info($"Preferences saved again to {target}");

@@ -27,6 +27,10 @@ public sealed class GameOptions
     public float? Seconds { get; set; }
     /// <summary>The profile's crash check (--save-loop, left out of the help: it is for the checker).</summary>
     public bool SaveLoop { get; set; }
+    /// <summary>Where the race's run is written (--record FILE).</summary>
+    public string? Record { get; set; }
+    /// <summary>A saved run to play (--replay FILE).</summary>
+    public string? Replay { get; set; }
     /// <summary>How the offline ad services behave (--ads fill|none|slow).</summary>
     public AdFill Ads { get; set; } = AdFill.Fill;
     /// <summary>Whether the window may wait for the display's refresh (the frame benchmark turns it off; see also <see cref="NoVSync"/>).</summary>
@@ -66,6 +70,8 @@ public static class CommandLine
                                to the game: slower on the keys, uneven in the corners
           --report FILE        write a JSON report of the race; with --race, exit once the result is shown
           --seconds S          run S seconds of game time, then exit
+          --record FILE        with --race: write the race's run (every car's line and the player's inputs) to FILE
+          --replay FILE        play a saved run; with --report, play it through once and report its finish times
           --ads MODE           how the offline ads behave: fill (the default: they load after a
                                moment), none (no ad ever loads) or slow (each load takes 12 s)
           --install-desktop    Linux: add Dunebolt with its icon to the applications menu, then exit
@@ -154,6 +160,12 @@ public static class CommandLine
                 case "--save-loop":
                     o.SaveLoop = true;
                     break;
+                case "--record":
+                    o.Record = FileValue(a, Value());
+                    break;
+                case "--replay":
+                    o.Replay = FileValue(a, Value());
+                    break;
                 case "--ads":
                     o.Ads = ParseAds(Value());
                     break;
@@ -165,8 +177,12 @@ public static class CommandLine
             throw new Error("--windowed and --fullscreen exclude each other");
         if (o.Screenshot != null && o.Frames == 0)
             throw new Error("--screenshot needs --frames N (the frame to save)");
-        if (o.Report != null && o.Race == null && o.Drive == null)
-            throw new Error("--report needs --race C L or --drive L (what to report on)");
+        if (o.Report != null && o.Race == null && o.Drive == null && o.Replay == null)
+            throw new Error("--report needs --race C L, --drive L or --replay FILE (what to report on)");
+        if (o.Record != null && o.Race == null)
+            throw new Error("--record needs --race C L (the race to record)");
+        if (o.Replay != null && (o.Race != null || o.Drive != null))
+            throw new Error("--replay plays a saved run: it cannot be used with --race or --drive");
         if (o.Race != null && o.Drive != null)
             throw new Error("--race and --drive exclude each other");
         if (o.SaveLoop && o.Profile == null)
@@ -174,6 +190,13 @@ public static class CommandLine
         if (o.Screenshot != null && o.Headless)
             throw new Error("--screenshot needs a window: it cannot be used with --headless");
         return o;
+    }
+
+    static string FileValue(string option, string text)
+    {
+        if (text.Length == 0)
+            throw new Error($"{option} needs a file name");
+        return Path.GetFullPath(text);
     }
 
     static int ParseRange(string option, string text, int min, int max)

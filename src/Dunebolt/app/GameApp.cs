@@ -9,6 +9,7 @@ using Dunebolt.Frontend.Menu;
 using Dunebolt.Platform.Device;
 using Dunebolt.Race;
 using Dunebolt.Race.Drive;
+using Dunebolt.Race.Replay;
 using Dunebolt.Race.Report;
 using Dunebolt.State;
 
@@ -28,6 +29,7 @@ public static class GameApp
         SceneManager.Register(MenuSceneIndex, "Menu", MenuScene.Build);
         SceneManager.Register(RaceSceneIndex, "Race", () => RaceScene.Build(GameContext.Current.RaceSetup()));
         SceneManager.Register(DriveScene.BuildIndex, "Drive", () => DriveScene.Build(GameContext.Current.DriveSetup()));
+        SceneManager.Register(ReplayScene.BuildIndex, "Replay", () => ReplayScene.Build(GameContext.Current.ReplaySetup()));
     }
 
     public static HostOptions ToHostOptions(GameOptions o) => new()
@@ -50,12 +52,26 @@ public static class GameApp
         RegisterScenes();
         var context = new GameContext(options);
         var report = options.Report != null && options.Race != null ? new RaceReport(context) : null;
+        bool replayChecked = false;
+        if (options.Replay != null)
+        {
+            if (OpenReplay(options, () => replayChecked = true) is not { } replay)
+                return ExitCodes.BadCommandLine;
+            context.Replay = replay;
+        }
+        // A recorded race ends once its run is written as well as its report.
+        RunRecorder? recorder = null;
+        context.RaceBuilt += parts => recorder = parts.records.recorder;
+        bool Recorded() => options.Record == null || recorder?.done == true;
         var hostOptions = ToHostOptions(options);
-        int firstScene = options.Race != null ? RaceSceneIndex : options.Drive != null ? DriveScene.BuildIndex : LoadingSceneIndex;
-        if ((options.Race?.level ?? options.Drive) is int track)
+        int firstScene = options.Race != null ? RaceSceneIndex : options.Drive != null ? DriveScene.BuildIndex
+            : options.Replay != null ? ReplayScene.BuildIndex : LoadingSceneIndex;
+        if ((options.Race?.level ?? options.Drive ?? context.Replay?.Run.level) is int track)
             TrackLibrary.PrepareInBackground(track);  // while the window opens
         double endAt = options.Seconds is float s ? s : double.MaxValue;
-        bool Done() => GameTime.time >= endAt || (report?.finished == true) || AppQuit.Requested;
+        bool Done() => GameTime.time >= endAt || (report?.finished == true && Recorded())
+            || (report == null && options.Race != null && options.Record != null && Recorded())
+            || replayChecked || AppQuit.Requested;
         int code;
         if (options.Headless)
         {
@@ -92,9 +108,25 @@ public static class GameApp
     /// <summary>An output the command line asked for that could not be written after all (the disk filled, say).</summary>
     public sealed class OutputException(string message) : Exception(message);
 
+    /// <summary>Reads the run asked for; one clear line and null when it cannot be played.</summary>
+    static ReplaySetup? OpenReplay(GameOptions options, Action checkedThrough)
+    {
+        try
+        {
+            var run = RunFile.Load(options.Replay!);
+            return new ReplaySetup(run, options.Replay, options.Report, checkedThrough);
+        }
+        catch (Exception e) when (e is RunFile.DamagedException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"dunebolt: cannot play the run {options.Replay}: {e.Message}");
+            return null;
+        }
+    }
+
     static void WriteReport(GameOptions options, RaceReport? race)
     {
-        if (options.Report == null)
+        // A replay's check writes its own report.
+        if (options.Report == null || options.Replay != null)
             return;
         try
         {

@@ -30,6 +30,7 @@ public sealed class GameContext
         AutopilotDriver = o.Novice ? AISkillTable.Novice : AISkillTable.Autopilot;
         AdFill = o.Ads;
         DriveTrack = o.Drive ?? 1;
+        RecordTo = o.Record;
     }
 
     /// <summary>The context of the live session; a host that forgot to attach one is an error, not a silent default.</summary>
@@ -52,6 +53,12 @@ public sealed class GameContext
     /// <summary>Starts a program with an argument list (how links are opened; tests record instead).</summary>
     public Func<string, IReadOnlyList<string>, bool> Launch { get; set; } = LinkOpener.LaunchProcess;
 
+    /// <summary>Where every race's run is written as well (--record FILE), or null.</summary>
+    public string? RecordTo { get; set; }
+
+    /// <summary>The saved run the replay scene plays (--replay FILE), or null.</summary>
+    public Race.Replay.ReplaySetup? Replay { get; set; }
+
     /// <summary>The track of a free drive (--drive).</summary>
     public int DriveTrack { get; set; }
 
@@ -67,7 +74,9 @@ public sealed class GameContext
     /// <summary>The run's ad manager, made on first use.</summary>
     public AdsManager Ads => ads ??= new AdsManager(AdServices?.Invoke() ?? AdsManager.Offline(AdFill));
 
-    public RaceSetup RaceSetup() => new(Autopilot, RaceBuilt, Dress, AutopilotDriver);
+    public RaceSetup RaceSetup() => new(Autopilot, RaceBuilt, Dress, AutopilotDriver, RecordTo);
+
+    public Race.Replay.ReplaySetup ReplaySetup() => Replay ?? throw new InvalidOperationException("no run was given to replay");
 
     public DriveSetup DriveSetup() => new(DriveTrack, Autopilot, Dress, AutopilotDriver);
 

@@ -13,6 +13,11 @@ public static class PathChecks
     {
         if (o.Report != null && OutputProblem(o.Report, tempBeside: true) is { } r)
             return $"--report {o.Report}: {r}";
+        if (o.Record != null && OutputProblem(o.Record, tempBeside: true) is { } rec)
+            return $"--record {o.Record}: {rec}";
+        // A run is read whole: only a plain file will do (a pipe or a device would never end).
+        if (o.Replay != null && What(o.Replay) is var run && run != FileKindOf.Regular)
+            return $"--replay {o.Replay}: {(run == null ? "there is no such file" : run == FileKindOf.Directory ? "it is a folder, not a file" : "it is not a regular file")}";
         if (o.Screenshot != null && OutputProblem(Path.GetFullPath(o.Screenshot), tempBeside: false) is { } s)
             return $"--screenshot {o.Screenshot}: {s}";
         if (o.Profile != null && ProfileProblem(o.Profile) is { } p)

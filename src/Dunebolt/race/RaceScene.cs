@@ -139,7 +139,8 @@ public static class RaceScene
         view.nitroButton = hud.nit;
         view.nitroGauge = hud.nos;
 
-        var parts = new RaceSceneParts(game, spawner, controls, race, dialog, rewards, pause.panel, briefing.go);
+        var records = Records.RecordsScene.AddTo(race, rewards, hud, briefing, result, setup.RecordTo);
+        var parts = new RaceSceneParts(game, spawner, controls, race, dialog, rewards, pause.panel, briefing.go, records);
         if (setup.Autopilot)
             new GameObject("Autopilot").AddComponent<RaceAutopilot>().parts = parts;
         setup.Built?.Invoke(parts);
@@ -284,4 +285,4 @@ public static class RaceScene
 
 /// <summary>The race scene's main pieces, for the report, the autopilot and the tests.</summary>
 public sealed record RaceSceneParts(Game_Mngr game, VehicleSpawner spawner, MobileControls controls, Race_Manager race,
-    Dialog_Mngr dialog, Rewards rewards, GameObject pausePanel, Button briefingContinue);
+    Dialog_Mngr dialog, Rewards rewards, GameObject pausePanel, Button briefingContinue, Records.RecordsParts records);

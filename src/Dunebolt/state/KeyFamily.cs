@@ -9,18 +9,21 @@ namespace Dunebolt.State;
 public sealed class KeyFamily<T>
 {
     readonly Func<int, T> defaultOf;
+    readonly bool onFirstRun;
     readonly Key<T>[] members;
 
-    public KeyFamily(string prefix, int count, Func<int, T> defaultOf)
+    /// <param name="onFirstRun">Whether the first-run step writes each member's default (false: they stay absent until the game sets them).</param>
+    public KeyFamily(string prefix, int count, Func<int, T> defaultOf, bool onFirstRun = true)
     {
         Prefix = prefix;
         this.defaultOf = defaultOf;
+        this.onFirstRun = onFirstRun;
         members = new Key<T>[count];
         for (var n = 1; n <= count; n++)
             members[n - 1] = Make(n);
     }
 
-    public KeyFamily(string prefix, int count, T @default) : this(prefix, count, _ => @default) { }
+    public KeyFamily(string prefix, int count, T @default, bool onFirstRun = true) : this(prefix, count, _ => @default, onFirstRun) { }
 
     public string Prefix { get; }
 
@@ -32,5 +35,5 @@ public sealed class KeyFamily<T>
     public Key<T> this[int n] => n >= 1 && n <= members.Length ? members[n - 1] : Make(n);
 
     // Invariant digits, so a profile reads the same whatever the machine's locale.
-    Key<T> Make(int n) => new(Prefix + n.ToString(CultureInfo.InvariantCulture), defaultOf(n));
+    Key<T> Make(int n) => new(Prefix + n.ToString(CultureInfo.InvariantCulture), defaultOf(n), onFirstRun);
 }

@@ -42,6 +42,19 @@ public static class Keys
     /// <summary>The player's rating; absent until the player rates.</summary>
     public static readonly Key<int> RatingStars = new("rating-stars", 0, onFirstRun: false);
 
+    /// <summary>"best_time_" + n: race n's best time in seconds, start signal to finish; absent until the race is first won.</summary>
+    public static readonly KeyFamily<float> BestTime = new("best_time_", Numbering.Levels, 0f, onFirstRun: false);
+    /// <summary>The buggy that set race n's best time.</summary>
+    public static readonly KeyFamily<int> BestTimeBuggy = new("best_time_buggy_", Numbering.Levels, 0, onFirstRun: false);
+    /// <summary>Its upgrade levels then: top speed, steering and torque, as "2,1,3".</summary>
+    public static readonly KeyFamily<string> BestTimeUpgrades = new("best_time_upgrades_", Numbering.Levels, "", onFirstRun: false);
+    /// <summary>"best_lap_" + n: race n's fastest single lap in seconds, with its buggy and upgrades as for the race time.</summary>
+    public static readonly KeyFamily<float> BestLap = new("best_lap_", Numbering.Levels, 0f, onFirstRun: false);
+    public static readonly KeyFamily<int> BestLapBuggy = new("best_lap_buggy_", Numbering.Levels, 0, onFirstRun: false);
+    public static readonly KeyFamily<string> BestLapUpgrades = new("best_lap_upgrades_", Numbering.Levels, "", onFirstRun: false);
+    /// <summary>1: the best run races beside the player in every race, not only the time attack (absent or 0: only there).</summary>
+    public static readonly Key<int> GhostEveryRace = new("ghost_every_race", 0, onFirstRun: false);
+
     /// <summary>
     /// Every key, numbered families spelled out. The marker comes last, so a step that loops
     /// over the list and is ever cut short leaves no marker and runs again.
@@ -51,6 +64,8 @@ public static class Keys
         Coins, Stars, Progress, Chapter, Level, Get50, Get100, Sound, Music, Control,
         .. BuggyStatus.Members, .. UpgradeAt.Members, ActiveBuggy, .. LevelStars.Members,
         VSyncOff, Next, RatingStars,
+        .. BestTime.Members, .. BestTimeBuggy.Members, .. BestTimeUpgrades.Members,
+        .. BestLap.Members, .. BestLapBuggy.Members, .. BestLapUpgrades.Members, GhostEveryRace,
         Onces,
     ];
 }

@@ -56,6 +56,9 @@ public sealed class CommandLineTests
     [InlineData("--frames is given twice", "--frames", "2", "--frames", "3")]
     [InlineData("--profile is given twice", "--profile", "a", "--headless", "--profile", "b")]
     [InlineData("--headless is given twice", "--headless", "--headless")]
+    [InlineData("--record needs --race C L", "--record", "run.dbrun")]
+    [InlineData("--replay plays a saved run", "--replay", "run.dbrun", "--race", "1", "2")]
+    [InlineData("--record needs a value", "--race", "1", "2", "--record")]
     public void Bad_command_lines_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLine.Error>(() => CommandLine.Parse(args));

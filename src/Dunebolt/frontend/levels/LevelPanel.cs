@@ -46,6 +46,8 @@ static class LevelPanel
         for (int j = 1; j <= 5; j++)
             lm.level.Add(Tile(row.transform, j, (j - 1) * (TileWidth + TileGap), menu, stats));
 
+        LevelRecords.AddTo(panel, lm);
+
         Icon(p, "Rate From Levels", MenuArt.Rate, UiFactory.BottomRight, new Vector2(-110, -90), 100, () => menu.show_rate_us(panel));
         return (panel, lm);
     }

@@ -13,7 +13,7 @@ static class SettingsPanel
     public static GameObject Build(Transform canvas, Menu_Mngr menu)
     {
         var panel = Screen(canvas, "Settings", shown: false);
-        var card = Card(panel.transform, "Settings Card", C, new Vector2(0, 40), new Vector2(1000, 880));
+        var card = Card(panel.transform, "Settings Card", C, new Vector2(0, 60), new Vector2(1000, 900));
         card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
         var c = card.transform;
         Title(c, "SETTINGS", UiStyle.HeadingSize * 1.3f).rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 70), new Vector2(900, 90));
@@ -43,7 +43,12 @@ static class SettingsPanel
         s.vsync.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 600), new Vector2(520, 60));
         s.vsync.onValueChanged.AddListener(_ => s.vsync_changed());
 
-        Button(c, "Settings Done", "DONE", UiFactory.BottomCenter, new Vector2(0, -50), new Vector2(320, 100), () => menu.moveTo(-1));
+        Label(c, "Ghost Label", "GHOST", UiFactory.TopLeft, new Vector2(80, 690), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        var ghost = UiFactory.Toggle(c, "Ghost Every Race", "Race my best run in every race", false);
+        ghost.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 690), new Vector2(560, 60));
+        c.gameObject.AddComponent<GhostSetting>().toggle = ghost;
+
+        Button(c, "Settings Done", "DONE", UiFactory.BottomCenter, new Vector2(0, -40), new Vector2(320, 100), () => menu.moveTo(-1));
         return panel;
     }
 }

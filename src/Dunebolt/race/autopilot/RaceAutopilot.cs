@@ -45,7 +45,8 @@ public sealed class RaceAutopilot : Component
             return;
         }
         var rewards = parts.rewards;
-        if (rewards.conti is not { interactable: true } conti)
+        // Only what is on screen is pressed: a replay watched over the result screen holds it back.
+        if (rewards.conti is not { interactable: true } conti || rewards.reward_canvas?.activeInHierarchy != true)
             return;
         looked += GameTime.unscaledDeltaTime;
         if (looked < ResultSeconds)

@@ -66,6 +66,9 @@ public sealed class RaceReport
                 ["recoveries"] = me.recoveries,
             } : null,
             ["race"] = timing?.Report(),
+            ["records"] = Replay.RunReport.Records(PreferenceStore.Current, RaceTuning.Chapter(PreferenceStore.Current),
+                RaceTuning.Level(PreferenceStore.Current), parts?.records.keeper.verdict, parts?.records.ghost),
+            ["run"] = parts?.records.recorder is { done: true } recorder ? Replay.RunReport.Run(recorder.run) : null,
             ["saved"] = Saved(),
             ["ads"] = new JsonArray(AdsManager.defaultManager.shown.Select(a => (JsonNode?)new JsonObject
             {

@@ -32,6 +32,9 @@ public abstract record RaceKind
     /// <summary>Whether the place counts out of the cars still racing rather than all that started.</summary>
     public virtual bool PlacedAmongRacing => false;
 
+    /// <summary>Whether the best run always races beside the player as a ghost (other types only when the setting asks).</summary>
+    public virtual bool RacesGhost => false;
+
     /// <summary>Whether the clock running out knocks out the last car instead of ending the race.</summary>
     public virtual bool ClockOutEliminates => false;
 

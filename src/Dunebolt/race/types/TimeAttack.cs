@@ -17,6 +17,7 @@ public sealed record TimeAttack : RaceKind
     public override int Level => 2;
     public override time_type Clock => time_type.Countdown;
     public override bool Placed => false;
+    public override bool RacesGhost => true;
 
     public override IReadOnlyList<GridEntry> Grid(int chapter) => noOpponent;
 
