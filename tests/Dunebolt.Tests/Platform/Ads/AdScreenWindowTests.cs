@@ -37,10 +37,19 @@ public sealed class AdScreenWindowTests
         GameApp.RegisterScenes();
         using var profile = new TestProfile();
         var shot = Path.Combine(profile.Folder, $"ad-{(video ? "video" : "house")}.png");
-        // The house ad stays until closed: past its close delay. The video ends by itself after
-        // 6 s of real time, so it is caught early, however slowly the window draws.
+        // Frames of a fixed 1/60 s, so a loaded machine drawing slowly cannot run the ad's clock on:
+        // the house ad is caught past its close delay, the video well before its 6 s end.
         int frames = video ? 100 : 190;
-        var options = new HostOptions { Width = 1280, Height = 720, ProfileFolder = profile.Folder, Frames = frames, ScreenshotPath = shot, Seed = 3 };
+        var options = new HostOptions
+        {
+            Width = 1280,
+            Height = 720,
+            ProfileFolder = profile.Folder,
+            Frames = frames,
+            ScreenshotPath = shot,
+            Seed = 3,
+            FixedFrameSeconds = 1f / 60f,
+        };
         WindowRun.Run(options, () => [new RaylibRenderer(), new UiRenderer()], () =>
         {
             SceneManager.LoadNow(GameApp.MenuSceneIndex);
