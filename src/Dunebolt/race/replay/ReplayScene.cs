@@ -22,6 +22,11 @@ public static class ReplayScene
         var (root, waypoints) = RaceScene.BuildTrack(run.level);
         root.SetActive(true);
         waypoints.SetActive(true);
+        // The run does not know which coins and bubbles were taken: a replay shows the track without them.
+        foreach (var coin in root.GetComponentsInChildren<Triggers.Pick_Coin>(true))
+            coin.gameObject.SetActive(false);
+        foreach (var bubble in root.GetComponentsInChildren<Triggers.Pick_bubble>(true))
+            bubble.gameObject.SetActive(false);
 
         int look = SkyLooks.LookIndex(run.chapter, run.level);
         SkyLooks.Get(look).Apply(RenderSettings.Current);
