@@ -27,27 +27,51 @@ public sealed class Game_Mngr : Component
 {
     public List<GameObject?> Track = new();
     public List<GameObject?> Track_WayPoint = new();
-    public GameObject? start_point;
+    public GameObject start_point = null!;
     public List<StartPlacement> sp_pos = new();
     /// <summary>Applies look <c>k</c> (1 to 5): the sky and the light, fog and banner that go with it.</summary>
-    public Action<int>? sky_box;
+    public Action<int> sky_box = null!;
     public List<GameObject?> start_finish_point = new();
     /// <summary>Gives banner <c>k</c>'s material to a banner object.</summary>
-    public Action<GameObject, int>? sf_mat;
-    public Slider? nav_bar;
+    public Action<GameObject, int> sf_mat = null!;
+    public Slider nav_bar = null!;
     public List<Slider?> opp_bar = new();
     public List<Sprite?> chara_img = new();
     /// <summary>The player's own buggies' portraits by buggy number; the player's bar shows these when given.</summary>
     public List<Sprite?> player_img = new();
-    public Prefab? Am;
-    public GameObject? Cam_audio;
+    public Prefab Am = null!;
+    public GameObject Cam_audio = null!;
     /// <summary>Switches the scene's audio listener on and off.</summary>
-    public Action<bool>? listener;
+    public Action<bool> listener = null!;
     /// <summary>Pauses and resumes every sound of the scene.</summary>
-    public Action<bool>? pauseAllAudio;
+    public Action<bool> pauseAllAudio = null!;
 
     /// <summary>The pause panel the keyboard's pause key and the gamepad's start button toggle.</summary>
-    public GameObject? pausePanel;
+    public GameObject pausePanel = null!;
+
+    /// <summary>The level's tracks and start placements, the gantry, the progress bars and portraits, the sound and the pause panel.</summary>
+    public void Bind(List<GameObject?> Track, List<GameObject?> Track_WayPoint, List<StartPlacement> sp_pos, GameObject start_point,
+        List<GameObject?> start_finish_point, Action<int> sky_box, Action<GameObject, int> sf_mat, Slider nav_bar, List<Slider?> opp_bar,
+        List<Sprite?> chara_img, List<Sprite?> player_img, Prefab Am, GameObject Cam_audio, Action<bool> listener, Action<bool> pauseAllAudio,
+        GameObject pausePanel)
+    {
+        this.Track = Track;
+        this.Track_WayPoint = Track_WayPoint;
+        this.sp_pos = sp_pos;
+        this.start_point = start_point;
+        this.start_finish_point = start_finish_point;
+        this.sky_box = sky_box;
+        this.sf_mat = sf_mat;
+        this.nav_bar = nav_bar;
+        this.opp_bar = opp_bar;
+        this.chara_img = chara_img;
+        this.player_img = player_img;
+        this.Am = Am;
+        this.Cam_audio = Cam_audio;
+        this.listener = listener;
+        this.pauseAllAudio = pauseAllAudio;
+        this.pausePanel = pausePanel;
+    }
 
     public static Game_Mngr? access;
 
@@ -57,7 +81,7 @@ public sealed class Game_Mngr : Component
 
     protected override void OnCreate()
     {
-        pauseAllAudio?.Invoke(false);
+        pauseAllAudio(false);
         GameTime.timeScale = 1f;
         access = this;
         // A race left while a bubble bonus showed would keep bubbles closed for the rest of the run.
@@ -74,9 +98,9 @@ public sealed class Game_Mngr : Component
     protected override void OnStart()
     {
         PreferenceStore.Current.Set(Keys.Next, 0);
-        if (Am != null && Audio_Mngr.access == null)
+        if (Audio_Mngr.access == null)
             Instantiate(Am, Vector3.Zero, Quaternion.Identity);
-        listener?.Invoke(true);
+        listener(true);
         _ = AdsManager.defaultManager;
     }
 
@@ -91,13 +115,13 @@ public sealed class Game_Mngr : Component
         Race_Manager.access?.setup2(c, l);
         assign_character();
         var course = Track_WayPoint[l]?.GetComponentInChildren<WaypointsContainer>();
-        if (nav_bar != null && course != null)
+        if (course != null)
             nav_bar.maxValue = course.Count;
         look = LookIndex(c, l);
-        sky_box?.Invoke(look);
+        sky_box(look);
         foreach (var banner in start_finish_point)
             if (banner != null)
-                sf_mat?.Invoke(banner, look);
+                sf_mat(banner, look);
     }
 
     /// <summary>The sky and banner look of a race: chapter + level - 1, folded into 1 to 5.</summary>
@@ -105,8 +129,6 @@ public sealed class Game_Mngr : Component
 
     public void start_point_position(int l)
     {
-        if (start_point == null)
-            return;
         var p = sp_pos[l];
         start_point.transform.SetPositionAndRotation(p.position, p.rotation);
         start_point.transform.localScale = p.localScale;
@@ -144,10 +166,10 @@ public sealed class Game_Mngr : Component
     protected override void OnUpdate()
     {
         // Escape, P or the gamepad's start button work the pause as its on-screen button does, until the result is in.
-        if (pausePanel != null && !Race_Manager.Onces && (GameInput.GetKeyDown(Key.Escape) || GameInput.GetKeyDown(Key.P) || GameInput.PadButtonDown(PadButton.Start)))
+        if (!Race_Manager.Onces && (GameInput.GetKeyDown(Key.Escape) || GameInput.GetKeyDown(Key.P) || GameInput.PadButtonDown(PadButton.Start)))
             game_pause_resume(pausePanel);
         var race = Race_Manager.access;
-        if (race == null || nav_bar == null)
+        if (race == null)
             return;
         var me = my_ai.access;
         nav_bar.value = me != null && me.lap < race.laps ? me.currentWaypoint : nav_bar.maxValue;
@@ -166,7 +188,7 @@ public sealed class Game_Mngr : Component
     /// <summary>Turns the start gantry round, so its banner faces the cars on the run to the line.</summary>
     public void changedir()
     {
-        if (start_point == null || start_point.transform.childCount == 0)
+        if (start_point.transform.childCount == 0)
             return;
         var child = start_point.transform.GetChild(0);
         var e = child.eulerAngles;
@@ -179,17 +201,17 @@ public sealed class Game_Mngr : Component
         RaceAudio.Click();
         if (p.activeSelf)
         {
-            listener?.Invoke(true);
+            listener(true);
             GameTime.timeScale = 1f;
             p.SetActive(false);
-            pauseAllAudio?.Invoke(false);
+            pauseAllAudio(false);
             paused = false;
             return;
         }
-        listener?.Invoke(false);
+        listener(false);
         p.SetActive(true);
         GameTime.timeScale = RaceTuning.PausedTimeScale;
-        pauseAllAudio?.Invoke(true);
+        pauseAllAudio(true);
         paused = true;
         AdsManager.defaultManager.Game_Pause_Ad();
     }

@@ -45,28 +45,18 @@ public static class RaceScene
         var dialog = new GameObject("Briefing").AddComponent<Dialog_Mngr>();
         var rewards = new GameObject("Result Screen").AddComponent<Rewards>();
 
-        BuildTracks(game, race, spawner);
-        BuildGantry(game);
-        spawner.selectableVehicles = RaceVehicles.PlayerTemplates(setup.Dress);
-        race.opponents = RaceVehicles.OpponentTemplates(setup.Dress);
+        var tracks = BuildTracks();
+        var (gantry, banner) = BuildGantry();
+        var playerTemplates = RaceVehicles.PlayerTemplates(setup.Dress);
+        var opponentTemplates = RaceVehicles.OpponentTemplates(setup.Dress);
 
         var cameraObject = new GameObject("Camera");
-        cameraObject.AddComponent<FollowCamera>();
+        var follow = cameraObject.AddComponent<FollowCamera>();
         RaceVisuals.DressCamera(cameraObject);
-        game.Cam_audio = cameraObject;
-        game.listener = on =>
-        {
-            if (cameraObject.GetComponent<AudioListener>() is { } ears)
-                ears.enabled = on;
-        };
-        game.pauseAllAudio = paused => AudioListener.pause = paused;
-        game.Am = Audio_Mngr.template;
-        game.sky_box = RaceVisuals.ApplyLook;
-        game.sf_mat = RaceVisuals.ApplyBanner;
 
-        var marker = new GameObject("Finish Marker");
-        marker.AddComponent<Me>();
-        marker.AddComponent<Text3D>().characterSize = 1.4f;
+        var markerObject = new GameObject("Finish Marker");
+        var marker = markerObject.AddComponent<Me>();
+        markerObject.AddComponent<Text3D>().characterSize = 1.4f;
 
         var resultSounds = new GameObject(ResultSoundsName) { tag = Rewards.KeepAudibleTag };
         resultSounds.AddComponent<AudioSource>();
@@ -75,74 +65,56 @@ public static class RaceScene
         var briefing = RacePanels.Briefing(hud.canvas);
         var pause = RacePanels.Pause(hud.canvas);
         var result = RacePanels.Result(hud.canvas);
+        var portraits = RaceSprites.Portraits();
+        var view = hud.controlsLayer.gameObject.AddComponent<OnScreenControlsView>();
 
-        race.lap_txt = hud.lap_txt;
-        race.pos_txt = hud.pos_txt;
-        race.ready = hud.ready;
-        race.time = hud.time;
-        race.nos = hud.nos;
-        race.dm = dialog;
-        race.res = rewards;
-        race.WWD = hud.WWD;
-        race.reset_txt = hud.reset_txt;
-        race.ko_msg = hud.ko_msg;
-        race.msg = hud.msg;
-        race.nit = hud.nit;
+        // The scene's one wiring list: every part each component works with, in one call each.
+        game.Bind(
+            Track: tracks.Track, Track_WayPoint: tracks.Track_WayPoint, sp_pos: tracks.sp_pos,
+            start_point: gantry, start_finish_point: [banner],
+            sky_box: RaceVisuals.ApplyLook, sf_mat: RaceVisuals.ApplyBanner,
+            nav_bar: hud.nav_bar, opp_bar: hud.opp_bar, chara_img: portraits, player_img: RaceSprites.PlayerPortraits(),
+            Am: Audio_Mngr.template, Cam_audio: cameraObject,
+            listener: on =>
+            {
+                if (cameraObject.GetComponent<AudioListener>() is { } ears)
+                    ears.enabled = on;
+            },
+            pauseAllAudio: paused => AudioListener.pause = paused,
+            pausePanel: pause.panel);
+        spawner.Bind(selectableVehicles: playerTemplates, player_pos: tracks.player_pos, follow: follow, marker: marker);
+        race.Bind(
+            opponents: opponentTemplates, opponent_place: tracks.opponent_place,
+            lap_txt: hud.lap_txt, pos_txt: hud.pos_txt, ready: hud.ready, time: hud.time, nos: hud.nos,
+            WWD: hud.WWD, reset_txt: hud.reset_txt, ko_msg: hud.ko_msg, msg: hud.msg, nit: hud.nit,
+            dm: dialog, res: rewards, m: marker);
+        dialog.Bind(
+            r: race, this_dia: briefing.panel, title: briefing.title, main_txt: briefing.main_txt,
+            opponent_image: briefing.opponent_image, oppo_img: portraits, laps: briefing.laps, Reward: briefing.reward,
+            oppo: briefing.oppo, main_c: hud.main_c);
+        rewards.Bind(
+            main_canvas: hud.main_c, coins_collected: hud.coins_collected, Pack: hud.Pack,
+            reward_canvas: result.panel, pf_title: result.pf_title, lvl_status: result.lvl_status,
+            coins_reward: result.coins_reward, score: result.score, star: Icons.Star, stars: result.stars,
+            lvl_img: result.lvl_img, l_im: RaceSprites.RaceTypes(),
+            rew_btn: result.rew_btn, conti: result.conti, again: result.again,
+            muteAllExcept: MuteAllExcept,
+            coinSound: () => PlayClip(SoundBank.coinFlourish), starSound: () => PlayClip(SoundBank.starReveal));
+        view.Bind(controls: controls, nitroButton: hud.nit, nitroGauge: hud.nos);
 
-        game.nav_bar = hud.nav_bar;
-        game.opp_bar = hud.opp_bar;
-        game.chara_img = RaceSprites.Portraits();
-        game.player_img = RaceSprites.PlayerPortraits();
-
-        dialog.r = race;
-        dialog.title = briefing.title;
-        dialog.main_txt = briefing.main_txt;
-        dialog.opponent_image = briefing.opponent_image;
-        dialog.oppo_img = game.chara_img;
-        dialog.laps = briefing.laps;
-        dialog.Reward = briefing.reward;
-        dialog.oppo = briefing.oppo;
-        dialog.this_dia = briefing.panel;
-        dialog.main_c = hud.main_c;
         briefing.go.onClick.AddListener(() => dialog.conti(race));
-
         hud.pause.onClick.AddListener(() => game.game_pause_resume(pause.panel));
-        game.pausePanel = pause.panel;
         pause.resume.onClick.AddListener(() => game.game_pause_resume(pause.panel));
         pause.restart.onClick.AddListener(game.game_restart);
         pause.menu.onClick.AddListener(game.game_menu_p);
-
-        rewards.main_canvas = hud.main_c;
-        rewards.reward_canvas = result.panel;
-        rewards.star = Icons.Star;
-        rewards.stars = result.stars;
-        rewards.pf_title = result.pf_title;
-        rewards.coins_reward = result.coins_reward;
-        rewards.score = result.score;
-        rewards.coins_collected = hud.coins_collected;
-        rewards.Pack = hud.Pack;
-        rewards.lvl_img = result.lvl_img;
-        rewards.l_im = RaceSprites.RaceTypes();
-        rewards.lvl_status = result.lvl_status;
-        rewards.rew_btn = result.rew_btn;
-        rewards.muteAllExcept = MuteAllExcept;
-        rewards.coins_effect.onPlay = () => PlayClip(SoundBank.coinFlourish);
-        rewards.stars_effect.onPlay = () => PlayClip(SoundBank.starReveal);
-        rewards.conti = result.conti;
-        rewards.again = result.again;
         result.conti.onClick.AddListener(game.game_menu);
         result.again.onClick.AddListener(game.game_restart);
         result.rew_btn.onClick.AddListener(rewards.RRR);
 
-        var view = hud.controlsLayer.gameObject.AddComponent<OnScreenControlsView>();
-        view.controls = controls;
-        view.nitroButton = hud.nit;
-        view.nitroGauge = hud.nos;
-
         var records = Records.RecordsScene.AddTo(race, rewards, hud, briefing, result, setup.RecordTo);
         var parts = new RaceSceneParts(game, spawner, controls, race, dialog, rewards, pause.panel, briefing.go, records);
         if (setup.Autopilot)
-            new GameObject("Autopilot").AddComponent<RaceAutopilot>().parts = parts;
+            new GameObject("Autopilot").AddComponent<RaceAutopilot>().Bind(parts);
         setup.Built?.Invoke(parts);
     }
 
@@ -165,13 +137,13 @@ public static class RaceScene
 
     public const string ResultSoundsName = "Result Sounds";
 
-    static void BuildTracks(Game_Mngr game, Race_Manager race, VehicleSpawner spawner)
+    /// <summary>Each level's track root and waypoints (entry 0 none), the gantry's placement, the player's start and the opponents' grid slots.</summary>
+    sealed record Tracks(List<GameObject?> Track, List<GameObject?> Track_WayPoint, List<StartPlacement> sp_pos, List<Pose?> player_pos,
+        List<Pose?> opponent_place);
+
+    static Tracks BuildTracks()
     {
-        game.Track.Add(null);
-        game.Track_WayPoint.Add(null);
-        game.sp_pos.Add(default);
-        spawner.player_pos.Add(null);
-        race.opponent_place.AddRange(Enumerable.Repeat<Pose?>(null, 11));
+        var tracks = new Tracks([null], [null], [default], [null], [.. Enumerable.Repeat<Pose?>(null, 11)]);
         // Only the level about to be raced gets its track made and built: the others stay empty
         // and switched off, so the scene loads quickly and runs light.
         int chosen = RaceTuning.Level(PreferenceStore.Current);
@@ -185,24 +157,25 @@ public static class RaceScene
                 var none = WaypointsContainer.Create($"Waypoints {l}", []).gameObject;
                 empty.SetActive(false);
                 none.SetActive(false);
-                game.Track.Add(empty);
-                game.Track_WayPoint.Add(none);
-                game.sp_pos.Add(new StartPlacement(Vector3.Zero, Quaternion.Identity, Vector3.One));
-                spawner.player_pos.Add(null);
+                tracks.Track.Add(empty);
+                tracks.Track_WayPoint.Add(none);
+                tracks.sp_pos.Add(new StartPlacement(Vector3.Zero, Quaternion.Identity, Vector3.One));
+                tracks.player_pos.Add(null);
                 continue;
             }
             var track = TrackLibrary.Get(l);
             var (root, waypoints) = BuildTrack(l);
             root.SetActive(false);
             waypoints.SetActive(false);
-            game.Track.Add(root);
-            game.Track_WayPoint.Add(waypoints);
-            game.sp_pos.Add(new StartPlacement(track.startStructure.position, track.startStructure.rotation, track.startStructureScale));
-            spawner.player_pos.Add(track.playerStart);
+            tracks.Track.Add(root);
+            tracks.Track_WayPoint.Add(waypoints);
+            tracks.sp_pos.Add(new StartPlacement(track.startStructure.position, track.startStructure.rotation, track.startStructureScale));
+            tracks.player_pos.Add(track.playerStart);
             var slots = SlotsOfLevel[l];
             for (int i = 0; i < slots.Length && i < track.grid.Length; i++)
-                race.opponent_place[slots[i]] = track.grid[i];
+                tracks.opponent_place[slots[i]] = track.grid[i];
         }
+        return tracks;
     }
 
     /// <summary>One track with its solid parts, triggers, pickups and looks, and its waypoints beside it.</summary>
@@ -231,7 +204,7 @@ public static class RaceScene
             var effect = new GameObject("Checkpoint Burst", gate.transform);
             effect.transform.position = track.checkpoints[i].center;
             var trigger = Trigger(gate.transform, "Gate", track.checkpoints[i]);
-            trigger.gameObject.AddComponent<on_my_way>().cp = effect;
+            trigger.gameObject.AddComponent<on_my_way>().Bind(effect);
             RaceVisuals.DressCheckpoint(gate, track.checkpoints[i], track);
             RaceVisuals.DressCheckpointBurst(effect);
         }
@@ -243,12 +216,11 @@ public static class RaceScene
             box.isTrigger = true;
             box.size = new Vector3(3f, 3f, 3f);
             var pick = coin.AddComponent<Pick_Coin>();
-            pick.Coin = coin;
             RaceVisuals.DressCoin(coin);
             // Picked coins fly up and away from the track.
             var target = new GameObject("Coin Target", coin.transform);
             target.transform.position = at + new Vector3(0, 10, 0);
-            pick.target = target.transform;
+            pick.Bind(coin, target.transform);
         }
         foreach (var at in track.bubbles)
         {
@@ -257,7 +229,7 @@ public static class RaceScene
             var ball = bubble.AddComponent<SphereCollider>();
             ball.isTrigger = true;
             ball.radius = 2.2f;
-            bubble.AddComponent<Pick_bubble>().bubble = bubble;
+            bubble.AddComponent<Pick_bubble>().Bind(bubble);
             RaceVisuals.DressBubble(bubble);
         }
     }
@@ -272,14 +244,13 @@ public static class RaceScene
         return box;
     }
 
-    static void BuildGantry(Game_Mngr game)
+    static (GameObject structure, GameObject banner) BuildGantry()
     {
         var structure = new GameObject(GantryName);
         var turning = new GameObject("Banner Frame", structure.transform);
         var banner = new GameObject("Banner", turning.transform);
         RaceVisuals.DressGantry(turning, banner);
-        game.start_point = structure;
-        game.start_finish_point.Add(banner);
+        return (structure, banner);
     }
 }
 

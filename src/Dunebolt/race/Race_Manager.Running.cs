@@ -36,8 +36,6 @@ public sealed partial class Race_Manager
     /// <summary>Tells the player how to put a buggy in trouble back, while the race runs.</summary>
     public void reset_hint()
     {
-        if (reset_txt == null)
-            return;
         bool show = time_start && my_ai.access?.resetHint == true;
         if (reset_txt.gameObject.activeSelf != show)
             reset_txt.gameObject.SetActive(show);
@@ -49,8 +47,7 @@ public sealed partial class Race_Manager
         if (player == null)
             return;
         float fill = player.nitrous / RaceTuning.NitrousFull;
-        if (nos != null)
-            nos.fillAmount = fill;
+        nos.fillAmount = fill;
         if (fill < RaceTuning.NitroReleaseFill)
             MobileControls.access?.NNNF();
     }
@@ -72,15 +69,12 @@ public sealed partial class Race_Manager
                 active++;
         }
         int total = kind.PlacedAmongRacing ? active + 1 : oppo.Count + 1;
-        if (pos_txt != null)
-            pos_txt.text = placeText.Of("Place ", count + 1, total);
+        pos_txt.text = placeText.Of("Place ", count + 1, total);
     }
 
     public void wrong_way()
     {
         bool wrong = my_ai.access?.WR() == true;
-        if (WWD == null)
-            return;
         WWD.gameObject.SetActive(wrong);
         if (wrong)
             WWD.text = "Wrong Way";
@@ -117,8 +111,7 @@ public sealed partial class Race_Manager
 
     void SetLaps(int shown)
     {
-        if (lap_txt != null)
-            lap_txt.text = lapText.Of("Laps ", shown, laps);
+        lap_txt.text = lapText.Of("Laps ", shown, laps);
     }
 
     /// <summary>The race clock, its display, and what happens when it runs out.</summary>
@@ -127,9 +120,8 @@ public sealed partial class Race_Manager
         if (kind.Clock == time_type.Countdown)
             race_time -= GameTime.deltaTime;
         else
-            race_time = GameTime.timeSinceLevelLoad - (dm?.useless_time ?? 0f) - RaceTuning.CountdownStepSeconds * 4;
-        if (time != null)
-            time.text = ClockText(race_time);
+            race_time = GameTime.timeSinceLevelLoad - dm.useless_time - RaceTuning.CountdownStepSeconds * 4;
+        time.text = ClockText(race_time);
         if (race_time >= 0)
             return;
         if (kind.ClockOutEliminates)
@@ -214,21 +206,18 @@ public sealed partial class Race_Manager
     /// <summary>Shows knock-out message <paramref name="i"/> for a moment.</summary>
     public void ani(int i)
     {
-        ko_msg?.SetInteger(BannerParameter, i);
-        if (msg != null)
+        ko_msg.SetInteger(BannerParameter, i);
+        msg.text = i switch
         {
-            msg.text = i switch
-            {
-                3 => PlayerWinText,
-                2 => PlayerEliminatedText,
-                1 => OpponentEliminatedText,
-                _ => msg.text,
-            };
-        }
+            3 => PlayerWinText,
+            2 => PlayerEliminatedText,
+            1 => OpponentEliminatedText,
+            _ => msg.text,
+        };
         Invoke(idle, RaceTuning.KnockoutMessageSeconds);
     }
 
-    public void idle() => ko_msg?.SetInteger(BannerParameter, 0);
+    public void idle() => ko_msg.SetInteger(BannerParameter, 0);
 
     /// <summary>Set when the knock-out clock ran out with the player last.</summary>
     public bool player_eliminated;
@@ -242,23 +231,23 @@ public sealed partial class Race_Manager
         if (Onces)
             return;
         Onces = true;
-        pos_txt?.gameObject.SetActive(false);
+        pos_txt.gameObject.SetActive(false);
         player_pos();
         // A knocked-out player ranks behind every car still in the race when it went out, and
         // ahead of the ones knocked out before: never ahead of a car that outlasted it.
         int place = player_eliminated ? Math.Max(count + 1, outlasted_by + 1) : count + 1;
-        var text3d = m?.GetComponent<Text3D>();
+        var text3d = m.GetComponent<Text3D>();
         if (text3d != null)
         {
             if (!kind.Placed)
                 text3d.text = race_time > 0 ? "Winner" : "Loser";
             else if (place <= 5)
                 text3d.text = Num(place) + Ordinal(place - 1);
-            m!.gameObject.SetActive(true);
+            m.gameObject.SetActive(true);
         }
         var prefs = PreferenceStore.Current;
         RaceEvents.Add("result", r_t.ToString(), place);
-        res?.showResult(RaceTuning.Chapter(prefs), RaceTuning.Level(prefs), true, race_time, place);
+        res.showResult(RaceTuning.Chapter(prefs), RaceTuning.Level(prefs), true, race_time, place);
     }
 
     /// <summary>The checkpoints add time to the clock.</summary>

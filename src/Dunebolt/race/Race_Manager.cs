@@ -19,11 +19,11 @@ namespace Dunebolt.Race;
 public sealed partial class Race_Manager : Component
 {
     public int laps;
-    public Text? lap_txt;
-    public Text? pos_txt;
+    public Text lap_txt = null!;
+    public Text pos_txt = null!;
     public float race_time;
-    public Text? ready;
-    public Text? time;
+    public Text ready = null!;
+    public Text time = null!;
     /// <summary>The type raced, with everything that differs between types.</summary>
     public RaceKind kind = RaceKinds.Quick;
     public race_type r_t => kind.Type;
@@ -34,30 +34,52 @@ public sealed partial class Race_Manager : Component
     public List<AIVehicleController> oppo = new();
     /// <summary>Grid slots; entries 0 and 2 to 10 are used.</summary>
     public List<Pose?> opponent_place = new();
+    /// <summary>The player's buggy, once the driving controls have it.</summary>
     public VehicleController? player;
-    public Image? nos;
-    public Dialog_Mngr? dm;
-    public Rewards? res;
-    public Text? WWD;
+    public Image nos = null!;
+    public Dialog_Mngr dm = null!;
+    public Rewards res = null!;
+    public Text WWD = null!;
     /// <summary>"Press R to reset", shown while the player's buggy is in trouble.</summary>
-    public Text? reset_txt;
-    public KnockoutBanner? ko_msg;
-    public Text? msg;
-    public Me? m;
-    public Button? nit;
+    public Text reset_txt = null!;
+    public KnockoutBanner ko_msg = null!;
+    public Text msg = null!;
+    /// <summary>The finish marker, whose 3D text shows the final place.</summary>
+    public Me m = null!;
+    public Button nit = null!;
 
     public static Race_Manager? access;
     public static int count;
     public static int v1, v2, v3;
     public static bool Onces;
 
+    /// <summary>The opponents' templates and grid, the race display's widgets, the briefing, the result screen and the finish marker.</summary>
+    public void Bind(List<Prefab?> opponents, List<Pose?> opponent_place, Text lap_txt, Text pos_txt, Text ready, Text time, Image nos,
+        Text WWD, Text reset_txt, KnockoutBanner ko_msg, Text msg, Button nit, Dialog_Mngr dm, Rewards res, Me m)
+    {
+        this.opponents = opponents;
+        this.opponent_place = opponent_place;
+        this.lap_txt = lap_txt;
+        this.pos_txt = pos_txt;
+        this.ready = ready;
+        this.time = time;
+        this.nos = nos;
+        this.WWD = WWD;
+        this.reset_txt = reset_txt;
+        this.ko_msg = ko_msg;
+        this.msg = msg;
+        this.nit = nit;
+        this.dm = dm;
+        this.res = res;
+        this.m = m;
+    }
+
     protected override void OnCreate()
     {
-        pos_txt?.gameObject.SetActive(true);
+        pos_txt.gameObject.SetActive(true);
         access = this;
         time_start = false;
-        if (ready != null)
-            ready.text = "3";
+        ready.text = "3";
         Onces = false;
         RaceEvents.Clear();
         HudTexts.Warm();
@@ -74,12 +96,10 @@ public sealed partial class Race_Manager : Component
     {
         RaceAudio.MusicVolume(RaceTuning.RaceMusicVolume);
         player = MobileControls.access?.play();
-        m = FindObjectOfType<Me>();
         player_tune(RaceTuning.ActiveBuggy(PreferenceStore.Current));
         if (!kind.Placed)
-            pos_txt?.gameObject.SetActive(false);
-        if (nit != null)
-            nit.interactable = false;
+            pos_txt.gameObject.SetActive(false);
+        nit.interactable = false;
     }
 
     /// <summary>The race set-up for chapter <paramref name="c"/>, level <paramref name="l"/>.</summary>
@@ -92,7 +112,7 @@ public sealed partial class Race_Manager : Component
         foreach (var o in oppo)
             o.skill = r_t == race_type.Quick ? AISkillTable.Duel(o.skillTemplate, c) : AISkillTable.ForTemplate(o.skillTemplate, c);
         MobileControls.access?.star(false);
-        dm?.ShowDialog(c, l);
+        dm.ShowDialog(c, l);
         RaceEvents.Add("setup", $"{r_t}", c * 10 + l);
     }
 
@@ -129,19 +149,17 @@ public sealed partial class Race_Manager : Component
         yield return Wait.Seconds(RaceTuning.CountdownStepSeconds);
         SetReady("Go");
         yield return Wait.Seconds(RaceTuning.CountdownStepSeconds);
-        ready?.gameObject.SetActive(false);
+        ready.gameObject.SetActive(false);
         MobileControls.access?.star(true);
         for_opponents();
         time_start = true;
-        if (nit != null)
-            nit.interactable = true;
+        nit.interactable = true;
         RaceEvents.Add("start");
     }
 
     void SetReady(string s)
     {
-        if (ready != null)
-            ready.text = s;
+        ready.text = s;
         RaceEvents.Add("countdown", s);
     }
 

@@ -16,6 +16,17 @@ public sealed class VehicleSpawner : Component
     public List<Prefab?> selectableVehicles = new();
     public int selectedCarIndex;
     public List<Pose?> player_pos = new();
+    FollowCamera follow = null!;
+    Me marker = null!;
+
+    /// <summary>The player's buggies by number, each level's start, the camera that follows the buggy and the finish marker that rides on it.</summary>
+    public void Bind(List<Prefab?> selectableVehicles, List<Pose?> player_pos, FollowCamera follow, Me marker)
+    {
+        this.selectableVehicles = selectableVehicles;
+        this.player_pos = player_pos;
+        this.follow = follow;
+        this.marker = marker;
+    }
 
     protected override void OnStart()
     {
@@ -35,16 +46,10 @@ public sealed class VehicleSpawner : Component
         var buggy = Instantiate(selectableVehicles[selectedCarIndex]!, at.position, at.rotation);
         if (buggy.GetComponent<VehicleController>() is { } vc)
             vc.controlEnabled = true;
-        if (FindObjectOfType<FollowCamera>() is { } cam)
-        {
-            cam.target = buggy.transform;
-            cam.Snap();
-        }
+        follow.target = buggy.transform;
+        follow.Snap();
         // The finish marker rides above the player's buggy.
-        if (FindObjectOfType<Me>(includeInactive: true) is { } marker)
-        {
-            marker.transform.SetParent(buggy.transform, false);
-            marker.transform.localPosition = MarkerOffset;
-        }
+        marker.transform.SetParent(buggy.transform, false);
+        marker.transform.localPosition = MarkerOffset;
     }
 }

@@ -26,28 +26,58 @@ public sealed partial class Rewards : Component
     public static readonly Color Completed = new(0, 255, 0, 255);
     public static readonly Color Failed = new(255, 0, 0, 255);
 
-    public GameObject? main_canvas;
-    public GameObject? reward_canvas;
-    public Sprite? star;
+    public GameObject main_canvas = null!;
+    public GameObject reward_canvas = null!;
+    public Sprite star = null!;
     public List<Image?> stars = new();
-    public Text? pf_title;
-    public Text? coins_reward;
-    public Text? score;
-    public Text? coins_collected;
-    public Text? Pack;
+    public Text pf_title = null!;
+    public Text coins_reward = null!;
+    public Text score = null!;
+    public Text coins_collected = null!;
+    public Text Pack = null!;
     public ResultEffect st = new();
     public ResultEffect cn = new();
-    public Image? lvl_img;
+    public Image lvl_img = null!;
     public List<Sprite?> l_im = new();
-    public Text? lvl_status;
+    public Text lvl_status = null!;
     public ResultEffect coins_effect = new();
     public ResultEffect stars_effect = new();
-    public Button? rew_btn;
-    public Button? conti;
-    public Button? again;
+    public Button rew_btn = null!;
+    public Button conti = null!;
+    public Button again = null!;
     public bool mutesound;
     /// <summary>Silences every playing sound whose object is not tagged with the given tag.</summary>
-    public Action<string>? muteAllExcept;
+    public Action<string> muteAllExcept = null!;
+
+    /// <summary>
+    /// The race display it replaces and the race's coin counter and bonus label; the screen with its
+    /// texts, star slots and buttons; the race-type pictures; and what silences the race and plays
+    /// the coin and star sounds.
+    /// </summary>
+    public Rewards Bind(GameObject main_canvas, Text coins_collected, Text Pack, GameObject reward_canvas, Text pf_title, Text lvl_status,
+        Text coins_reward, Text score, Sprite star, List<Image?> stars, Image lvl_img, List<Sprite?> l_im, Button rew_btn, Button conti,
+        Button again, Action<string> muteAllExcept, Action coinSound, Action starSound)
+    {
+        this.main_canvas = main_canvas;
+        this.coins_collected = coins_collected;
+        this.Pack = Pack;
+        this.reward_canvas = reward_canvas;
+        this.pf_title = pf_title;
+        this.lvl_status = lvl_status;
+        this.coins_reward = coins_reward;
+        this.score = score;
+        this.star = star;
+        this.stars = stars;
+        this.lvl_img = lvl_img;
+        this.l_im = l_im;
+        this.rew_btn = rew_btn;
+        this.conti = conti;
+        this.again = again;
+        this.muteAllExcept = muteAllExcept;
+        coins_effect.onPlay = coinSound;
+        stars_effect.onPlay = starSound;
+        return this;
+    }
 
     public static int coins;
     public static Rewards? access;
@@ -63,13 +93,10 @@ public sealed partial class Rewards : Component
         access = this;
         coins = 0;
         SetText(coins_collected, 0);
-        if (rew_btn != null)
-            rew_btn.interactable = true;
+        rew_btn.interactable = true;
         _ = AdsManager.defaultManager;
-        if (conti != null)
-            conti.interactable = false;
-        if (again != null)
-            again.interactable = false;
+        conti.interactable = false;
+        again.interactable = false;
     }
 
     // The scene that made it is gone: hold on to nothing of it until the next one.
@@ -84,7 +111,7 @@ public sealed partial class Rewards : Component
     {
         ResultTimeline.Begin();
         outcome = new RaceOutcome(chapter, level, result, time, pos) { coins_picked = coins };
-        if (lvl_img != null && level >= 0 && level < l_im.Count)
+        if (level >= 0 && level < l_im.Count)
             lvl_img.sprite = l_im[level];
         // A level outside 1 to 5 races no type of its own: nothing to decide.
         if (RaceKinds.AtLevel(level) is { } kind)
@@ -152,30 +179,21 @@ public sealed partial class Rewards : Component
     /// <summary>Swaps the race display for the result screen with its verdict.</summary>
     public void displayResult(bool r)
     {
-        if (pf_title != null)
-            pf_title.text = r ? "Excellent" : "Try Again";
-        if (lvl_status != null)
-        {
-            lvl_status.text = r ? "Level Completed!" : "Level Failed!";
-            lvl_status.color = r ? Completed : Failed;
-        }
+        pf_title.text = r ? "Excellent" : "Try Again";
+        lvl_status.text = r ? "Level Completed!" : "Level Failed!";
+        lvl_status.color = r ? Completed : Failed;
         SetText(score, coins);
         SetText(coins_reward, 0);
-        main_canvas?.SetActive(false);
-        reward_canvas?.SetActive(true);
+        main_canvas.SetActive(false);
+        reward_canvas.SetActive(true);
         mutesound = true;
-        muteAllExcept?.Invoke(KeepAudibleTag);
+        muteAllExcept(KeepAudibleTag);
         ResultTimeline.Mark("screen_open");
     }
 
     /// <summary>Shows a bubble bonus of <paramref name="i"/> coins; the counter catches up a second later.</summary>
     public void showpack(int i)
     {
-        if (Pack == null)
-        {
-            Invoke(combine, ComboDelay);
-            return;
-        }
         Pack.text = "+ " + i.ToString(CultureInfo.InvariantCulture);
         var holder = Pack.transform.parent?.gameObject;
         holder?.SetActive(false);
@@ -187,7 +205,7 @@ public sealed partial class Rewards : Component
     public void combine()
     {
         SetText(coins_collected, coins);
-        Pack?.gameObject.SetActive(false);
+        Pack.gameObject.SetActive(false);
         Pick_bubble.Reopen();
     }
 
@@ -195,11 +213,7 @@ public sealed partial class Rewards : Component
     public void RRR() => AdsManager.defaultManager.Game_Reward_Ad();
 
     /// <summary>The ad manager calls this when the doubling video was watched to the end.</summary>
-    public void Give_Reward()
-    {
-        if (coins_reward != null)
-            Get_Reward(coins_reward);
-    }
+    public void Give_Reward() => Get_Reward(coins_reward);
 
     /// <summary>Doubles the amount shown in <paramref name="t"/>, paying the difference.</summary>
     public void Get_Reward(Text t)
@@ -207,8 +221,7 @@ public sealed partial class Rewards : Component
         int.TryParse(t.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int a);
         SetText(coins_reward, State.CoinBalance.Sum(a, a));
         State.CoinBalance.Add(Engine.Storage.PreferenceStore.Current, a);
-        if (rew_btn != null)
-            rew_btn.interactable = false;
+        rew_btn.interactable = false;
         cn.Play();
         if (outcome != null)
             outcome.coins_paid = State.CoinBalance.Sum(outcome.coins_paid, a);
@@ -220,10 +233,8 @@ public sealed partial class Rewards : Component
 
     void EndScreen(bool win)
     {
-        if (conti != null)
-            conti.interactable = true;
-        if (again != null)
-            again.interactable = true;
+        conti.interactable = true;
+        again.interactable = true;
         ResultTimeline.Mark("buttons_enabled");
         if (win)
             AdsManager.defaultManager.Game_Win_Ad();
@@ -240,9 +251,5 @@ public sealed partial class Rewards : Component
         showResult(1, 1, true, 150, 1);
     }
 
-    static void SetText(Text? t, int n)
-    {
-        if (t != null)
-            t.text = HudTexts.Count(n);
-    }
+    static void SetText(Text t, int n) => t.text = HudTexts.Count(n);
 }

@@ -9,6 +9,7 @@ using Dunebolt.Results;
 using Dunebolt.State;
 using Dunebolt.Tests.Frontend;
 using Dunebolt.Tests.Frontend.Menu;
+using Dunebolt.Tests.Results;
 
 namespace Dunebolt.Tests.Ads;
 
@@ -175,9 +176,10 @@ public sealed class AdsManagerTests : IDisposable
         ads.videoReady = true;
         fx.OpenMenu();
         var screen = new GameObject("Result");
-        var rewards = screen.AddComponent<Rewards>();
-        rewards.coins_reward = UiFactory.Label(screen.transform, "Reward", "");
-        rewards.rew_btn = UiFactory.Button(screen.transform, "Double", "x2");
+        // Made switched off, so the screen is wired before it starts, as the scene builds it.
+        screen.SetActive(false);
+        var rewards = TestResultScreen.Bind(screen.AddComponent<Rewards>(), new GameObject("Race Display"), new GameObject("Result Panel"));
+        screen.SetActive(true);
         fx.Host.Frame();
         rewards.coins_reward.text = "150";
         int coins = Coins;

@@ -27,23 +27,7 @@ public sealed class ResultScreenTests : SceneTest
         race = new GameObject("Race Display");
         screen = new GameObject("Result");
         screen.SetActive(false);
-        Text T(string name) => new GameObject(name).AddComponent<Text>();
-        Button B(string name) => new GameObject(name).AddComponent<Button>();
-        rewards = root.AddComponent<Rewards>();
-        rewards.main_canvas = race;
-        rewards.reward_canvas = screen;
-        rewards.star = new Sprite("star", 1, 1, () => new byte[4]);
-        rewards.stars = [null, .. Enumerable.Range(1, 3).Select(k => new GameObject($"Star {k}").AddComponent<Image>())];
-        rewards.pf_title = T("Headline");
-        rewards.lvl_status = T("Status");
-        rewards.coins_reward = T("Earned");
-        rewards.score = T("Picked");
-        rewards.coins_collected = T("Counter");
-        rewards.lvl_img = new GameObject("Type").AddComponent<Image>();
-        rewards.l_im = [null, .. Enumerable.Range(1, 5).Select(l => new Sprite($"type {l}", 1, 1, () => new byte[4]))];
-        rewards.rew_btn = B("Double");
-        rewards.conti = B("Continue");
-        rewards.again = B("Again");
+        rewards = TestResultScreen.Bind(root.AddComponent<Rewards>(), race, screen);
     }
 
     /// <summary>Runs the flow and notes, in seconds after the hand-over, when each star filled and the buttons woke.</summary>

@@ -20,16 +20,17 @@ public sealed class RaceAutopilot : Component
     /// <summary>Longest wait for a doubling video to become available (a slow network takes 12 s).</summary>
     public const float VideoWaitSeconds = 15f;
 
-    public RaceSceneParts? parts;
+    public RaceSceneParts parts = null!;
     float waitedForVideo;
     float shown;
     float looked;
     bool askedToDouble;
 
+    /// <summary>The race scene it plays.</summary>
+    public void Bind(RaceSceneParts parts) => this.parts = parts;
+
     protected override void OnUpdate()
     {
-        if (parts == null)
-            return;
         if (AdRuntime.Live?.screen is { showing: true } ad)
         {
             if (ad.canClose)
@@ -46,7 +47,8 @@ public sealed class RaceAutopilot : Component
         }
         var rewards = parts.rewards;
         // Only what is on screen is pressed: a replay watched over the result screen holds it back.
-        if (rewards.conti is not { interactable: true } conti || rewards.reward_canvas?.activeInHierarchy != true)
+        var conti = rewards.conti;
+        if (!conti.interactable || !rewards.reward_canvas.activeInHierarchy)
             return;
         looked += GameTime.unscaledDeltaTime;
         if (looked < ResultSeconds)

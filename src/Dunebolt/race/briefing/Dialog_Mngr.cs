@@ -11,31 +11,43 @@ public sealed class Dialog_Mngr : Component
 {
     public const int RewardPerChapter = 100;
 
-    public Race_Manager? r;
-    public Text? title;
-    public Text? main_txt;
-    public Image? opponent_image;
+    public Race_Manager r = null!;
+    public Text title = null!;
+    public Text main_txt = null!;
+    public Image opponent_image = null!;
     public List<Sprite?> oppo_img = new();
-    public Text? laps;
-    public Text? Reward;
-    public Text? oppo;
-    public GameObject? this_dia;
-    public GameObject? main_c;
+    public Text laps = null!;
+    public Text Reward = null!;
+    public Text oppo = null!;
+    public GameObject this_dia = null!;
+    public GameObject main_c = null!;
     public float useless_time;
     bool s;
+
+    /// <summary>The race it briefs, the panel and its texts, the opponents' portraits, and the race display it hides meanwhile.</summary>
+    public void Bind(Race_Manager r, GameObject this_dia, Text title, Text main_txt, Image opponent_image, List<Sprite?> oppo_img,
+        Text laps, Text Reward, Text oppo, GameObject main_c)
+    {
+        this.r = r;
+        this.this_dia = this_dia;
+        this.title = title;
+        this.main_txt = main_txt;
+        this.opponent_image = opponent_image;
+        this.oppo_img = oppo_img;
+        this.laps = laps;
+        this.Reward = Reward;
+        this.oppo = oppo;
+        this.main_c = main_c;
+    }
 
     /// <summary>Whether the briefing has been dismissed.</summary>
     public bool dismissed => s;
 
     public void ShowDialog(int c, int l)
     {
-        main_c?.SetActive(false);
-        if (r == null)
-            return;
-        if (title != null)
-            title.text = r.r_t.ToString();
-        if (laps != null)
-            laps.text = r.laps.ToString(CultureInfo.InvariantCulture);
+        main_c.SetActive(false);
+        title.text = r.r_t.ToString();
+        laps.text = r.laps.ToString(CultureInfo.InvariantCulture);
         dia_main(c, l);
         dia_levelReward(c);
     }
@@ -45,9 +57,9 @@ public sealed class Dialog_Mngr : Component
     {
         if (RaceKinds.AtLevel(l) is not { } kind)
             return;
-        var line = kind.Briefing(r?.race_time ?? 0);
+        var line = kind.Briefing(r.race_time);
         Line(line.Caption, line.Value);
-        if (line.Value == null && opponent_image != null)
+        if (line.Value == null)
         {
             opponent_image.gameObject.SetActive(true);
             opponent_image.sprite = oppo_img[c];
@@ -56,25 +68,20 @@ public sealed class Dialog_Mngr : Component
 
     void Line(string caption, string? value)
     {
-        if (main_txt != null)
-            main_txt.text = caption;
+        main_txt.text = caption;
         if (value == null)
         {
-            oppo?.gameObject.SetActive(false);
+            oppo.gameObject.SetActive(false);
             return;
         }
-        opponent_image?.gameObject.SetActive(false);
-        if (oppo != null)
-        {
-            oppo.gameObject.SetActive(true);
-            oppo.text = value;
-        }
+        opponent_image.gameObject.SetActive(false);
+        oppo.gameObject.SetActive(true);
+        oppo.text = value;
     }
 
     public void dia_levelReward(int c)
     {
-        if (Reward != null)
-            Reward.text = (c * RewardPerChapter).ToString(CultureInfo.InvariantCulture);
+        Reward.text = (c * RewardPerChapter).ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnUpdate()
@@ -83,7 +90,7 @@ public sealed class Dialog_Mngr : Component
             return;
         useless_time = GameTime.timeSinceLevelLoad;
         // Enter or the gamepad's south button continue, as the panel's button does.
-        if (r != null && this_dia != null && this_dia.activeInHierarchy && GameTime.timeScale >= 1f
+        if (this_dia.activeInHierarchy && GameTime.timeScale >= 1f
             && (GameInput.GetKeyDown(Key.Enter) || GameInput.PadButtonDown(PadButton.South)))
             conti(r);
     }
@@ -95,8 +102,8 @@ public sealed class Dialog_Mngr : Component
             return;
         RaceAudio.Click();
         s = true;
-        this_dia?.SetActive(false);
-        main_c?.SetActive(true);
+        this_dia.SetActive(false);
+        main_c.SetActive(true);
         RaceEvents.Add("briefing dismissed");
         race.letsGo();
     }

@@ -17,9 +17,9 @@ public sealed class OnScreenControlsView : Component
     public const float IdleAlpha = 0.32f;
     public const float HeldAlpha = 0.62f;
 
-    public MobileControls? controls;
-    public Button? nitroButton;
-    public Image? nitroGauge;
+    public MobileControls controls = null!;
+    public Button nitroButton = null!;
+    public Image nitroGauge = null!;
     readonly Dictionary<ControlButton, Image> pads = new();
 
     static readonly Dictionary<ControlButton, string> labels = new()
@@ -31,10 +31,16 @@ public sealed class OnScreenControlsView : Component
         [ControlButton.Nitro] = "N2O",
     };
 
+    /// <summary>The controls it draws, and the race display's nitro button and gauge it moves onto the nitro pad.</summary>
+    public void Bind(MobileControls controls, Button nitroButton, Image nitroGauge)
+    {
+        this.controls = controls;
+        this.nitroButton = nitroButton;
+        this.nitroGauge = nitroGauge;
+    }
+
     protected override void OnStart()
     {
-        if (controls == null)
-            return;
         foreach (var b in controls.buttons)
         {
             var pad = Image(transform, b.id.ToString(), null, Color.White.WithAlpha(IdleAlpha));
@@ -48,17 +54,10 @@ public sealed class OnScreenControlsView : Component
             pads[b.id] = pad;
         }
         var nitro = controls.Button(ControlButton.Nitro);
-        if (nitroButton != null)
-        {
-            nitroButton.transform.SetParent(transform, false);
-            Place(nitroButton.rectTransform, nitro);
-        }
-        if (nitroGauge != null)
-        {
-            nitroGauge.transform.SetParent(transform, false);
-            var rt = nitroGauge.rectTransform;
-            rt.Place(TopLeft, TopLeft, nitro.position - new Vector2(14, 14), nitro.size + new Vector2(28, 28));
-        }
+        nitroButton.transform.SetParent(transform, false);
+        Place(nitroButton.rectTransform, nitro);
+        nitroGauge.transform.SetParent(transform, false);
+        nitroGauge.rectTransform.Place(TopLeft, TopLeft, nitro.position - new Vector2(14, 14), nitro.size + new Vector2(28, 28));
     }
 
     static void Place(RectTransform rt, OnScreenButton b) => rt.Place(TopLeft, TopLeft, b.position, b.size);
@@ -67,10 +66,8 @@ public sealed class OnScreenControlsView : Component
 
     protected override void OnUpdate()
     {
-        if (controls == null)
-            return;
         // The nitro button feeds nitrous while held: press and release, not a click.
-        bool nitroNow = nitroButton != null && nitroButton.IsInteractableNow && nitroButton.isPressed;
+        bool nitroNow = nitroButton.IsInteractableNow && nitroButton.isPressed;
         if (nitroNow != nitroHeld)
         {
             nitroHeld = nitroNow;

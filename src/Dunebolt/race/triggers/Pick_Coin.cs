@@ -11,12 +11,19 @@ namespace Dunebolt.Race.Triggers;
 /// <summary>A coin on the track: the player takes it, it flies off and goes.</summary>
 public sealed class Pick_Coin : Component
 {
-    public GameObject? Coin;
-    public Transform? target;
+    public GameObject Coin = null!;
+    public Transform target = null!;
     public float speed = 30f;
     bool is_picked;
 
     public bool picked => is_picked;
+
+    /// <summary>The coin's object, and the point it flies to once taken.</summary>
+    public void Bind(GameObject Coin, Transform target)
+    {
+        this.Coin = Coin;
+        this.target = target;
+    }
 
     protected override void OnTriggerEnter(Collider other) => Enter(other);
 
@@ -30,14 +37,13 @@ public sealed class Pick_Coin : Component
         Rewards.coins = CoinBalance.Sum(Rewards.coins, 1);
         if (Rewards.access?.coins_collected is { } label)
             label.text = HudTexts.Count(Rewards.coins);
-        if (Coin != null)
-            Destroy(Coin, RaceTuning.CoinRemoveSeconds);
+        Destroy(Coin, RaceTuning.CoinRemoveSeconds);
         RaceAudio.Pickup();
     }
 
     protected override void OnUpdate()
     {
-        if (!is_picked || target == null)
+        if (!is_picked)
             return;
         var from = transform.position;
         var to = target.position;

@@ -9,8 +9,11 @@ namespace Dunebolt.Race.Triggers;
 /// <summary>A coin bubble: a random bonus of 25 to 125 coins; one at a time while its label shows.</summary>
 public sealed class Pick_bubble : Component
 {
-    public GameObject? bubble;
+    public GameObject bubble = null!;
     public static bool onces;
+
+    /// <summary>The bubble's object, which goes once taken.</summary>
+    public void Bind(GameObject bubble) => this.bubble = bubble;
 
     /// <summary>Bubbles open again: the bonus label folded away, or a new race began.</summary>
     public static void Reopen() => onces = false;
@@ -28,7 +31,6 @@ public sealed class Pick_bubble : Component
         Rewards.access?.showpack(bonus);
         RaceAudio.Bubble();
         RaceEvents.Add("bubble", null, bonus);
-        if (bubble != null)
-            Destroy(bubble);
+        Destroy(bubble);
     }
 }

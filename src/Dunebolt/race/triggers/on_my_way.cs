@@ -8,7 +8,10 @@ namespace Dunebolt.Race.Triggers;
 /// <summary>A checkpoint: the player passing it gains time, once.</summary>
 public sealed class on_my_way : Component
 {
-    public GameObject? cp;
+    public GameObject cp = null!;
+
+    /// <summary>The burst effect that plays where the checkpoint stood.</summary>
+    public void Bind(GameObject cp) => this.cp = cp;
 
     protected override void OnTriggerEnter(Collider other) => Enter(other);
 
@@ -25,14 +28,11 @@ public sealed class on_my_way : Component
         RaceAudio.Checkpoint();
         Race_Manager.access?.addtime(CheckpointRace.BonusSeconds);
         RaceEvents.Add("checkpoint", parent.name);
-        if (cp != null)
-        {
-            cp.SetActive(false);
-            cp.SetActive(true);
-            // The effect outlives its checkpoint so the burst plays out.
-            cp.transform.SetParent(null, true);
-            Destroy(cp, CheckpointEffectSeconds);
-        }
+        cp.SetActive(false);
+        cp.SetActive(true);
+        // The effect outlives its checkpoint so the burst plays out.
+        cp.transform.SetParent(null, true);
+        Destroy(cp, CheckpointEffectSeconds);
         Destroy(parent);
     }
 
