@@ -37,11 +37,9 @@ static class ChapterPanel
         bar.rectTransform.Place(C, new Vector2(0, 370), new Vector2(900, 20));
         bar.size = 1700 / contentWidth;
         view.scrollbar = bar;
-        cm.slider = bar;
-        cm.btn_image = [MenuArt.Lock];
-        cm.chapters = [null];
-        cm.unl_txt = [null];
-        cm.chp_star = [null];
+        List<Button?> chapters = [null];
+        List<GameObject?> notes = [null];
+        List<Text?> counts = [null];
 
         for (int c = 1; c <= 5; c++)
         {
@@ -88,9 +86,9 @@ static class ChapterPanel
                 levels.assign_stars(chapter);
                 cm.check_lock(lockIcon);
             });
-            cm.chapters.Add(b);
-            cm.unl_txt.Add(note.gameObject);
-            cm.chp_star.Add(count);
+            chapters.Add(b);
+            notes.Add(note.gameObject);
+            counts.Add(count);
         }
 
         // Page indicator: the first dot is lit on the first page, the second otherwise.
@@ -99,7 +97,7 @@ static class ChapterPanel
         var first = Dot(dots.transform, "Page 1", new Vector2(-30, 0));
         var second = Dot(dots.transform, "Page 2", new Vector2(30, 0));
         first.isOn = true;
-        cm.radio = first;
+        cm.Bind(chapters: chapters, unl_txt: notes, chp_star: counts, btn_image: [MenuArt.Lock], slider: bar, radio: first);
         first.onValueChanged.AddListener(on => second.SetIsOnWithoutNotify(!on));
         bool onFirstPage = true;
         bar.onValueChanged.AddListener(_ =>

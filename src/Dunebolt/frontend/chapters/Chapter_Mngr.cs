@@ -12,8 +12,8 @@ public sealed class Chapter_Mngr : Component
 {
     public const float FirstPageUpTo = 0.7f;
 
-    public Toggle? radio;
-    public Scrollbar? slider;
+    public Toggle radio = null!;
+    public Scrollbar slider = null!;
 
     /// <summary>Entry c is chapter c's button; its first child carries the lock icon. Entry 0 unused.</summary>
     public List<Button?> chapters = new();
@@ -28,6 +28,17 @@ public sealed class Chapter_Mngr : Component
     public List<Text?> chp_star = new();
 
     public static Chapter_Mngr? access;
+
+    /// <summary>The chapter buttons, their unlock notes and star counts, the lock sprite, and the list's scrollbar and page dot.</summary>
+    public void Bind(List<Button?> chapters, List<GameObject?> unl_txt, List<Text?> chp_star, List<Sprite?> btn_image, Scrollbar slider, Toggle radio)
+    {
+        this.chapters = chapters;
+        this.unl_txt = unl_txt;
+        this.chp_star = chp_star;
+        this.btn_image = btn_image;
+        this.slider = slider;
+        this.radio = radio;
+    }
 
     /// <summary>Stars the whole game needs before chapter <paramref name="c"/> opens.</summary>
     public static int StarsToOpen(int c) => UnlockRules.ChapterThreshold(c);
@@ -87,8 +98,7 @@ public sealed class Chapter_Mngr : Component
     /// <summary>The list's scroll handler: the page indicator is lit on the first page.</summary>
     public void fn()
     {
-        if (radio != null && slider != null)
-            radio.isOn = slider.value <= FirstPageUpTo;
+        radio.isOn = slider.value <= FirstPageUpTo;
     }
 
     /// <summary>The list's page-change handler.</summary>

@@ -17,9 +17,6 @@ static class GaragePanel
         var panel = Screen(canvas, "Garage", shown: false);
         var p = panel.transform;
         var g = panel.AddComponent<buggy_mngr>();
-        g.buggy = buggies;
-        g.character = drivers;
-        g.sel_buy = [GarageSprites.Buy, GarageSprites.Choose];
 
         var title = Title(p, "GARAGE", UiStyle.TitleSize);
         title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 90), new Vector2(800, 110));
@@ -28,14 +25,14 @@ static class GaragePanel
         var card = Card(p, "Buggy Card", UiFactory.MiddleLeft, new Vector2(80, 20), new Vector2(560, 520));
         card.rectTransform.pivot = new Vector2(0, 0.5f);
         var labels = panel.AddComponent<GarageLabels>();
-        labels.buggyName = Label(card.transform, "Buggy Name", "", UiFactory.TopCenter, new Vector2(0, 30), new Vector2(500, 70),
+        var name = Label(card.transform, "Buggy Name", "", UiFactory.TopCenter, new Vector2(0, 30), new Vector2(500, 70),
             UiStyle.HeadingSize, bold: true);
-        labels.buggyName.rectTransform.pivot = new Vector2(0.5f, 0);
-        labels.state = Label(card.transform, "Buggy State", "", UiFactory.TopCenter, new Vector2(0, 100), new Vector2(500, 44),
+        name.rectTransform.pivot = new Vector2(0.5f, 0);
+        var state = Label(card.transform, "Buggy State", "", UiFactory.TopCenter, new Vector2(0, 100), new Vector2(500, 44),
             UiStyle.SmallSize, bold: true);
-        labels.state.rectTransform.pivot = new Vector2(0.5f, 0);
-        labels.state.color = UiStyle.Secondary;
-        g.fill_bar =
+        state.rectTransform.pivot = new Vector2(0.5f, 0);
+        state.color = UiStyle.Secondary;
+        List<Image> bars =
         [
             Bar(card.transform, "Top Speed Bar", "TOP SPEED", UiFactory.TopLeft, new Vector2(40, 180), 480),
             Bar(card.transform, "Steering Bar", "STEERING", UiFactory.TopLeft, new Vector2(40, 290), 480),
@@ -44,7 +41,6 @@ static class GaragePanel
 
         // Main view.
         var main = UiFactory.Node(p, "Main View").gameObject;
-        g.main_panel = main;
         var m = main.transform;
         Button(m, "Upgrade", "UPGRADE", UiFactory.BottomCenter, new Vector2(-500, -70), new Vector2(380, 110), () => g.moveTo(1), UiStyle.Secondary);
         Button(m, "Change Buggy", "CHANGE BUGGY", UiFactory.BottomCenter, new Vector2(-60, -70), new Vector2(420, 110), () => g.moveTo(2), UiStyle.Secondary);
@@ -54,21 +50,26 @@ static class GaragePanel
 
         // Upgrade container: child 0 the upgrade view, then the buggy-change view.
         var container = UiFactory.Node(p, "Upgrade Panel").gameObject;
-        g.upgrade_panel = container;
-        var upgrades = BuildUpgradeView(container.transform, g);
-        _ = upgrades;
-        g.swtich_panel = BuildChangeView(container.transform, g, labels);
+        var prices = BuildUpgradeView(container.transform, g);
+        var change = BuildChangeView(container.transform, g);
         container.SetActive(false);
+
+        g.Bind(buggy: buggies, character: drivers, main_panel: main, upgrade_panel: container, swtich_panel: change.view,
+            select_buy: change.select, sel_buy: [GarageSprites.Buy, GarageSprites.Choose], price_txt: change.price,
+            upg_btn_p: prices, fill_bar: bars);
+        labels.Bind(buggyName: name, state: state, selectBuy: change.select, selectBuyLabel: change.label,
+            buySprite: GarageSprites.Buy, price: change.price, priceCoin: change.coin);
         return (panel, g);
     }
 
-    static GameObject BuildUpgradeView(Transform container, buggy_mngr g)
+    /// <summary>The upgrade view, the container's first child; returns the three upgrades' price texts (entry 0 none).</summary>
+    static List<Text?> BuildUpgradeView(Transform container, buggy_mngr g)
     {
         var view = UiFactory.Node(container, "Upgrade View");
         var card = Card(view.transform, "Upgrade Card", UiFactory.MiddleRight, new Vector2(-80, 20), new Vector2(640, 560));
         card.rectTransform.pivot = new Vector2(1, 0.5f);
         Label(card.transform, "Heading", "UPGRADES", UiFactory.TopCenter, new Vector2(0, 60), new Vector2(560, 70), UiStyle.HeadingSize, bold: true);
-        g.upg_btn_p = [null];
+        List<Text?> prices = [null];
         for (int s = 1; s <= 3; s++)
         {
             int tn = 3 - s;
@@ -84,13 +85,14 @@ static class GaragePanel
             price.rectTransform.Stretch();
             price.rectTransform.anchoredPosition = new Vector2(30, 0);
             price.tabularDigits = true;
-            g.upg_btn_p.Add(price);
+            prices.Add(price);
         }
         Button(view.transform, "Upgrades Done", "DONE", UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(360, 110), () => g.moveTo(3));
-        return view.gameObject;
+        return prices;
     }
 
-    static GameObject BuildChangeView(Transform container, buggy_mngr g, GarageLabels labels)
+    /// <summary>The buggy-change view: browse arrows, the buy-or-choose button with its label, and the price tag with its coin.</summary>
+    static (GameObject view, Image select, Text label, Text price, Image coin) BuildChangeView(Transform container, buggy_mngr g)
     {
         var view = UiFactory.Node(container, "Change View");
         var v = view.transform;
@@ -103,26 +105,20 @@ static class GaragePanel
         img.color = Color.White;
         select.onClick.RemoveAllListeners();
         select.onClick.AddListener(() => g.buy(img));
-        g.select_buy = img;
         var label = UiFactory.Label(select.transform, "Label", "CHOOSE", UiStyle.HeadingSize * 0.8f, bold: true);
         label.rectTransform.Stretch();
-        labels.selectBuy = img;
-        labels.selectBuyLabel = label;
-        labels.buySprite = GarageSprites.Buy;
         // The price sits on a tag above the button while the buggy is for sale.
         var priceRow = UiFactory.Node(select.transform, "Price Row");
         priceRow.Place(UiFactory.TopCenter, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(300, 60));
-        g.price_txt = UiFactory.Label(priceRow.transform, "Price", "0", UiStyle.BodySize, bold: true);
-        g.price_txt.rectTransform.anchoredPosition = new Vector2(28, 0);
-        var coin = UiFactory.Image(g.price_txt.transform, "Coin", MenuArt.Coin, UiStyle.Gold);
+        var price = UiFactory.Label(priceRow.transform, "Price", "0", UiStyle.BodySize, bold: true);
+        price.rectTransform.anchoredPosition = new Vector2(28, 0);
+        var coin = UiFactory.Image(price.transform, "Coin", MenuArt.Coin, UiStyle.Gold);
         coin.rectTransform.Place(UiFactory.Center, new Vector2(-110, 0), new Vector2(48, 48));
-        g.price_txt.tabularDigits = true;
-        g.price_txt.color = UiStyle.Gold;
-        g.price_txt.enabled = false;
-        labels.price = g.price_txt;
-        labels.priceCoin = coin;
+        price.tabularDigits = true;
+        price.color = UiStyle.Gold;
+        price.enabled = false;
         Button(v, "Change Done", "DONE", UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(300, 110), () => g.moveTo(3), UiStyle.Secondary);
         view.gameObject.SetActive(false);
-        return view.gameObject;
+        return (view.gameObject, img, label, price, coin);
     }
 }

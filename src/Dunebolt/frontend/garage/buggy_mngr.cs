@@ -43,6 +43,25 @@ public sealed class buggy_mngr : Component
 
     static PreferenceStore Prefs => PreferenceStore.Current;
 
+    /// <summary>
+    /// The display models and drivers, the garage's three views, the buy-or-choose button with its
+    /// two looks and the price, the upgrades' prices and the three bars.
+    /// </summary>
+    public void Bind(List<GameObject> buggy, List<GameObject> character, GameObject main_panel, GameObject upgrade_panel, GameObject swtich_panel,
+        Image select_buy, List<Sprite?> sel_buy, Text price_txt, List<Text?> upg_btn_p, List<Image> fill_bar)
+    {
+        this.buggy = buggy;
+        this.character = character;
+        this.main_panel = main_panel;
+        this.upgrade_panel = upgrade_panel;
+        this.swtich_panel = swtich_panel;
+        this.select_buy = select_buy;
+        this.sel_buy = sel_buy;
+        this.price_txt = price_txt;
+        this.upg_btn_p = upg_btn_p;
+        this.fill_bar = fill_bar;
+    }
+
     protected override void OnStart()
     {
         access = this;

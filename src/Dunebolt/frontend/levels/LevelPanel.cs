@@ -28,23 +28,21 @@ static class LevelPanel
         var title = Title(p, "CHOOSE LEVEL", UiStyle.TitleSize * 0.8f);
         title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 124), new Vector2(1300, 100));
         title.shrinkToFit = true;
-        var heading = panel.AddComponent<ChapterHeading>();
-        heading.title = title;
-        heading.names = ChapterPanel.ChapterNames;
+        panel.AddComponent<ChapterHeading>().Bind(title: title, names: ChapterPanel.ChapterNames);
         var csRow = UiFactory.Node(p, "Chapter Stars");
         csRow.Place(UiFactory.TopCenter, new Vector2(0, 236), new Vector2(300, 64));
         var star = UiFactory.Image(csRow.transform, "Star", MenuArt.Star, UiStyle.Gold);
         star.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(56, 56));
-        lm.cs = Label(csRow.transform, "Count", "0 / 15", UiFactory.MiddleRight, Vector2.Zero, new Vector2(230, 64),
+        var count = Label(csRow.transform, "Count", "0 / 15", UiFactory.MiddleRight, Vector2.Zero, new Vector2(230, 64),
             UiStyle.HeadingSize * 0.8f, bold: true, align: HAlign.Left);
-        lm.playable = [GarageSprites.LevelLocked, GarageSprites.LevelOpen];
 
         var row = UiFactory.Node(p, "Level Tiles");
         row.Place(C, new Vector2(0, 60), new Vector2(5 * TileWidth + 4 * TileGap, TileHeight));
-        lm.level = [Tile(row.transform, 0, 0, menu, stats)];
-        lm.level[0].SetActive(false);
+        List<GameObject> tiles = [Tile(row.transform, 0, 0, menu, stats)];
+        tiles[0].SetActive(false);
         for (int j = 1; j <= 5; j++)
-            lm.level.Add(Tile(row.transform, j, (j - 1) * (TileWidth + TileGap), menu, stats));
+            tiles.Add(Tile(row.transform, j, (j - 1) * (TileWidth + TileGap), menu, stats));
+        lm.Bind(level: tiles, playable: [GarageSprites.LevelLocked, GarageSprites.LevelOpen], cs: count);
 
         LevelRecords.AddTo(panel, lm);
 

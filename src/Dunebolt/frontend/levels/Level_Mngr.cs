@@ -22,9 +22,17 @@ public sealed class Level_Mngr : Component
     /// <summary>Entry 0 the locked look, entry 1 the playable look.</summary>
     public List<Sprite?> playable = new();
 
-    public Text? cs;
+    public Text cs = null!;
 
     public static Level_Mngr? access;
+
+    /// <summary>The level tiles, the locked and playable looks, and the chapter's star count.</summary>
+    public void Bind(List<GameObject> level, List<Sprite?> playable, Text cs)
+    {
+        this.level = level;
+        this.playable = playable;
+        this.cs = cs;
+    }
 
     protected override void OnStart()
     {
@@ -51,8 +59,7 @@ public sealed class Level_Mngr : Component
         p.Set(Keys.Chapter, chapter);
         reset();
         int sum = Totals.ChapterStars(PreferenceStore.Current, chapter);
-        if (cs != null)
-            cs.text = UnlockRules.LevelPanelStarsText(sum);
+        cs.text = UnlockRules.LevelPanelStarsText(sum);
         for (int j = 1; j <= Numbering.LevelsPerChapter; j++)
         {
             var entry = level[j];

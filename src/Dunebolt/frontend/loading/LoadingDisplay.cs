@@ -26,10 +26,19 @@ public sealed class LoadingDisplay : Component
     int tipIndex;
     float tipClock;
 
-    public Image? filler;
-    public Text? percent;
-    public Text? tip;
-    public RectTransform? sunGlow;
+    public Image filler = null!;
+    public Text percent = null!;
+    public Text tip = null!;
+    public RectTransform sunGlow = null!;
+
+    /// <summary>The bar it reads, the percentage and tip it writes, and the sun's glow it breathes.</summary>
+    public void Bind(Image filler, Text percent, Text tip, RectTransform sunGlow)
+    {
+        this.filler = filler;
+        this.percent = percent;
+        this.tip = tip;
+        this.sunGlow = sunGlow;
+    }
 
     public int TipIndex => tipIndex;
 
@@ -42,8 +51,7 @@ public sealed class LoadingDisplay : Component
 
     protected override void OnUpdate()
     {
-        if (filler != null && percent != null)
-            percent.text = $"{(int)MathF.Floor(filler.fillAmount * 100)}%";
+        percent.text = $"{(int)MathF.Floor(filler.fillAmount * 100)}%";
         float dt = GameTime.unscaledDeltaTime;
         tipClock += dt;
         if (tipClock >= TipSeconds)
@@ -52,21 +60,11 @@ public sealed class LoadingDisplay : Component
             tipIndex = (tipIndex + 1) % Tips.Length;
             ShowTip();
         }
-        if (tip != null)
-        {
-            float edge = MathF.Min(tipClock, TipSeconds - tipClock) / TipFadeSeconds;
-            tip.color = tip.color.WithAlpha(Math.Clamp(edge, 0, 1));
-        }
-        if (sunGlow != null)
-        {
-            float s = 1 + PulseAmount * MathF.Sin((float)GameTime.realtimeSinceStartup * MathF.Tau / PulsePeriod);
-            sunGlow.transform.localScale = new System.Numerics.Vector3(s, s, s);
-        }
+        float edge = MathF.Min(tipClock, TipSeconds - tipClock) / TipFadeSeconds;
+        tip.color = tip.color.WithAlpha(Math.Clamp(edge, 0, 1));
+        float s = 1 + PulseAmount * MathF.Sin((float)GameTime.realtimeSinceStartup * MathF.Tau / PulsePeriod);
+        sunGlow.transform.localScale = new System.Numerics.Vector3(s, s, s);
     }
 
-    void ShowTip()
-    {
-        if (tip != null)
-            tip.text = "TIP  " + Tips[tipIndex];
-    }
+    void ShowTip() => tip.text = "TIP  " + Tips[tipIndex];
 }

@@ -87,16 +87,8 @@ public static class LoadingScene
         raceLine.rectTransform.Place(BottomCenter, new Vector2(0.5f, 1), new Vector2(0, -(PanelBottomMargin + PanelHeight + 24)), new Vector2(1400, 80));
 
         var logic = new GameObject("Loading");
-        var gl = logic.AddComponent<game_loading>();
-        gl.filler = filler;
-        gl.sb = sb;
-        gl.Am1 = raceLine.gameObject;
-        gl.Am = Audio_Mngr.template;
-        var display = logic.AddComponent<LoadingDisplay>();
-        display.filler = filler;
-        display.percent = percent;
-        display.tip = tip;
-        display.sunGlow = sun;
+        logic.AddComponent<game_loading>().Bind(filler: filler, sb: sb, Am1: raceLine.gameObject, Am: Audio_Mngr.template);
+        logic.AddComponent<LoadingDisplay>().Bind(filler: filler, percent: percent, tip: tip, sunGlow: sun);
     }
 
     /// <summary>Sky, sun and three ridges of dunes; returns the glow so it can breathe.</summary>

@@ -28,12 +28,21 @@ public sealed class game_loading : Component
     /// <summary>True once the menu has been created in this run.</summary>
     public static bool game_open;
 
-    public GameObject? Am1;
-    public Image? filler;
-    public Slider? sb;
+    public GameObject Am1 = null!;
+    public Image filler = null!;
+    public Slider sb = null!;
 
     /// <summary>The interface-sound template, made into the sound manager when none is live.</summary>
-    public Prefab? Am;
+    public Prefab Am = null!;
+
+    /// <summary>The bar and its mirror, the line naming the race about to load, and the interface-sound template.</summary>
+    public void Bind(Image filler, Slider sb, GameObject Am1, Prefab Am)
+    {
+        this.filler = filler;
+        this.sb = sb;
+        this.Am1 = Am1;
+        this.Am = Am;
+    }
 
     protected override void OnStart()
     {
@@ -47,22 +56,19 @@ public sealed class game_loading : Component
         else
         {
             Invoke(showad, ShowAdAfter);
-            Am1?.SetActive(false);
+            Am1.SetActive(false);
         }
-        if (filler != null)
-        {
-            filler.fillAmount = 0;
-            sb?.SetValueWithoutNotify(filler.fillAmount);
-        }
+        filler.fillAmount = 0;
+        sb.SetValueWithoutNotify(filler.fillAmount);
         _ = AdsManager.defaultManager;
     }
 
     protected override void OnUpdate()
     {
-        if (filler == null || filler.fillAmount >= 1)
+        if (filler.fillAmount >= 1)
             return;
         filler.fillAmount = FillPerSecond * GameTime.timeSinceLevelLoad;
-        sb?.SetValueWithoutNotify(filler.fillAmount);
+        sb.SetValueWithoutNotify(filler.fillAmount);
     }
 
     /// <summary>

@@ -9,11 +9,13 @@ namespace Dunebolt.Frontend.Menu;
 /// <summary>Names the buggy the player drives, under the turntable on the main panel.</summary>
 public sealed class DrivenBuggyLabel : Component
 {
-    public Text? label;
+    public Text label = null!;
+
+    /// <summary>The text under the turntable.</summary>
+    public void Bind(Text label) => this.label = label;
 
     protected override void OnLateUpdate()
     {
-        if (label != null)
-            label.text = BuggyPalette.Player(Numbering.ClampNumber(PreferenceStore.Current.Get(Keys.ActiveBuggy))).name.ToUpperInvariant();
+        label.text = BuggyPalette.Player(Numbering.ClampNumber(PreferenceStore.Current.Get(Keys.ActiveBuggy))).name.ToUpperInvariant();
     }
 }

@@ -6,10 +6,17 @@ namespace Dunebolt.Frontend.Menu;
 /// <summary>Keeps the back button out of sight (and out of the pointer's way) on the screens where it has nowhere to go.</summary>
 public sealed class HideOnMainPanel : Component
 {
-    public GameObject? mainPanel;
+    public GameObject mainPanel = null!;
 
     /// <summary>Further panels on which the back button has nothing to do.</summary>
     public List<GameObject> alsoOn = new();
+
+    /// <summary>The main panel, and the further panels on which the button hides too.</summary>
+    public void Bind(GameObject mainPanel, List<GameObject> alsoOn)
+    {
+        this.mainPanel = mainPanel;
+        this.alsoOn = alsoOn;
+    }
 
     CanvasGroup? group;
 
@@ -17,7 +24,7 @@ public sealed class HideOnMainPanel : Component
 
     protected override void OnLateUpdate()
     {
-        bool onMain = (mainPanel != null && mainPanel.activeInHierarchy) || alsoOn.Exists(p => p.activeInHierarchy);
+        bool onMain = mainPanel.activeInHierarchy || alsoOn.Exists(p => p.activeInHierarchy);
         group!.alpha = onMain ? 0 : 1;
         group.blocksRaycasts = !onMain;
     }

@@ -37,7 +37,7 @@ static class MainPanel
         plate.rectTransform.Place(UiFactory.BottomCenter, new Vector2(230, -120), new Vector2(520, 110));
         var name = Label(plate.transform, "Buggy Name", "", C, new Vector2(0, -14), new Vector2(500, 56), UiStyle.HeadingSize * 0.75f, bold: true);
         name.color = UiStyle.Gold;
-        panel.AddComponent<DrivenBuggyLabel>().label = name;
+        panel.AddComponent<DrivenBuggyLabel>().Bind(name);
         var hint = Label(plate.transform, "Hint", "YOUR BUGGY  -  DRAG TO TURN IT", C, new Vector2(0, 28), new Vector2(500, 34), UiStyle.SmallSize * 0.8f, bold: true);
         hint.color = UiStyle.TextColor.WithAlpha(0.75f);
 

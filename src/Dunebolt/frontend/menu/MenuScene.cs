@@ -24,34 +24,29 @@ public static class MenuScene
         var stats = TopBar.Build(root);
         var menu = new GameObject("Menu Manager").AddComponent<Menu_Mngr>();
 
-        menu.main_menu = MainPanel.Build(canvas, menu);
+        var mainPanel = MainPanel.Build(canvas, menu);
         var (garagePanel, _) = GaragePanel.Build(canvas, menu, buggies, drivers);
-        menu.buggy_selection = garagePanel;
         var (levelPanel, levels) = LevelPanel.Build(canvas, menu, stats);
         var (chapterPanel, _) = ChapterPanel.Build(canvas, menu, stats, levels);
-        menu.chapter_selection = chapterPanel;
-        menu.level_selection = levelPanel;
-        menu.settings = SettingsPanel.Build(canvas, menu);
+        var settings = SettingsPanel.Build(canvas, menu);
 
         var back = Icon(root, "Back", MenuArt.ArrowLeft, UiFactory.TopLeft, new Vector2(100, 90), 110, menu.back, UiStyle.Secondary);
-        menu.back_btn = back.gameObject;
         var hide = back.gameObject.AddComponent<HideOnMainPanel>();
-        hide.mainPanel = menu.main_menu;
 
         canvas = UiFactory.Node(root, "Modals").transform;
-        menu.exit_panel = SmallPanels.Exit(canvas, menu);
-        menu.dialog_panel = SmallPanels.Locked(canvas, menu);
-        menu.more_panel = SmallPanels.More(canvas, menu);
+        var exit = SmallPanels.Exit(canvas, menu);
+        var locked = SmallPanels.Locked(canvas, menu);
+        var more = SmallPanels.More(canvas, menu);
         var share = new GameObject("Share", canvas).AddComponent<sharee>();
-        menu.share_panel = SmallPanels.Share(canvas, menu, share);
-        menu.rate_panel = RatePanel.Build(canvas, menu);
+        var sharePanel = SmallPanels.Share(canvas, menu, share);
+        var rate = RatePanel.Build(canvas, menu);
         var (coins, fifty, hundred) = SmallPanels.Coins(canvas, menu);
-        menu.getcoins_panel = coins;
-        menu.fifty_btn = fifty;
-        menu.hundred_btn = hundred;
         var chooser = SmallPanels.ShareVia(canvas, menu);
-        share.chooser = chooser;
-        hide.alsoOn.Add(menu.exit_panel);
-        menu.share_dialog = chooser;
+
+        menu.Bind(main_menu: mainPanel, buggy_selection: garagePanel, chapter_selection: chapterPanel, level_selection: levelPanel,
+            settings: settings, exit_panel: exit, dialog_panel: locked, more_panel: more, share_panel: sharePanel, rate_panel: rate,
+            getcoins_panel: coins, fifty_btn: fifty, hundred_btn: hundred, back_btn: back.gameObject, share_dialog: chooser);
+        hide.Bind(mainPanel: mainPanel, alsoOn: [exit]);
+        share.Bind(chooser);
     }
 }

@@ -39,7 +39,7 @@ public sealed class Menu_Mngr : Component
     public Button hundred_btn = null!;
 
     /// <summary>The "Share Via" chooser; Escape closes it first.</summary>
-    public ShareDialog? share_dialog;
+    public ShareDialog share_dialog = null!;
 
     public static Menu_Mngr? access;
 
@@ -50,6 +50,28 @@ public sealed class Menu_Mngr : Component
     public static int ss;
 
     static PreferenceStore Prefs => PreferenceStore.Current;
+
+    /// <summary>The screens, the small panels with the coin panel's two offers, the back button and the share chooser.</summary>
+    public void Bind(GameObject main_menu, GameObject buggy_selection, GameObject chapter_selection, GameObject level_selection, GameObject settings,
+        GameObject exit_panel, GameObject dialog_panel, GameObject more_panel, GameObject share_panel, GameObject rate_panel,
+        GameObject getcoins_panel, Button fifty_btn, Button hundred_btn, GameObject back_btn, ShareDialog share_dialog)
+    {
+        this.main_menu = main_menu;
+        this.buggy_selection = buggy_selection;
+        this.chapter_selection = chapter_selection;
+        this.level_selection = level_selection;
+        this.settings = settings;
+        this.exit_panel = exit_panel;
+        this.dialog_panel = dialog_panel;
+        this.more_panel = more_panel;
+        this.share_panel = share_panel;
+        this.rate_panel = rate_panel;
+        this.getcoins_panel = getcoins_panel;
+        this.fifty_btn = fifty_btn;
+        this.hundred_btn = hundred_btn;
+        this.back_btn = back_btn;
+        this.share_dialog = share_dialog;
+    }
 
     protected override void OnCreate()
     {
@@ -89,7 +111,7 @@ public sealed class Menu_Mngr : Component
     /// <summary>Escape closes the top-most small panel, otherwise steps back; on the main panel it asks to leave.</summary>
     public void escape()
     {
-        if (share_dialog != null && share_dialog.gameObject.activeInHierarchy)
+        if (share_dialog.gameObject.activeInHierarchy)
             share_dialog.close();
         else if (exit_panel.activeInHierarchy)
             moveTo(8);

@@ -77,18 +77,17 @@ static class SmallPanels
     {
         var (panel, card) = Modal(canvas, "Share Via", new Vector2(1100, 560), sharee.ChooserTitle);
         var d = panel.AddComponent<ShareDialog>();
-        d.title = card.Find("Title")!.gameObject.GetComponent<Text>();
         var box = UiFactory.Panel(card, "Share Text", new Color(10, 16, 28, 220), 14);
         box.rectTransform.Place(C, new Vector2(0, -40), new Vector2(960, 110));
-        d.body = UiFactory.Label(box.transform, "Text", "", UiStyle.BodySize);
-        d.body.rectTransform.Stretch(16);
-        d.body.shrinkToFit = true;
-        d.note = Label(card, "Note", "", C, new Vector2(0, 50), new Vector2(900, 50), UiStyle.SmallSize);
-        d.note.color = UiStyle.Secondary;
+        var body = UiFactory.Label(box.transform, "Text", "", UiStyle.BodySize);
+        body.rectTransform.Stretch(16);
+        body.shrinkToFit = true;
+        var note = Label(card, "Note", "", C, new Vector2(0, 50), new Vector2(900, 50), UiStyle.SmallSize);
+        note.color = UiStyle.Secondary;
+        d.Bind(title: card.Find("Title")!.gameObject.GetComponent<Text>()!, body: body, note: note, closed: () => menu.moveTo(16));
         Button(card, "Copy", "COPY LINK", UiFactory.BottomCenter, new Vector2(-340, -50), ButtonSize, d.copy, UiStyle.Secondary);
         Button(card, "Mail", "SEND BY MAIL", UiFactory.BottomCenter, new Vector2(0, -50), new Vector2(340, 100), d.mail);
         Button(card, "Close Share", "CLOSE", UiFactory.BottomCenter, new Vector2(340, -50), ButtonSize, d.close, UiStyle.Secondary);
-        d.closed = () => menu.moveTo(16);
         return d;
     }
 }

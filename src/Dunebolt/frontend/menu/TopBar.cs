@@ -14,10 +14,10 @@ static class TopBar
         var bar = UiFactory.Node(canvas, "Top Bar");
         bar.Place(UiFactory.TopRight, new Vector2(1, 0), new Vector2(-40, 32), new Vector2(860, 84));
         var stats = bar.gameObject.AddComponent<stats_mngr>();
-        stats.Am = Audio_Mngr.template;
-        stats.coins_txt = Pill(bar.transform, "Coins", MenuArt.Coin, UiStyle.Gold, UiFactory.MiddleLeft, new Vector2(0, 0), new Vector2(280, 76));
-        stats.stars_txt = Pill(bar.transform, "Stars", MenuArt.Star, UiStyle.Gold, UiFactory.MiddleLeft, new Vector2(310, 0), new Vector2(240, 76));
-        stats.progress_txt = Pill(bar.transform, "Progress", MenuArt.Trophy, UiStyle.Secondary, UiFactory.MiddleLeft, new Vector2(580, 0), new Vector2(280, 76));
+        var coins = Pill(bar.transform, "Coins", MenuArt.Coin, UiStyle.Gold, UiFactory.MiddleLeft, new Vector2(0, 0), new Vector2(280, 76));
+        var stars = Pill(bar.transform, "Stars", MenuArt.Star, UiStyle.Gold, UiFactory.MiddleLeft, new Vector2(310, 0), new Vector2(240, 76));
+        var progress = Pill(bar.transform, "Progress", MenuArt.Trophy, UiStyle.Secondary, UiFactory.MiddleLeft, new Vector2(580, 0), new Vector2(280, 76));
+        stats.Bind(coins_txt: coins, stars_txt: stars, progress_txt: progress, Am: Audio_Mngr.template);
         return stats;
     }
 }

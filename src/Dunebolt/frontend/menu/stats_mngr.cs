@@ -11,12 +11,21 @@ namespace Dunebolt.Frontend.Menu;
 /// <summary>The statistics display: coins, stars out of 75 and the completion percentage.</summary>
 public sealed class stats_mngr : Component
 {
-    public Text? coins_txt;
-    public Text? stars_txt;
-    public Text? progress_txt;
+    public Text coins_txt = null!;
+    public Text stars_txt = null!;
+    public Text progress_txt = null!;
 
     /// <summary>The interface-sound template, made into the sound manager when none is live.</summary>
-    public Prefab? Am;
+    public Prefab Am = null!;
+
+    /// <summary>The three texts of the top bar, and the interface-sound template.</summary>
+    public void Bind(Text coins_txt, Text stars_txt, Text progress_txt, Prefab Am)
+    {
+        this.coins_txt = coins_txt;
+        this.stars_txt = stars_txt;
+        this.progress_txt = progress_txt;
+        this.Am = Am;
+    }
 
     public static stats_mngr? access;
 
@@ -29,11 +38,9 @@ public sealed class stats_mngr : Component
         ShowCoins();
         int total = Totals.Stars(PreferenceStore.Current);
         Prefs.Set(Keys.Stars, total);
-        if (stars_txt != null)
-            stars_txt.text = UnlockRules.TotalStarsText(Prefs.Get(Keys.Stars));
+        stars_txt.text = UnlockRules.TotalStarsText(Prefs.Get(Keys.Stars));
         Prefs.Set(Keys.Progress, Totals.Progress(total));
-        if (progress_txt != null)
-            progress_txt.text = UnlockRules.ProgressText(Prefs.Get(Keys.Progress));
+        progress_txt.text = UnlockRules.ProgressText(Prefs.Get(Keys.Progress));
     }
 
     protected override void OnDestroyed()
@@ -42,11 +49,7 @@ public sealed class stats_mngr : Component
             access = null;
     }
 
-    void ShowCoins()
-    {
-        if (coins_txt != null)
-            coins_txt.text = Prefs.Get(Keys.Coins).ToString(CultureInfo.InvariantCulture);
-    }
+    void ShowCoins() => coins_txt.text = Prefs.Get(Keys.Coins).ToString(CultureInfo.InvariantCulture);
 
     public void chapter(int c) => Prefs.Set(Keys.Chapter, c);
 

@@ -18,6 +18,7 @@ static class RatePanel
         var bar = panel.AddComponent<RatingBar>();
         var row = UiFactory.Node(card, "Stars");
         row.Place(C, new Vector2(0, -130), new Vector2(5 * 130, 120));
+        var stars = new List<Image>();
         for (int i = 0; i < 5; i++)
         {
             int index = i;
@@ -30,7 +31,7 @@ static class RatePanel
             lit.rectTransform.Stretch(6);
             lit.enabled = false;
             b.onClick.AddListener(() => bar.onStarCheck(index));
-            bar.stars.Add(lit);
+            stars.Add(lit);
         }
 
         // A happy player goes to the store page; anyone else can tell us what to do better.
@@ -40,8 +41,9 @@ static class RatePanel
 
         var feedback = UiFactory.Node(card, "Feedback Part");
         Label(feedback.transform, "Ask", "Sorry to hear that. What should we make better?", C, new Vector2(0, -40), new Vector2(900, 50), UiStyle.SmallSize);
-        bar.nameInput = UiFactory.InputField(feedback.transform, "Feedback Field", "Type your feedback here", 300);
-        bar.nameInput.rectTransform.Place(C, new Vector2(0, 30), new Vector2(900, 90));
+        var field = UiFactory.InputField(feedback.transform, "Feedback Field", "Type your feedback here", 300);
+        field.rectTransform.Place(C, new Vector2(0, 30), new Vector2(900, 90));
+        bar.Bind(stars: stars, nameInput: field);
         var note = Label(feedback.transform, "Sent Note", "", C, new Vector2(0, 100), new Vector2(900, 44), UiStyle.SmallSize);
         note.color = UiStyle.Secondary;
         Button(feedback.transform, "Send Feedback", "SEND", UiFactory.BottomCenter, new Vector2(170, -50), new Vector2(380, 100), () =>

@@ -15,12 +15,19 @@ public sealed class RatingBar : Component
     /// <summary>The lit star images, first star first.</summary>
     public List<Image> stars = new();
     public int curRating;
-    public InputField? nameInput;
+    public InputField nameInput = null!;
 
     /// <summary>The feedback text at the last send.</summary>
     public string messagegame = "";
 
     public UiEvent<int> onRatingSet { get; } = new();
+
+    /// <summary>The lit star images, first star first, and the feedback field.</summary>
+    public void Bind(List<Image> stars, InputField nameInput)
+    {
+        this.stars = stars;
+        this.nameInput = nameInput;
+    }
 
     protected override void OnStart()
     {
@@ -34,15 +41,13 @@ public sealed class RatingBar : Component
     void ShowStars(int r)
     {
         for (int i = 0; i < stars.Count && i < r; i++)
-            if (stars[i] != null)
-                stars[i].enabled = true;
+            stars[i].enabled = true;
     }
 
     public void onStarCheck(int index)
     {
         for (int i = 0; i < stars.Count; i++)
-            if (stars[i] != null)
-                stars[i].enabled = i <= index;
+            stars[i].enabled = i <= index;
         curRating = index + 1;
         setRating(curRating);
         onRatingSet.Invoke(curRating);
@@ -57,7 +62,7 @@ public sealed class RatingBar : Component
     /// <summary>Opens a mail to the feedback address with the player's words in its body.</summary>
     public void sendMail()
     {
-        var typed = nameInput?.text ?? "";
+        var typed = nameInput.text;
         if (typed.Length == 0)
             return;
         messagegame = typed;

@@ -20,28 +20,29 @@ static class SettingsPanel
         var s = menu.gameObject.AddComponent<sfx>();
 
         Label(c, "Sound Label", "SOUND", UiFactory.TopLeft, new Vector2(80, 190), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
-        s.sound_cntr = UiFactory.Slider(c, "Sound Slider", 1f);
-        s.sound_cntr.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0.5f), new Vector2(380, 220), new Vector2(520, 36));
-        s.sound_cntr.onValueChanged.AddListener(_ => s.sound());
+        var sound = UiFactory.Slider(c, "Sound Slider", 1f);
+        sound.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0.5f), new Vector2(380, 220), new Vector2(520, 36));
+        sound.onValueChanged.AddListener(_ => s.sound());
 
         Label(c, "Music Label", "MUSIC", UiFactory.TopLeft, new Vector2(80, 300), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
-        s.music_cntr = UiFactory.Slider(c, "Music Slider", 1f);
-        s.music_cntr.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0.5f), new Vector2(380, 330), new Vector2(520, 36));
-        s.music_cntr.onValueChanged.AddListener(_ => s.music());
+        var music = UiFactory.Slider(c, "Music Slider", 1f);
+        music.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0.5f), new Vector2(380, 330), new Vector2(520, 36));
+        music.onValueChanged.AddListener(_ => s.music());
 
         Label(c, "Steering Label", "STEERING", UiFactory.TopLeft, new Vector2(80, 420), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
         var group = panel.AddComponent<ToggleGroup>();
-        s.control = UiFactory.Toggle(c, "Steer Buttons", "On-screen buttons", true, group);
-        s.control.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 420), new Vector2(520, 60));
-        s.control2 = UiFactory.Toggle(c, "Steer Tilt", "Tilt (pointer or stick)", false, group);
-        s.control2.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 500), new Vector2(520, 60));
-        s.control.onValueChanged.AddListener(_ => s.controls());
-        s.control2.onValueChanged.AddListener(_ => s.controls());
+        var control = UiFactory.Toggle(c, "Steer Buttons", "On-screen buttons", true, group);
+        control.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 420), new Vector2(520, 60));
+        var control2 = UiFactory.Toggle(c, "Steer Tilt", "Tilt (pointer or stick)", false, group);
+        control2.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 500), new Vector2(520, 60));
+        control.onValueChanged.AddListener(_ => s.controls());
+        control2.onValueChanged.AddListener(_ => s.controls());
 
         Label(c, "Display Label", "DISPLAY", UiFactory.TopLeft, new Vector2(80, 600), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
-        s.vsync = UiFactory.Toggle(c, "VSync", "Vsync (wait for the display)", true);
-        s.vsync.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 600), new Vector2(520, 60));
-        s.vsync.onValueChanged.AddListener(_ => s.vsync_changed());
+        var vsync = UiFactory.Toggle(c, "VSync", "Vsync (wait for the display)", true);
+        vsync.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 600), new Vector2(520, 60));
+        vsync.onValueChanged.AddListener(_ => s.vsync_changed());
+        s.Bind(sound_cntr: sound, music_cntr: music, control: control, control2: control2, vsync: vsync);
 
         Label(c, "Ghost Label", "GHOST", UiFactory.TopLeft, new Vector2(80, 690), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
         var ghost = UiFactory.Toggle(c, "Ghost Every Race", "Race my best run in every race", false);

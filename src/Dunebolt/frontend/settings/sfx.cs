@@ -24,6 +24,16 @@ public sealed class sfx : Component
 
     static PreferenceStore Prefs => PreferenceStore.Current;
 
+    /// <summary>The two volume sliders, the two steering toggles and the vsync toggle.</summary>
+    public void Bind(Slider sound_cntr, Slider music_cntr, Toggle control, Toggle control2, Toggle vsync)
+    {
+        this.sound_cntr = sound_cntr;
+        this.music_cntr = music_cntr;
+        this.control = control;
+        this.control2 = control2;
+        this.vsync = vsync;
+    }
+
     protected override void OnStart()
     {
         sound_cntr.SetValueWithoutNotify(Prefs.Get(Keys.Sound));

@@ -13,24 +13,30 @@ namespace Dunebolt.Frontend.Share;
 /// </summary>
 public sealed class ShareDialog : Component
 {
-    public Text? title;
-    public Text? body;
-    public Text? note;
+    public Text title = null!;
+    public Text body = null!;
+    public Text note = null!;
 
     /// <summary>Called once the chooser has closed.</summary>
-    public Action? closed;
+    public Action closed = null!;
+
+    /// <summary>Its title, the text shared, the note under it, and what follows its closing.</summary>
+    public void Bind(Text title, Text body, Text note, Action closed)
+    {
+        this.title = title;
+        this.body = body;
+        this.note = note;
+        this.closed = closed;
+    }
 
     public ShareRequest? request { get; private set; }
 
     public void Open(ShareRequest r, string chooserTitle)
     {
         request = r;
-        if (title != null)
-            title.text = chooserTitle;
-        if (body != null)
-            body.text = r.text;
-        if (note != null)
-            note.text = "";
+        title.text = chooserTitle;
+        body.text = r.text;
+        note.text = "";
         gameObject.SetActive(true);
     }
 
@@ -40,8 +46,7 @@ public sealed class ShareDialog : Component
             return;
         MenuSound.Click();
         Clipboard.SetText(request.text);
-        if (note != null)
-            note.text = "Copied to the clipboard";
+        note.text = "Copied to the clipboard";
     }
 
     public void mail()
@@ -56,6 +61,6 @@ public sealed class ShareDialog : Component
     public void close()
     {
         gameObject.SetActive(false);
-        closed?.Invoke();
+        closed();
     }
 }

@@ -11,13 +11,16 @@ public sealed class sharee : Component
     public const string Subject = "Dunebolt";
     public const string ChooserTitle = "Share Via";
 
-    public ShareDialog? chooser;
+    public ShareDialog chooser = null!;
+
+    /// <summary>The chooser it opens.</summary>
+    public void Bind(ShareDialog chooser) => this.chooser = chooser;
 
     public void share_yes() => StartCoroutine(ShareText());
 
     IEnumerator ShareText()
     {
         yield return Wait.EndOfFrame;
-        chooser?.Open(new ShareRequest(MimeType, Subject, BuildSettings.Current.gameStoreUrl), ChooserTitle);
+        chooser.Open(new ShareRequest(MimeType, Subject, BuildSettings.Current.gameStoreUrl), ChooserTitle);
     }
 }

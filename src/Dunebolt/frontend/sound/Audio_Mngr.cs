@@ -28,6 +28,19 @@ public sealed class Audio_Mngr : Component
     public AudioSource go = null!;
     public AudioSource cp = null!;
 
+    /// <summary>The music and the six interface sounds, each on its own source.</summary>
+    public void Bind(AudioSource bg_music, AudioSource btn_click, AudioSource switch_buggy, AudioSource swiss, AudioSource pick_up,
+        AudioSource go, AudioSource cp)
+    {
+        this.bg_music = bg_music;
+        this.btn_click = btn_click;
+        this.switch_buggy = switch_buggy;
+        this.swiss = swiss;
+        this.pick_up = pick_up;
+        this.go = go;
+        this.cp = cp;
+    }
+
     /// <summary>The scenes' template ("Am") of the manager object.</summary>
     public static Prefab template { get; } = new("Am", Build);
 
@@ -85,14 +98,14 @@ public sealed class Audio_Mngr : Component
     {
         SoundBank.Warm();
         var root = new GameObject("Audio_Mngr");
-        var m = root.AddComponent<Audio_Mngr>();
-        m.bg_music = Source(root, "bg_music", SoundBank.music, loop: true, playOnStart: true);
-        m.btn_click = Source(root, "btn_click", SoundBank.click);
-        m.switch_buggy = Source(root, "switch_buggy", SoundBank.switchClick);
-        m.swiss = Source(root, "swiss", SoundBank.whoosh);
-        m.pick_up = Source(root, "pick_up", SoundBank.coin);
-        m.go = Source(root, "go", SoundBank.countdown);
-        m.cp = Source(root, "cp", SoundBank.checkpoint);
+        root.AddComponent<Audio_Mngr>().Bind(
+            bg_music: Source(root, "bg_music", SoundBank.music, loop: true, playOnStart: true),
+            btn_click: Source(root, "btn_click", SoundBank.click),
+            switch_buggy: Source(root, "switch_buggy", SoundBank.switchClick),
+            swiss: Source(root, "swiss", SoundBank.whoosh),
+            pick_up: Source(root, "pick_up", SoundBank.coin),
+            go: Source(root, "go", SoundBank.countdown),
+            cp: Source(root, "cp", SoundBank.checkpoint));
         return root;
     }
 
