@@ -160,20 +160,16 @@ public sealed class GameObject
 
     // Finding across the live scenes (the current one and the kept-alive objects).
 
-    public static GameObject? Find(string name)
-    {
-        foreach (var s in SceneManager.LiveScenes)
-            foreach (var o in s.Objects)
-                if (o.name == name && o.activeInHierarchy)
-                    return o;
-        return null;
-    }
+    public static GameObject? Find(string name) => FindActive(name, byTag: false);
 
-    public static GameObject? FindWithTag(string tag)
+    public static GameObject? FindWithTag(string tag) => FindActive(tag, byTag: true);
+
+    /// <summary>The first active object whose name (or tag) is <paramref name="value"/>.</summary>
+    static GameObject? FindActive(string value, bool byTag)
     {
         foreach (var s in SceneManager.LiveScenes)
             foreach (var o in s.Objects)
-                if (o.tag == tag && o.activeInHierarchy)
+                if ((byTag ? o.tag : o.name) == value && o.activeInHierarchy)
                     return o;
         return null;
     }

@@ -143,39 +143,55 @@ public sealed class Scene : IDisposable
         }
     }
 
-    internal void RunUpdate()
-    {
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.started && c.isActiveAndEnabled && c.Info.HasUpdate)
-                c.OnUpdate();
-        }
-    }
+    internal void RunUpdate() => Run<UpdateStep>();
 
-    internal void RunLateUpdate()
-    {
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.started && c.isActiveAndEnabled && c.Info.HasLateUpdate)
-                c.OnLateUpdate();
-        }
-    }
+    internal void RunLateUpdate() => Run<LateUpdateStep>();
 
     internal void RunPhysicsStep(float dt)
     {
+        Run<PhysicsStepStep>();
+        foreach (var s in services)
+            s.PhysicsStep(dt);
+    }
+
+    /// <summary>
+    /// Runs one per-frame step on every started, active component that has it, in creation order;
+    /// components made during the step wait for the next one. The step is a type, not a delegate,
+    /// so each loop is compiled for its step and costs no call through a pointer.
+    /// </summary>
+    void Run<TStep>() where TStep : struct, IFrameStep
+    {
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c.started && c.isActiveAndEnabled && c.Info.HasPhysicsStep)
-                c.OnPhysicsStep();
+            if (c.started && c.isActiveAndEnabled && TStep.Has(c.Info))
+                TStep.Run(c);
         }
-        foreach (var s in services)
-            s.PhysicsStep(dt);
+    }
+
+    interface IFrameStep
+    {
+        static abstract bool Has(ComponentInfo info);
+        static abstract void Run(Component c);
+    }
+
+    readonly struct UpdateStep : IFrameStep
+    {
+        public static bool Has(ComponentInfo info) => info.HasUpdate;
+        public static void Run(Component c) => c.OnUpdate();
+    }
+
+    readonly struct LateUpdateStep : IFrameStep
+    {
+        public static bool Has(ComponentInfo info) => info.HasLateUpdate;
+        public static void Run(Component c) => c.OnLateUpdate();
+    }
+
+    readonly struct PhysicsStepStep : IFrameStep
+    {
+        public static bool Has(ComponentInfo info) => info.HasPhysicsStep;
+        public static void Run(Component c) => c.OnPhysicsStep();
     }
 
     internal void QueueDestroy(GameObject obj, float delay)

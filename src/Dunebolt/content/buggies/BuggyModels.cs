@@ -32,52 +32,37 @@ public static class BuggyModels
     public static readonly Material Paint = new("Buggy paint");
 
     /// <summary>The body mesh of buggy 1..5 (made once per app run).</summary>
-    public static Mesh BodyMesh(int number, bool opponent)
-    {
-        lock (gate)
-        {
-            if (!bodies.TryGetValue((number, opponent), out var m))
-                bodies[(number, opponent)] = m = BuggyBody.Build(BuggyShape.Of(number), BuggyPalette.Of(number, opponent), opponent);
-            return m;
-        }
-    }
+    public static Mesh BodyMesh(int number, bool opponent) =>
+        Cached(bodies, number, opponent, () => BuggyBody.Build(BuggyShape.Of(number), BuggyPalette.Of(number, opponent), opponent));
 
     /// <summary>The plain body drawn when the buggy is far away.</summary>
-    public static Mesh FarBodyMesh(int number, bool opponent)
-    {
-        lock (gate)
-        {
-            if (!farBodies.TryGetValue((number, opponent), out var m))
-                farBodies[(number, opponent)] = m = BuggyBody.Build(BuggyShape.Of(number), BuggyPalette.Of(number, opponent), opponent, far: true);
-            return m;
-        }
-    }
+    public static Mesh FarBodyMesh(int number, bool opponent) =>
+        Cached(farBodies, number, opponent, () => BuggyBody.Build(BuggyShape.Of(number), BuggyPalette.Of(number, opponent), opponent, far: true));
 
-    public static Mesh WheelMesh(int number, bool opponent)
-    {
-        lock (gate)
+    public static Mesh WheelMesh(int number, bool opponent) =>
+        Cached(wheels, number, opponent, () =>
         {
-            if (!wheels.TryGetValue((number, opponent), out var m))
-            {
-                var s = BuggyShape.Of(number);
-                var l = BuggyPalette.Of(number, opponent);
-                wheels[(number, opponent)] = m = WheelModel.Build(s.wheelRadius, s.wheelWidth, l.rim, $"wheel {l.name}");
-            }
-            return m;
-        }
-    }
+            var s = BuggyShape.Of(number);
+            var l = BuggyPalette.Of(number, opponent);
+            return WheelModel.Build(s.wheelRadius, s.wheelWidth, l.rim, $"wheel {l.name}");
+        });
 
     /// <summary>The plain wheel drawn for cars far from the camera.</summary>
-    public static Mesh FarWheelMesh(int number, bool opponent)
+    public static Mesh FarWheelMesh(int number, bool opponent) =>
+        Cached(farWheels, number, opponent, () =>
+        {
+            var s = BuggyShape.Of(number);
+            var l = BuggyPalette.Of(number, opponent);
+            return WheelModel.BuildFar(s.wheelRadius, s.wheelWidth, l.rim, $"far wheel {l.name}");
+        });
+
+    /// <summary>A mesh made once per buggy and side, under the lock the four caches share.</summary>
+    static Mesh Cached(Dictionary<(int, bool), Mesh> cache, int number, bool opponent, Func<Mesh> make)
     {
         lock (gate)
         {
-            if (!farWheels.TryGetValue((number, opponent), out var m))
-            {
-                var s = BuggyShape.Of(number);
-                var l = BuggyPalette.Of(number, opponent);
-                farWheels[(number, opponent)] = m = WheelModel.BuildFar(s.wheelRadius, s.wheelWidth, l.rim, $"far wheel {l.name}");
-            }
+            if (!cache.TryGetValue((number, opponent), out var m))
+                cache[(number, opponent)] = m = make();
             return m;
         }
     }

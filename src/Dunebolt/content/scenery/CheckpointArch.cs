@@ -18,21 +18,8 @@ public static class CheckpointArch
     public static Mesh Build(float halfSpan)
     {
         var b = new MeshBuilder();
-        Vector3 P(int i)
-        {
-            float a = MathF.PI * i / Segments;
-            return new Vector3(-MathF.Cos(a) * halfSpan, MathF.Sin(a) * Rise, 0);
-        }
-        for (int i = 0; i < Segments; i++)
-        {
-            var p0 = P(i);
-            var p1 = P(i + 1);
-            var d = p1 - p0;
-            float len = d.Length();
-            float angle = MathF.Atan2(d.Y, d.X);
-            b.transform = Matrix4x4.CreateRotationZ(angle) * Matrix4x4.CreateTranslation((p0 + p1) / 2);
-            b.AddBox(Vector3.Zero, new Vector3(len + 0.3f, Tube, Tube), (i & 1) == 0 ? Teal : White);
-        }
+        // Teal and white blocks by turns.
+        ArchBlocks.Lay(b, halfSpan, Rise, Segments, (i, len) => (new Vector3(len + 0.3f, Tube, Tube), (i & 1) == 0 ? Teal : White));
         b.transform = Matrix4x4.Identity;
         foreach (float x in new[] { -halfSpan, halfSpan })
             b.AddCylinder(new Vector3(x, -0.4f, 0), FootRadius * 1.6f, FootRadius, 0.9f, 8, Teal.Scale(0.7f));

@@ -14,23 +14,14 @@ public static class RockArch
     public static Mesh Build(float halfSpan, Color rock)
     {
         var b = new MeshBuilder();
-        Vector3 P(int i)
+        ArchBlocks.Lay(b, halfSpan, Rise, Segments, (i, len) =>
         {
-            float a = MathF.PI * i / Segments;
-            return new Vector3(-MathF.Cos(a) * halfSpan, MathF.Sin(a) * Rise, 0);
-        }
-        for (int i = 0; i < Segments; i++)
-        {
-            var p0 = P(i);
-            var p1 = P(i + 1);
-            var d = p1 - p0;
             // Thick at the feet, thinner over the top, each block a little uneven.
             float feet = MathF.Abs(MathF.Cos(MathF.PI * (i + 0.5f) / Segments));
             float lumpy = 0.85f + 0.3f * TerrainNoise.Unit(TerrainNoise.Hash(i, 3, 717u));
             float t = Thickness * (0.7f + 0.6f * feet) * lumpy;
-            b.transform = Matrix4x4.CreateRotationZ(MathF.Atan2(d.Y, d.X)) * Matrix4x4.CreateTranslation((p0 + p1) / 2);
-            b.AddBox(Vector3.Zero, new Vector3(d.Length() + 1.2f, t, t * 1.3f), rock.Scale(0.9f + 0.2f * lumpy - 0.1f));
-        }
+            return (new Vector3(len + 1.2f, t, t * 1.3f), rock.Scale(0.9f + 0.2f * lumpy - 0.1f));
+        });
         return b.Build("rock arch");
     }
 }
