@@ -17,7 +17,10 @@ public static class ProfileFolder
             if (kind == FileKindOf.Missing)
                 return $"{at} is a link to nothing";
             if (kind != FileKindOf.Directory)
-                return at == Path.GetFullPath(folder) ? $"{at} is a file, not a folder" : $"{at} is a file, so no folder can be made inside it";
+            {
+                var what = kind == FileKindOf.Regular ? "a file" : "a device or a pipe";
+                return at == Path.GetFullPath(folder) ? $"{at} is {what}, not a folder" : $"{at} is {what}, so no folder can be made inside it";
+            }
             return null;
         }
         return null;

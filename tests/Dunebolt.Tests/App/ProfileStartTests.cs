@@ -178,7 +178,7 @@ public sealed class ProfileStartTests : IDisposable
         {
             { "profile is a file", ["--headless", "--frames", "5", "--profile", file], $"--profile {file}: {file} is a file, not a folder" },
             { "profile inside a file", ["--headless", "--frames", "5", "--profile", Path.Combine(file, "p")], "is a file, so no folder can be made inside it" },
-            { "profile is a device", ["--headless", "--frames", "5", "--profile", "/dev/null"], "--profile /dev/null: /dev/null is a file, not a folder" },
+            { "profile is a device", ["--headless", "--frames", "5", "--profile", "/dev/null"], "--profile /dev/null: /dev/null is a device or a pipe, not a folder" },
             { "profile where nothing can be made", ["--headless", "--frames", "5", "--profile", "/proc/dunebolt-profile"], "the folder cannot be made" },
             { "report is a folder", ["--headless", "--race", "1", "1", "--report", folder, "--profile", Path.Combine(root, "p")], $"--report {folder}: it is a folder, not a file" },
             { "report is a device", ["--headless", "--race", "1", "1", "--report", "/dev/null", "--profile", Path.Combine(root, "p")], "--report /dev/null: it is not a regular file" },
