@@ -39,13 +39,34 @@ public static class AtomicFile
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
-            FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         catch
         {
             if (FileKind.Of(temp).kind == FileKindOf.Regular)
                 File.Delete(temp);
             throw;
+        }
+        FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    static readonly HashSet<string> unflushable = new(StringComparer.Ordinal);
+
+    // The file has landed once it is renamed; the folder's flush only makes the rename survive a
+    // power cut. Some file systems cannot flush a folder: that is said once per folder, and is
+    // not taken for a failed write.
+    static void FlushFolder(string folder)
+    {
+        try
+        {
+            FolderSync.Flush(folder);
+        }
+        catch (IOException e)
+        {
+            bool first;
+            lock (unflushable)
+                first = unflushable.Add(folder);
+            if (first)
+                Core.Log.Warning($"{e.Message}; a power cut right after a save could bring back the one before");
         }
     }
 }
