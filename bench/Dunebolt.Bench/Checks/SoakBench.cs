@@ -25,7 +25,7 @@ public static class SoakBench
     const int DefaultRaces = 100;
     const int RaceFrameCap = 60 * 600;
     const int MenuFrameCap = 60 * 30;
-    /// <summary>Heap and resident memory may move this much from the first round and still count as flat.</summary>
+    /// <summary>Heap and resident memory may grow this much over the baseline round and still count as flat.</summary>
     const double FlatFraction = 0.05;
 
     static bool InMenu() => SceneManager.ActiveScene.buildIndex == GameApp.MenuSceneIndex && SceneManager.PendingLoad == null;
@@ -70,6 +70,10 @@ public static class SoakBench
             throw new TimeoutException($"race {c}-{l}: Continue does not reach the menu");
         host.RunFrames(30);
     }
+
+    /// <summary>The largest rise over the baseline round, as a share of it (a fall counts as none).</summary>
+    static double Growth(List<double> rounds, int baseline) =>
+        rounds.Skip(baseline).Max(v => Math.Max(0, v - rounds[baseline])) / rounds[baseline];
 
     public static int Run(string[] args)
     {
@@ -148,12 +152,15 @@ public static class SoakBench
         foreach (var p in problems)
             Console.WriteLine(p);
         // Memory is compared between whole rounds; a soak of one round has nothing to compare.
+        // Round 1 carries the start's warm-up (code, caches, the first tracks), so with three
+        // rounds or more the baseline is round 2. A leak grows: only growth counts against it.
         bool judged = heaps.Count > 1;
-        double heapDrift = heaps.Max(h => Math.Abs(h - heaps[0])) / heaps[0];
-        double rssDrift = residents.Max(h => Math.Abs(h - residents[0])) / residents[0];
-        bool flat = !judged || (heapDrift <= FlatFraction && rssDrift <= FlatFraction);
+        int baseline = heaps.Count >= 3 ? 1 : 0;
+        double heapGrowth = Growth(heaps, baseline), rssGrowth = Growth(residents, baseline);
+        bool flat = !judged || (heapGrowth <= FlatFraction && rssGrowth <= FlatFraction);
         var memory = judged
-            ? string.Create(CultureInfo.InvariantCulture, $"heap moved at most {heapDrift:P1} and resident memory {rssDrift:P1} from round 1: {(flat ? "flat" : "NOT flat")}")
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"from round {baseline + 1} the heap grew at most {heapGrowth:P1} and resident memory {rssGrowth:P1}: {(flat ? "flat" : "NOT flat")}")
             : "one round only, so memory is not judged";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{races} races in {wall.Elapsed.TotalSeconds:F0} s; {failures} problems; {memory}"));
         try
