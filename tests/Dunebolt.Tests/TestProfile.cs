@@ -25,7 +25,6 @@ public sealed class TestProfile : IDisposable
 
     public void Dispose()
     {
-        Log.CloseFile();
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -1,17 +1,16 @@
 namespace Dunebolt.Engine.Hosting;
 
-/// <summary>The system clipboard; the window host connects it, and without a window it keeps the text itself.</summary>
+/// <summary>The system clipboard of the live session: the window host connects it, and without a window the session keeps the text itself.</summary>
 public static class Clipboard
 {
-    /// <summary>Puts text on the system clipboard; set by the window host.</summary>
-    public static Action<string>? Backend { get; set; }
-
     /// <summary>The last text copied in this run.</summary>
-    public static string LastCopied { get; private set; } = "";
+    public static string LastCopied => GameSession.Current?.LastCopied ?? "";
 
     public static void SetText(string text)
     {
-        LastCopied = text ?? "";
-        Backend?.Invoke(LastCopied);
+        if (GameSession.Current is not { } session)
+            return;
+        session.LastCopied = text ?? "";
+        session.ClipboardBackend?.Invoke(session.LastCopied);
     }
 }

@@ -28,6 +28,8 @@ public sealed class GameSession : IDisposable
 
     public GameSession(HostOptions options, IInputBackend input)
     {
+        if (Current != null)
+            throw new InvalidOperationException("a game session is already running: the engine runs one at a time");
         Options = options;
         ProfileFolder = options.ProfileFolder ?? PreferenceStore.DefaultProfileFolder(options.AppName);
         Storage.ProfileFolder.Prepare(ProfileFolder);
@@ -68,6 +70,12 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Set by the window's backend: sprites are painted on worker threads ahead of their first draw.</summary>
     public bool PaintSpritesAhead { get; set; }
+
+    /// <summary>Puts text on the system clipboard; set by the window host.</summary>
+    public Action<string>? ClipboardBackend { get; set; }
+
+    /// <summary>The last text copied in this run.</summary>
+    public string LastCopied { get; internal set; } = "";
 
     /// <summary>Whether a quit has been asked for; the window host ends its loop after this frame.</summary>
     public bool QuitRequested { get; set; }

@@ -54,7 +54,6 @@ public sealed class WindowHost
         };
         if (options.Icon != null)
             SetIcon(options.Icon(IconSize));
-        Clipboard.Backend = Raylib.SetClipboardText;
         Raylib.SetWindowMinSize(640, 360);
         if (options.Fullscreen)
             ToggleFullscreen();
@@ -73,6 +72,7 @@ public sealed class WindowHost
             return ExitCodes.For(e);
         }
         var notices = new NoticeDrawer();
+        session.ClipboardBackend = Raylib.SetClipboardText;
         AudioSystem.Use(new RaylibAudio());
         var renderers = makeRenderers();
         foreach (var r in renderers)
@@ -131,7 +131,6 @@ public sealed class WindowHost
         foreach (var r in renderers)
             r.Dispose();
         notices.Dispose();  // its fonts live in the window's GL context
-        Clipboard.Backend = null;
         VSyncSwitch.apply = null;
         Raylib.CloseWindow();
         return code;

@@ -2,6 +2,7 @@ using Dunebolt.App;
 
 namespace Dunebolt.Tests.App;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class CommandLineTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Raylib_cs;
 
 namespace Dunebolt.Tests.App;
 
+[Collection(ParallelGroup.Processes)]
 public sealed class ProgramTests : IDisposable
 {
     readonly TestProfile profile = new();

@@ -4,6 +4,7 @@ using Dunebolt.Platform;
 namespace Dunebolt.Tests.App;
 
 /// <summary>The built game where the machine lacks something: a sound device, or its settings file.</summary>
+[Collection(ParallelGroup.Processes)]
 public sealed class StartupFallbackTests : IDisposable
 {
     readonly TestProfile profile = new();

@@ -4,6 +4,7 @@ using Dunebolt.State;
 
 namespace Dunebolt.Tests.Race;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class TuningRulesTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Dunebolt.State;
 
 namespace Dunebolt.Tests.Results;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class AwardRulesTests
 {
     [Theory]

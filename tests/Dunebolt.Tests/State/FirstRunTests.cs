@@ -6,6 +6,7 @@ using FirstRun = Dunebolt.State.FirstRun;
 
 namespace Dunebolt.Tests.State;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class FirstRunTests : IDisposable
 {
     readonly TestProfile profile = new();

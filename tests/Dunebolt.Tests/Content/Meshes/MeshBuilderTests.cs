@@ -4,6 +4,7 @@ using Dunebolt.Engine.Rendering;
 
 namespace Dunebolt.Tests.Content.Meshes;
 
+[Collection(ParallelGroup.Content)]
 public class MeshBuilderTests
 {
     static readonly Color Paint = Color.Hex("#FF7A2F");

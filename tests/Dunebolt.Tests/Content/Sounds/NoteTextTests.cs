@@ -2,6 +2,7 @@ using Dunebolt.Content.Sounds;
 
 namespace Dunebolt.Tests.Content.Sounds;
 
+[Collection(ParallelGroup.Content)]
 public sealed class NoteTextTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Dunebolt.Engine.Audio;
 
 namespace Dunebolt.Tests.Content.Sounds;
 
+[Collection(ParallelGroup.Content)]
 public sealed class SoundBankTests
 {
     public static TheoryData<string> ClipNames => new(SoundBank.All.Select(c => c.name));

@@ -4,6 +4,7 @@ using Dunebolt.Content.Tracks;
 namespace Dunebolt.Tests.Content.Tracks;
 
 /// <summary>The stand-ins drawn for far ground and road: cheaper, same place, no slit onto the sky.</summary>
+[Collection(ParallelGroup.Tracks)]
 public class FarGroundTests
 {
     public static TheoryData<int> Levels => TrackGeometryTests.Levels;

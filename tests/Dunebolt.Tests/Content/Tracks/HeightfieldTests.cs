@@ -2,6 +2,7 @@ using Dunebolt.Content.Tracks;
 
 namespace Dunebolt.Tests.Content.Tracks;
 
+[Collection(ParallelGroup.Tracks)]
 public class HeightfieldTests
 {
     [Theory]

@@ -9,6 +9,7 @@ using Jitter2.LinearMath;
 namespace Dunebolt.Tests.Content.Tracks;
 
 /// <summary>The collision surface as the physics engine sees it: what a wheel's ray finds is the ground.</summary>
+[Collection(ParallelGroup.Tracks)]
 public class TrackCollisionTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Dunebolt.Content.Tracks;
 
 namespace Dunebolt.Tests.Content.Tracks;
 
+[Collection(ParallelGroup.Tracks)]
 public class TrackGeometryTests
 {
     public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5 };

@@ -7,6 +7,7 @@ namespace Dunebolt.Tests.Content.Tracks;
 /// Drives the centre line with the progress tracker's counting rule (the waypoint it heads for
 /// counts as passed under 40 m, one per step, a lap at the wrap) to show each lap counts whole.
 /// </summary>
+[Collection(ParallelGroup.Tracks)]
 public class WaypointCountingTests
 {
     const float PassRadius = 40f;

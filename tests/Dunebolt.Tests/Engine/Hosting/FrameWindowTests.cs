@@ -2,6 +2,7 @@ using Dunebolt.Engine.Hosting;
 
 namespace Dunebolt.Tests.Engine.Hosting;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class FrameWindowTests
 {
     [Fact]

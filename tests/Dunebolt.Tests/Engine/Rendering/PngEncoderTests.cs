@@ -5,6 +5,7 @@ using Dunebolt.Engine.Rendering;
 
 namespace Dunebolt.Tests.Engine.Rendering;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class PngEncoderTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Dunebolt.Engine.UI;
 
 namespace Dunebolt.Tests.Engine.UI;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class CameraMathTests
 {
     static readonly Vector2 Screen = new(1920, 1080);

@@ -2,6 +2,7 @@ using Dunebolt.Engine.UI;
 
 namespace Dunebolt.Tests.Engine.UI;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class FontLocatorTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Dunebolt.State;
 
 namespace Dunebolt.Tests.Frontend.Chapters;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class UnlockRulesTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using FirstRun = Dunebolt.State.FirstRun;
 
 namespace Dunebolt.Tests.Frontend.Garage;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class GarageRulesTests
 {
     const int TopSpeed = 1, Steering = 2, Torque = 3;

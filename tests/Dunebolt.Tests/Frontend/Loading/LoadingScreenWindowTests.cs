@@ -13,7 +13,8 @@ namespace Dunebolt.Tests.Frontend.Loading;
 /// <summary>Draws the loading screen in a real window and checks the picture (needs a display; CI runs it under Xvfb).</summary>
 public sealed class LoadingScreenWindowTests
 {
-    // About 3 s on screen: the bar well on its way, before the screen moves on.
+    // 3 s on screen (frames of a fixed 1/60 s, however slowly the window draws): the bar well
+    // on its way, before the screen moves on.
     const int Frames = 180;
 
     [SkippableTheory]
@@ -23,7 +24,16 @@ public sealed class LoadingScreenWindowTests
     {
         using var profile = new TestProfile();
         var shot = Path.Combine(profile.Folder, $"loading-{width}x{height}.png");
-        var options = new HostOptions { Width = width, Height = height, ProfileFolder = profile.Folder, Frames = Frames, ScreenshotPath = shot, Seed = 3 };
+        var options = new HostOptions
+        {
+            Width = width,
+            Height = height,
+            ProfileFolder = profile.Folder,
+            Frames = Frames,
+            ScreenshotPath = shot,
+            Seed = 3,
+            FixedFrameSeconds = HeadlessHost.FrameSeconds,
+        };
         GameApp.RegisterScenes();
         WindowRun.Run(options, () => [new UiRenderer()], () =>
         {

@@ -3,6 +3,7 @@ using Dunebolt.Platform.Desktop;
 
 namespace Dunebolt.Tests.Platform.Desktop;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class DesktopEntryTests
 {
     [Theory]

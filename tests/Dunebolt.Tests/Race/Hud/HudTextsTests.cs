@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Dunebolt.Tests.Race.Hud;
 
+[Collection(ParallelGroup.Rules)]
 public class HudTextsTests
 {
     public HudTextsTests() => HudTexts.Warm();
