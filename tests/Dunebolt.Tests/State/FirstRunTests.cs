@@ -6,7 +6,6 @@ using FirstRun = Dunebolt.State.FirstRun;
 
 namespace Dunebolt.Tests.State;
 
-[Collection(ParallelGroup.Rules)]
 public sealed class FirstRunTests : IDisposable
 {
     readonly TestProfile profile = new();

@@ -3,6 +3,7 @@ using Dunebolt.State;
 
 namespace Dunebolt.Tests.State;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class KeysTests
 {
     [Fact]

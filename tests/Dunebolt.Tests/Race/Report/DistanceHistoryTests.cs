@@ -2,6 +2,7 @@ using Dunebolt.Race.Report;
 
 namespace Dunebolt.Tests.Race.Report;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class DistanceHistoryTests
 {
     /// <summary>A car that drives at <paramref name="speed"/> m/s from <paramref name="start"/> metres for <paramref name="seconds"/>, sampled each tenth.</summary>

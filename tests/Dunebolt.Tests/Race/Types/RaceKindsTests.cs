@@ -3,6 +3,7 @@ using Dunebolt.Race.Types;
 
 namespace Dunebolt.Tests.Race.Types;
 
+[Collection(ParallelGroup.Rules)]
 public sealed class RaceKindsTests
 {
     static string Grid(int chapter, int level) =>
