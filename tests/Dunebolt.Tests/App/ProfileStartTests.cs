@@ -11,6 +11,7 @@ namespace Dunebolt.Tests.App;
 /// cannot save, and command-line paths it cannot use. Each ends with one clear line.
 /// </summary>
 [UnsupportedOSPlatform("windows")]
+[Collection(ParallelGroup.Processes)]
 public sealed class ProfileStartTests : IDisposable
 {
     readonly TestProfile profile = new();

@@ -3,6 +3,7 @@ using Dunebolt.Tests.App;
 
 namespace Dunebolt.Tests.Race.Report;
 
+[Collection(ParallelGroup.Processes)]
 public sealed class RaceReportTests
 {
     [Fact]
