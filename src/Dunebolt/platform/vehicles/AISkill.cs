@@ -35,7 +35,7 @@ public static class AISkillTable
     ];
 
     /// <summary>Each chapter's lift of the opponents' pace (entry 0 unused).</summary>
-    public static readonly float[] ChapterPace = [1f, 1f, 1.09f, 1.09f, 1.105f, 1.12f];
+    public static readonly float[] ChapterPace = [1f, 1f, 1.09f, 1.08f, 1.105f, 1.12f];
 
     /// <summary>
     /// The pace of each chapter's quick-race rival (template = chapter), who races the player one

@@ -147,7 +147,7 @@ public static class VehicleTuning
     public const float StuckSeconds = 1.2f;
     public const float ReverseSeconds = 1.5f;
     public const float ProgressStep = 5f;          // metres along the lap that count as progress
-    public const float RecoverAfterSeconds = 7f;   // without progress
+    public const float RecoverAfterSeconds = 4.5f; // without progress (a car backing out of trouble gets that long)
     public const float FlippedUp = 0.3f;           // car's up.Y below this counts as on its side or roof
     public const float FlippedSeconds = 3f;
     public const float OffCourseDistance = 45f;    // metres from the racing line

@@ -18,6 +18,8 @@ public sealed class RaceTiming : Component
     public const float ContactSeconds = 1f;
     /// <summary>Metres along the course a car must gain to count as moving on.</summary>
     public const float HeadwayMetres = 2f;
+    /// <summary>A drop back along the course this large in one frame is a recovery, not driving.</summary>
+    public const float RecoveryStepMetres = 10f;
 
     sealed class Car
     {
@@ -32,6 +34,8 @@ public sealed class RaceTiming : Component
         public float? finishedAt;
         public float longestStuck;
         public int? recoveriesAtResult;
+        public float mark;
+        public float markedAt;
         public bool player => ai == null;
     }
 
@@ -99,7 +103,7 @@ public sealed class RaceTiming : Component
         float lap = eye.courseLength;
         // The grid lies just before the line: count the metres to it as negative, not as a lap done.
         float at = eye.lapPosition > lap / 2f ? eye.lapPosition - lap : eye.lapPosition;
-        var car = new Car { vc = vc, eye = eye, ai = ai, tag = ai?.GetComponent<opponent_num>(), unwrapped = at, lastLapPosition = eye.lapPosition };
+        var car = new Car { vc = vc, eye = eye, ai = ai, tag = ai?.GetComponent<opponent_num>(), unwrapped = at, lastLapPosition = eye.lapPosition, mark = at };
         car.history.Add(0, at);
         cars.Add(car);
     }
@@ -125,7 +129,14 @@ public sealed class RaceTiming : Component
         c.lastLapPosition = c.eye.lapPosition;
         if (c.unwrapped >= c.history.furthest + HeadwayMetres || c.history.Count == 0)
             c.history.Add(t, c.unwrapped);
-        c.longestStuck = MathF.Max(c.longestStuck, t - c.history.lastGain);
+        // Stuck is standing without headway from where the car is now: a recovery that puts it back
+        // down the course starts the count afresh (the recovery is counted on its own).
+        if (c.unwrapped >= c.mark + HeadwayMetres || c.unwrapped < c.mark - RecoveryStepMetres)
+        {
+            c.mark = c.unwrapped;
+            c.markedAt = t;
+        }
+        c.longestStuck = MathF.Max(c.longestStuck, t - c.markedAt);
     }
 
     float Frontier(Car c, float t) => c.stoppedAt ?? t;
