@@ -49,7 +49,10 @@ internal static class ShaderSources
             float dist = length(v);
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             f = f * f * (3.0 - 2.0 * f);
-            float toSun = pow(max(dot(v / max(dist, 0.001), sunDir), 0.0), 6.0);
+            // The sixth power by squaring: the software rasteriser's pow is far dearer per vertex.
+            float s1 = max(dot(v / max(dist, 0.001), sunDir), 0.0);
+            float s2 = s1 * s1;
+            float toSun = s2 * s2 * s2;
             vFog = vec4(mix(fogColor, sunColor, toSun * 0.3), f);
         }
         """;
