@@ -102,8 +102,22 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Continuous collision against fast tunnelling (on by default: cars drop onto thin terrain).</summary>
-    public bool continuousCollision { get; set; } = true;
+    bool ccd = true;
+
+    /// <summary>
+    /// Continuous collision against fast tunnelling (on by default: cars drop onto thin terrain).
+    /// It makes a body's steps several times dearer, so a body may switch it per step as its speed asks.
+    /// </summary>
+    public bool continuousCollision
+    {
+        get => ccd;
+        set
+        {
+            ccd = value;
+            if (body != null && body.EnableCcd != value)
+                body.EnableCcd = value;
+        }
+    }
 
     public Vector3 velocity
     {
@@ -273,7 +287,7 @@ public sealed class RigidBody : Component
         body.Friction = frictionValue;
         body.Restitution = restitutionValue;
         body.AffectedByGravity = gravity;
-        body.EnableCcd = continuousCollision;
+        body.EnableCcd = ccd;
         lastPosition = previousPosition = transform.position;
         lastRotation = previousRotation = transform.rotation;
         body.Position = lastPosition.ToJ();

@@ -143,6 +143,11 @@ public partial class VehicleController : Component, IVehicleSoundSource
         var world = gameObject.scene.GetService<PhysicsWorld>();
         body.SyncFromTransform();
         float dt = GameTime.FixedStep;
+        // Continuous collision is most of a physics step's cost; a car needs it only when one step
+        // could carry it through the ground's thin triangles (a hard drop) or clean through a wall.
+        var v = body.velocity;
+        body.continuousCollision = MathF.Abs(v.Y) > VehicleTuning.CcdFallSpeed
+            || v.LengthSquared() > VehicleTuning.CcdSpeed * VehicleTuning.CcdSpeed;
 
         float throttleIn = controlEnabled ? Math.Clamp(throttleInput, 0f, 1f) : 0f;
         float brakeIn = controlEnabled ? Math.Clamp(brakeInput, 0f, 1f) : 0f;

@@ -6,6 +6,13 @@ public static class VehicleTuning
     public const float KmhPerMs = 3.6f;
     public const float Gravity = 9.81f;            // m/s^2
 
+    // Continuous collision only where speed needs it. The chassis box is 0.7-0.9 m tall: falling
+    // at 15 m/s it sinks 0.15 m a 0.01 s step, well short of its centre crossing a ground
+    // triangle; walls and posts are boxes a metre thick, which a car only passes in one step
+    // beyond ~130 m/s. Both margins are kept wide.
+    public const float CcdFallSpeed = 15f;         // m/s up or down
+    public const float CcdSpeed = 70f;             // m/s in any direction
+
     // Engine and gears. Drive force in newtons per unit of the engine-torque setting, so the
     // garage's +100 steps (2000 to 3000) each add about 5 % of pull.
     public const float DriveForcePerTorque = 2.9f;
