@@ -103,6 +103,30 @@ public class VehicleDrivingTests(ITestOutputHelper output)
         Assert.True(car.body!.velocity.Length() < 0.05f, $"still moving at {car.body.velocity}");
     }
 
+    [Fact]
+    public void Continuous_collision_runs_only_while_a_drop_is_fast_and_a_long_fall_still_lands_on_the_thin_ground()
+    {
+        VehicleController car = null!;
+        using var scene = new VehicleScene(() =>
+        {
+            VehicleScene.FlatGround();
+            car = Car(Buggy1, new Vector3(0.3f, 40f, 0.2f));
+        });
+        bool onInFall = false, onEarly = false;
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            scene.Host.Frame();
+            if (i < 20)
+                onEarly |= car.body!.continuousCollision;
+            if (car.body!.velocity.Y < -VehicleTuning.CcdFallSpeed - 1)
+                onInFall |= car.body.continuousCollision;
+        }
+        Assert.False(onEarly, "on while the drop was still slow");
+        Assert.True(onInFall, "off while falling fast");
+        Assert.InRange(car.transform.position.Y, 0.3f, 1.5f);
+        Assert.False(car.body!.continuousCollision, "on while parked");
+    }
+
     [Theory]
     [InlineData(1f, 0f, 0.05f)]
     [InlineData(0f, 1.5f, 1000f)]
