@@ -268,20 +268,9 @@ public sealed partial class Race_Manager
     // The display's texts are made before they are needed or only when what they show changes: a race frame leaves no garbage.
     readonly CountText placeText = new();
     readonly CountText lapText = new();
-    string? clockText;
 
     /// <summary>"Time " and the clock; the same string while the shown seconds stay the same.</summary>
-    string ClockText(float seconds)
-    {
-        Span<char> shown = stackalloc char[ClockTextLength];
-        if (!shown.TryWrite(CultureInfo.InvariantCulture, $"Time {MathF.Floor(seconds / 60f):00}:{seconds % 60f:00}", out int length))
-            return "Time " + Clock(seconds);
-        if (clockText == null || !shown[..length].SequenceEqual(clockText))
-            clockText = HudTexts.Clock(shown[..length]) ?? new string(shown[..length]);
-        return clockText;
-    }
-
-    const int ClockTextLength = 64;
+    static string ClockText(float seconds) => HudTexts.TimeLine(seconds);
 
     /// <summary>"Label n/m" texts, made for every n from 0 to m + 1 when m is first seen, so a changing n picks its text.</summary>
     sealed class CountText
@@ -307,7 +296,6 @@ public sealed partial class Race_Manager
         static string Make(string label, int count, int of) => label + Num(count) + "/" + Num(of);
     }
 
-    /// <summary>"mm:ss" from whole minutes and the remainder, each rounded, as the race shows it.</summary>
-    public static string Clock(float seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", MathF.Floor(seconds / 60f), seconds % 60f);
+    /// <summary>"mm:ss" of a clock reading, rounded to the whole second first.</summary>
+    public static string Clock(float seconds) => HudTexts.Clock(seconds);
 }

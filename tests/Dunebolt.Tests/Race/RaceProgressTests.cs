@@ -138,6 +138,8 @@ public sealed class RaceProgressTests
         Assert.Equal(60f, s.Race.race_time, 1);
         s.Host.Frame();
         Assert.Equal("Place 1/3", s.Race.pos_txt!.text);
+        // A moment under a full minute reads as the minute, never "00:60".
+        Assert.Equal("Time 01:00", s.Race.time!.text);
         var gone = s.Opponents.Single(o => o.GetComponent<opponent_num>()!.is_eliminator);
         Assert.False(gone.carController!.controlEnabled);
         int index = s.Opponents.IndexOf(gone);

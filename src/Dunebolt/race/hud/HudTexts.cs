@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Dunebolt.Race.Hud;
 
 /// <summary>
-/// The race display's changing texts made once per run, before any race: the clock's
-/// "Time mm:ss" for its first minutes and the counts up to a thousand, so a running race picks
-/// its texts instead of making a new one every second or every coin.
+/// The race display's changing texts: the clock ("mm:ss", and "Time mm:ss" made once per run for
+/// its first minutes) and the counts up to a thousand, so a running race picks its texts instead
+/// of making a new one every second or every coin.
 /// </summary>
 public static class HudTexts
 {
@@ -15,10 +15,10 @@ public static class HudTexts
     /// <summary>Counts below this are kept.</summary>
     public const int Counts = 1000;
 
-    // The seconds are rounded as they are shown: the last half second of a minute reads "60".
-    const int SecondTexts = 61;
     const string ClockLabel = "Time ";
-    const int ClockLength = 10;
+    const int SecondsPerMinute = 60;
+    // Far beyond any race; keeps the whole-second count well inside an int.
+    const float LongestClock = 100 * 60 * 60;
 
     static string[]? clock;
     static string[]? counts;
@@ -28,32 +28,43 @@ public static class HudTexts
     {
         if (clock != null)
             return;
-        clock = new string[ClockMinutes * SecondTexts];
-        for (int m = 0; m < ClockMinutes; m++)
-            for (int s = 0; s < SecondTexts; s++)
-                clock[m * SecondTexts + s] = string.Create(CultureInfo.InvariantCulture, $"{ClockLabel}{m:00}:{s:00}");
-        counts = new string[Counts];
+        var made = new string[ClockMinutes * SecondsPerMinute];
+        for (int s = 0; s < made.Length; s++)
+            made[s] = ClockLabel + Format(s);
+        var c = new string[Counts];
         for (int i = 0; i < Counts; i++)
-            counts[i] = i.ToString(CultureInfo.InvariantCulture);
+            c[i] = i.ToString(CultureInfo.InvariantCulture);
+        counts = c;
+        clock = made;
     }
 
-    /// <summary>The kept string that reads <paramref name="shown"/>, or null if there is none.</summary>
-    public static string? Clock(ReadOnlySpan<char> shown)
+    /// <summary>
+    /// The whole seconds a clock shows: rounded to the nearest second before it is split into
+    /// minutes, so the last half second of a minute reads as the next minute, never ":60". A clock
+    /// that has run out shows zero, not a minus sign.
+    /// </summary>
+    public static int WholeSeconds(float seconds)
     {
-        if (clock == null || shown.Length != ClockLength || !shown.StartsWith(ClockLabel) || shown[7] != ':'
-            || !TwoDigits(shown[5..7], out int m) || !TwoDigits(shown[8..], out int s) || m >= ClockMinutes || s >= SecondTexts)
-            return null;
-        var text = clock[m * SecondTexts + s];
-        return shown.SequenceEqual(text) ? text : null;
+        if (!(seconds > 0))
+            return 0;
+        return (int)MathF.Round(MathF.Min(seconds, LongestClock), MidpointRounding.AwayFromZero);
+    }
+
+    /// <summary>"mm:ss" of a clock reading.</summary>
+    public static string Clock(float seconds) => Format(WholeSeconds(seconds));
+
+    /// <summary>"Time mm:ss", the kept string when there is one.</summary>
+    public static string TimeLine(float seconds)
+    {
+        int s = WholeSeconds(seconds);
+        var kept = clock;
+        return kept != null && s < kept.Length ? kept[s] : ClockLabel + Format(s);
     }
 
     /// <summary><paramref name="n"/> in digits, the kept string when there is one.</summary>
     public static string Count(int n) =>
         counts != null && n >= 0 && n < Counts ? counts[n] : n.ToString(CultureInfo.InvariantCulture);
 
-    static bool TwoDigits(ReadOnlySpan<char> s, out int value)
-    {
-        value = (s[0] - '0') * 10 + (s[1] - '0');
-        return char.IsAsciiDigit(s[0]) && char.IsAsciiDigit(s[1]);
-    }
+    static string Format(int wholeSeconds) => string.Create(CultureInfo.InvariantCulture,
+        $"{wholeSeconds / SecondsPerMinute:00}:{wholeSeconds % SecondsPerMinute:00}");
 }

@@ -10,44 +10,35 @@ public class HudTextsTests
 {
     public HudTextsTests() => HudTexts.Warm();
 
-    static string Shown(float seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"Time {MathF.Floor(seconds / 60f):00}:{seconds % 60f:00}");
-
     [Theory]
-    [InlineData(0f, "Time 00:00")]
-    [InlineData(0.49f, "Time 00:00")]
-    [InlineData(0.5f, "Time 00:01")]
-    [InlineData(59.6f, "Time 00:60")]
-    [InlineData(61f, "Time 01:01")]
-    [InlineData(599.7f, "Time 09:60")]
-    public void A_clock_within_the_kept_minutes_gets_the_kept_text(float seconds, string expected)
+    [InlineData(0f, "00:00")]
+    [InlineData(0.4f, "00:00")]
+    [InlineData(0.5f, "00:01")]
+    [InlineData(59.4f, "00:59")]
+    [InlineData(59.6f, "01:00")]
+    [InlineData(60f, "01:00")]
+    [InlineData(61.2f, "01:01")]
+    [InlineData(119.5f, "02:00")]
+    [InlineData(599.7f, "10:00")]
+    [InlineData(3725f, "62:05")]
+    [InlineData(-0.01f, "00:00")]
+    [InlineData(-12.7f, "00:00")]
+    [InlineData(float.NaN, "00:00")]
+    public void The_clock_rounds_the_whole_seconds_before_it_splits_them(float seconds, string expected)
     {
-        var shown = Shown(seconds);
-        Assert.Equal(expected, shown);
-        var kept = HudTexts.Clock(shown);
-        Assert.Equal(expected, kept);
-        Assert.Same(kept, HudTexts.Clock(Shown(seconds)));
+        Assert.Equal(expected, Race_Manager.Clock(seconds));
+        Assert.Equal("Time " + expected, HudTexts.TimeLine(seconds));
     }
 
-    [Theory]
-    [InlineData("Time 10:00")]
-    [InlineData("Time -1:-0")]
-    [InlineData("Time 100:00")]
-    [InlineData("Time 0a:00")]
-    [InlineData("Laps 00:00")]
-    public void Anything_else_is_left_to_the_caller(string shown) => Assert.Null(HudTexts.Clock(shown));
-
     [Fact]
-    public void Every_kept_clock_text_reads_what_it_is_asked_for()
+    public void No_reading_ever_shows_sixty_seconds_and_each_is_kept_while_its_second_lasts()
     {
-        for (float s = 0; s < HudTexts.ClockMinutes * 60 + 30; s += 0.37f)
+        for (float s = -5; s < HudTexts.ClockMinutes * 60 + 30; s += 0.37f)
         {
-            var shown = Shown(s);
-            var kept = HudTexts.Clock(shown);
+            var line = HudTexts.TimeLine(s);
+            Assert.Matches(@"^Time \d\d:[0-5]\d$", line);
             if (s < HudTexts.ClockMinutes * 60 - 0.5f)
-                Assert.Equal(shown, kept);
-            else
-                Assert.True(kept == null || kept == shown, shown);
+                Assert.Same(line, HudTexts.TimeLine(s));
         }
     }
 
