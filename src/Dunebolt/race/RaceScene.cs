@@ -111,6 +111,11 @@ public static class RaceScene
         result.again.onClick.AddListener(game.game_restart);
         result.rew_btn.onClick.AddListener(rewards.RRR);
 
+        var look = HudOptions.Default;
+        hud.canvas.gameObject.AddComponent<SpeedReadout>().Bind(hud.speed, hud.speedUnit, race, look);
+        hud.canvas.gameObject.AddComponent<Minimap>().Bind(hud.mapRoad, hud.mapDots, race, look);
+        hud.canvas.gameObject.AddComponent<RaceReadouts>().Bind(race, hud.checkpoints, hud.knockoutCaption, hud.coinRow);
+
         var records = Records.RecordsScene.AddTo(race, rewards, hud, briefing, result, setup.RecordTo);
         var parts = new RaceSceneParts(game, spawner, controls, race, dialog, rewards, pause.panel, briefing.go, records);
         if (setup.Autopilot)

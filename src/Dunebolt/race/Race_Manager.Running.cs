@@ -68,7 +68,9 @@ public sealed partial class Race_Manager
             if (o.carController?.controlEnabled == true)
                 active++;
         }
-        int total = kind.PlacedAmongRacing ? active + 1 : oppo.Count + 1;
+        // On the grid no car has control yet, but every one is still in the race.
+        bool onGrid = !time_start && !Onces;
+        int total = kind.PlacedAmongRacing && !onGrid ? active + 1 : oppo.Count + 1;
         pos_txt.text = placeText.Of("Place ", count + 1, total);
     }
 
@@ -108,6 +110,9 @@ public sealed partial class Race_Manager
         foreach (var o in oppo)
             Park(o);
     }
+
+    /// <summary>The lap display before the start: the first lap of however many the race has.</summary>
+    public void ShowFirstLap() => SetLaps(1);
 
     void SetLaps(int shown)
     {
@@ -253,6 +258,16 @@ public sealed partial class Race_Manager
     /// <summary>The checkpoints add time to the clock.</summary>
     public void addtime(float r) => race_time += r;
 
+    /// <summary>Checkpoints the player has passed this race.</summary>
+    public int checkpointsPassed;
+
+    /// <summary>The player passed a checkpoint.</summary>
+    public void checkpoint()
+    {
+        checkpointsPassed++;
+        addtime(CheckpointRace.BonusSeconds);
+    }
+
     static void Park(AIVehicleController o)
     {
         if (o.carController == null)
@@ -271,30 +286,6 @@ public sealed partial class Race_Manager
 
     /// <summary>"Time " and the clock; the same string while the shown seconds stay the same.</summary>
     static string ClockText(float seconds) => HudTexts.TimeLine(seconds);
-
-    /// <summary>"Label n/m" texts, made for every n from 0 to m + 1 when m is first seen, so a changing n picks its text.</summary>
-    sealed class CountText
-    {
-        const int MaxKept = 64;
-        string? label;
-        int m = int.MinValue;
-        string[] texts = [];
-
-        public string Of(string label, int count, int of)
-        {
-            if (of != m || !ReferenceEquals(label, this.label))
-            {
-                this.label = label;
-                m = of;
-                texts = new string[Math.Clamp(of + 2, 0, MaxKept)];
-                for (int i = 0; i < texts.Length; i++)
-                    texts[i] = Make(label, i, of);
-            }
-            return count >= 0 && count < texts.Length ? texts[count] : Make(label, count, of);
-        }
-
-        static string Make(string label, int count, int of) => label + Num(count) + "/" + Num(of);
-    }
 
     /// <summary>"mm:ss" of a clock reading, rounded to the whole second first.</summary>
     public static string Clock(float seconds) => HudTexts.Clock(seconds);

@@ -108,6 +108,9 @@ public sealed partial class Race_Manager : Component
         laps = RaceKinds.ForLevel(l).Laps(c);
         rt_tt(c, l);
         oppo = FindObjectsOfType<AIVehicleController>();
+        // Right from the first frame the display reads this race's laps, not the scene's blank.
+        ShowFirstLap();
+        checkpointsPassed = 0;
         // Each opponent drives at its template's pace in this chapter; the quick race is a duel of its own.
         foreach (var o in oppo)
             o.skill = r_t == race_type.Quick ? AISkillTable.Duel(o.skillTemplate, c) : AISkillTable.ForTemplate(o.skillTemplate, c);

@@ -68,6 +68,22 @@ public partial class MobileControls : Component
     /// <summary>What the controls fed the cars this frame.</summary>
     public DriverCommand currentCommand => command;
 
+    /// <summary>The keyboard or a gamepad drove this frame.</summary>
+    public bool keysOrPadDrove { get; private set; }
+
+    /// <summary>The pointer was used this frame: held, or moved while it steers.</summary>
+    public bool pointerUsed { get; private set; }
+
+    /// <summary>Whether the button's action is held this frame, by whatever input.</summary>
+    public bool ActionHeld(ControlButton id) => actionHeld[(int)id];
+
+    readonly bool[] actionHeld = new bool[5];
+    Vector2 lastPointer;
+    /// <summary>A stick or trigger past this counts as the pad driving (and lights its button).</summary>
+    public const float PadActive = 0.25f;
+    /// <summary>Pointer travel, in window pixels, that counts as using it while it steers.</summary>
+    public const float PointerMoved = 3f;
+
     public OnScreenButton Button(ControlButton id) => buttons[(int)id];
 
     protected override void OnCreate() => AfterCreate();
@@ -145,10 +161,31 @@ public partial class MobileControls : Component
         cmd.brake = MathF.Max(Key(Engine.Input.Key.Down, Engine.Input.Key.S) ? 1f : 0f,
             MathF.Max(GameInput.PadAxisValue(PadAxis.LeftTrigger), Pressed(ControlButton.Brake) ? 1f : 0f));
         cmd.handbrake = GameInput.GetKey(Engine.Input.Key.Space) || GameInput.PadButtonHeld(PadButton.West) ? 1f : 0f;
-        cmd.nitro = nitroPressed || Pressed(ControlButton.Nitro)
-            || Key(Engine.Input.Key.LeftShift, Engine.Input.Key.RightShift)
-            || GameInput.PadButtonHeld(PadButton.South) || GameInput.PadButtonHeld(PadButton.RightBumper);
+        bool keyNitro = Key(Engine.Input.Key.LeftShift, Engine.Input.Key.RightShift);
+        bool padNitro = GameInput.PadButtonHeld(PadButton.South) || GameInput.PadButtonHeld(PadButton.RightBumper);
+        cmd.nitro = nitroPressed || Pressed(ControlButton.Nitro) || keyNitro || padNitro;
+        NoteDevices(keySteer, padSteer, cmd, keyNitro || padNitro);
         return cmd;
+    }
+
+    /// <summary>Which device drove this frame and which actions are held, for the buttons' drawer.</summary>
+    void NoteDevices(float keySteer, float padSteer, DriverCommand cmd, bool keyOrPadNitro)
+    {
+        bool keys = keySteer != 0 || Key(Engine.Input.Key.Up, Engine.Input.Key.W) || Key(Engine.Input.Key.Down, Engine.Input.Key.S)
+            || GameInput.GetKey(Engine.Input.Key.Space);
+        bool pad = MathF.Abs(padSteer) > PadActive || GameInput.PadAxisValue(PadAxis.RightTrigger) > PadActive
+            || GameInput.PadAxisValue(PadAxis.LeftTrigger) > PadActive || GameInput.PadButtonHeld(PadButton.West);
+        keysOrPadDrove = keys || pad || keyOrPadNitro;
+        var pointer = GameInput.pointerPosition;
+        bool moved = Vector2.Distance(pointer, lastPointer) > PointerMoved;
+        lastPointer = pointer;
+        pointerUsed = GameInput.pointerHeld || (moved && steeringScheme != SteeringScheme.Buttons);
+        float steer = keySteer != 0 ? keySteer : MathF.Abs(padSteer) > PadActive ? padSteer : ButtonSteer();
+        actionHeld[(int)ControlButton.SteerLeft] = steer < 0;
+        actionHeld[(int)ControlButton.SteerRight] = steer > 0;
+        actionHeld[(int)ControlButton.Throttle] = cmd.throttle > PadActive;
+        actionHeld[(int)ControlButton.Brake] = cmd.brake > PadActive;
+        actionHeld[(int)ControlButton.Nitro] = cmd.nitro;
     }
 
     float PointerSteer() => steeringScheme switch

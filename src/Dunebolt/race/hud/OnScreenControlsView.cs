@@ -10,17 +10,28 @@ namespace Dunebolt.Race.Hud;
 /// <summary>
 /// Draws the driving controls' buttons where the controls read them: round, semi-transparent
 /// pads with an arrow or label, brighter while held. The nitro button and its gauge sit on the
-/// nitro pad.
+/// nitro pad. The pads show while the player uses the pointer and fade out once keys or a pad
+/// drive (the nitro gauge stays, with its label); each lights while its action is held, by any input.
 /// </summary>
 public sealed class OnScreenControlsView : Component
 {
     public const float IdleAlpha = 0.32f;
     public const float HeldAlpha = 0.62f;
+    /// <summary>The nitro pad's label stays this clear with the pads faded: it names the gauge.</summary>
+    public const float GaugeLabelAlpha = 0.85f;
 
     public MobileControls controls = null!;
     public Button nitroButton = null!;
     public Image nitroGauge = null!;
     readonly Dictionary<ControlButton, Image> pads = new();
+    readonly Dictionary<ControlButton, Text> padLabels = new();
+    readonly ControlsFade fade = new();
+
+    /// <summary>How shown the pads are now, 0 to 1.</summary>
+    public float padAlpha => fade.alpha;
+
+    /// <summary>Whether pad <paramref name="id"/> is lit now.</summary>
+    public bool Lit(ControlButton id) => controls != null && Held(controls, id);
 
     static readonly Dictionary<ControlButton, string> labels = new()
     {
@@ -52,6 +63,7 @@ public sealed class OnScreenControlsView : Component
             label.color = UiStyle.TextColor.WithAlpha(0.85f);
             label.rectTransform.Stretch();
             pads[b.id] = pad;
+            padLabels[b.id] = label;
         }
         var nitro = controls.Button(ControlButton.Nitro);
         nitroButton.transform.SetParent(transform, false);
@@ -76,13 +88,22 @@ public sealed class OnScreenControlsView : Component
             else
                 controls.NNNF();
         }
+        float shown = fade.Step(controls.pointerUsed, controls.keysOrPadDrove, GameTime.unscaledDeltaTime);
         foreach (var b in controls.buttons)
         {
             if (!pads.TryGetValue(b.id, out var pad))
                 continue;
-            pad.gameObject.SetActive(b.visible);
-            bool held = b.pressed || (b.id == ControlButton.Nitro && controls.nitroPressed);
-            pad.color = (b.id == ControlButton.Nitro ? UiStyle.Primary : Color.White).WithAlpha(held ? HeldAlpha : IdleAlpha);
+            bool nitro = b.id == ControlButton.Nitro;
+            pad.gameObject.SetActive(b.visible && (shown > 0 || nitro));
+            bool held = Held(controls, b.id);
+            pad.color = (nitro ? UiStyle.Primary : Color.White).WithAlpha((held ? HeldAlpha : IdleAlpha) * shown);
+            pad.rimColor = Color.White.WithAlpha(0.55f * shown);
+            var label = padLabels[b.id];
+            float labelAlpha = nitro ? MathF.Max(shown, GaugeLabelAlpha) : shown;
+            label.color = (held && !nitro ? UiStyle.TextColor : UiStyle.TextColor.WithAlpha(0.85f)).WithAlpha(labelAlpha * (held ? 1f : 0.85f));
         }
     }
+
+    static bool Held(MobileControls c, ControlButton id) =>
+        c.ActionHeld(id) || c.Button(id).pressed || (id == ControlButton.Nitro && c.nitroPressed);
 }

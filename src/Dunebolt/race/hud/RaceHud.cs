@@ -21,20 +21,30 @@ public sealed class RaceHudWidgets
     public required List<Slider?> opp_bar;
     public required Button pause, nit;
     public required RectTransform controlsLayer;
+    public required Text speed, speedUnit, checkpoints, knockoutCaption;
+    public required Image mapRoad;
+    public required RectTransform mapDots, coinRow;
 }
 
 /// <summary>
 /// The race display at the 1920x1080 reference: place top left, clock top centre with the coin
 /// counter under it, laps and pause top right, the progress bars down the left edge, the
 /// countdown, wrong-way warning and knock-out banner in the middle, the nitro gauge by the
-/// nitro button.
+/// nitro button, the map under the laps (with the checkpoint count above it in a checkpoint
+/// race) and the speed at the bottom centre.
 /// </summary>
 public static class RaceHud
 {
     public const float Edge = 36;
     public const int BarCount = 5;
     public const float BarLength = 520;
-    public const float BarSpacing = 58;
+    // Columns wider than the portraits, so no portrait ever covers another.
+    public const float BarSpacing = 72;
+    public const float PortraitSize = 58;
+    public const float SpeedBottom = 30;
+    public const float MapTop = 196;
+    public const string KnockoutCaptionText = "Next elimination";
+    public const string CheckpointsLabel = "Checkpoints ";
     public const string ResetHintText = "Press R to reset";
 
     public static RaceHudWidgets Build()
@@ -49,6 +59,36 @@ public static class RaceHud
 
         var pause = Button(root.transform, "Pause", "II", UiStyle.Secondary, UiStyle.HeadingSize);
         pause.rectTransform.Place(TopRight, TopRight, new Vector2(-Edge, Edge - 4), new Vector2(110, 96));
+
+        var caption = Label(root.transform, "Knockout Caption", KnockoutCaptionText, UiStyle.SmallSize, bold: true);
+        caption.outlineWidth = 3;
+        caption.rectTransform.Place(TopCenter, TopCenter, new Vector2(0, Edge + 78), new Vector2(460, 40));
+        caption.gameObject.SetActive(false);
+
+        var checkpoints = Label(root.transform, "Checkpoints", CheckpointsLabel + "0/0", UiStyle.HeadingSize - 8, bold: true, align: HAlign.Right);
+        checkpoints.tabularDigits = true;
+        checkpoints.outlineWidth = 4;
+        checkpoints.rectTransform.Place(TopRight, TopRight, new Vector2(-Edge, Edge + 108), new Vector2(520, 64));
+        checkpoints.gameObject.SetActive(false);
+
+        var map = Panel(root.transform, "Map");
+        map.raycastTarget = false;
+        map.rectTransform.Place(TopRight, TopRight, new Vector2(-Edge, MapTop), new Vector2(Minimap.Size, Minimap.Size));
+        var road = Image(map.transform, "Course", null, Color.White.WithAlpha(0f));
+        road.raycastTarget = false;
+        road.rectTransform.Stretch();
+        var dots = Node(map.transform, "Cars");
+        dots.Stretch();
+
+        var speedPanel = Panel(root.transform, "Speed", UiStyle.Panel.WithAlpha(0.7f));
+        speedPanel.raycastTarget = false;
+        speedPanel.rectTransform.Place(BottomCenter, BottomCenter, new Vector2(0, -SpeedBottom), new Vector2(250, 150));
+        var speed = Label(speedPanel.transform, "Value", "0", 92, bold: true);
+        speed.tabularDigits = true;
+        speed.rectTransform.Place(TopCenter, TopCenter, new Vector2(0, 6), new Vector2(250, 100));
+        var unit = Label(speedPanel.transform, "Unit", "km/h", UiStyle.SmallSize, bold: true);
+        unit.color = UiStyle.TextColor.WithAlpha(0.8f);
+        unit.rectTransform.Place(BottomCenter, BottomCenter, new Vector2(0, -10), new Vector2(250, 40));
 
         var coinRow = Node(root.transform, "Coins");
         coinRow.Place(TopCenter, TopCenter, new Vector2(0, Edge + 86), new Vector2(260, 64));
@@ -129,6 +169,13 @@ public static class RaceHud
             pause = pause,
             nit = nitro,
             controlsLayer = controls,
+            speed = speed,
+            speedUnit = unit,
+            checkpoints = checkpoints,
+            knockoutCaption = caption,
+            mapRoad = road,
+            mapDots = dots,
+            coinRow = coinRow,
         };
     }
 
@@ -156,11 +203,11 @@ public static class RaceHud
         if (s.handleRect is { } h)
         {
             h.gameObject.SetActive(true);
-            h.sizeDelta = new Vector2(64, 64);
+            h.sizeDelta = new Vector2(PortraitSize, PortraitSize);
             if (h.GetComponent<Image>() is { } img)
             {
                 img.color = Color.White;
-                img.cornerRadius = 27;
+                img.cornerRadius = PortraitSize * 0.42f;
                 img.preserveAspect = true;
             }
         }

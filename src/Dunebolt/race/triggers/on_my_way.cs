@@ -1,7 +1,6 @@
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Physics;
 using Dunebolt.Platform.Vehicles;
-using Dunebolt.Race.Types;
 
 namespace Dunebolt.Race.Triggers;
 
@@ -26,7 +25,7 @@ public sealed class on_my_way : Component
             return;
         consumed = true;
         RaceAudio.Checkpoint();
-        Race_Manager.access?.addtime(CheckpointRace.BonusSeconds);
+        Race_Manager.access?.checkpoint();
         RaceEvents.Add("checkpoint", parent.name);
         cp.SetActive(false);
         cp.SetActive(true);

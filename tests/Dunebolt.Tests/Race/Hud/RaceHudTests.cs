@@ -1,0 +1,151 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Input;
+using Dunebolt.Engine.UI;
+using Dunebolt.Platform.Vehicles;
+using Dunebolt.Race.Hud;
+using Dunebolt.Race.Triggers;
+using Xunit;
+
+namespace Dunebolt.Tests.Race.Hud;
+
+public class RaceHudTests
+{
+    static T Hud<T>() where T : Component => Component.FindObjectOfType<T>()!;
+
+    [Fact]
+    public void Keys_fade_the_driving_buttons_out_and_the_pointer_brings_them_back()
+    {
+        using var s = new RaceSession(1, 1);
+        s.Start();
+        var view = Hud<OnScreenControlsView>();
+        Assert.Equal(1f, view.padAlpha);
+
+        s.Input.Key(Key.Up, true);
+        s.RunSeconds(ControlsFade.FadeOutSeconds + 0.2f);
+        Assert.Equal(0f, view.padAlpha);
+        // Held by the key, the throttle's pad is lit though no pointer touches it.
+        Assert.True(view.Lit(ControlButton.Throttle));
+        Assert.False(view.Lit(ControlButton.Brake));
+
+        // A press anywhere on the screen is pointer use: the pads are back at once.
+        s.Input.Pointer(new Vector2(960, 300), true);
+        s.RunSeconds(ControlsFade.FadeInSeconds + 0.1f);
+        Assert.Equal(1f, view.padAlpha);
+        s.Input.Pointer(new Vector2(960, 300), false);
+        s.Input.Key(Key.Up, false);
+        // Neither in use: the pads stay as they are.
+        s.RunSeconds(1f);
+        Assert.Equal(1f, view.padAlpha);
+    }
+
+    [Fact]
+    public void The_brake_pad_lights_under_the_pointer_and_under_the_key()
+    {
+        using var s = new RaceSession(1, 1);
+        s.Start();
+        var view = Hud<OnScreenControlsView>();
+        var brake = s.Parts.controls.Button(ControlButton.Brake);
+        s.Input.Pointer(brake.position + brake.size * 0.5f, true);
+        s.Host.Frame();
+        Assert.True(view.Lit(ControlButton.Brake));
+        s.Input.Pointer(brake.position + brake.size * 0.5f, false);
+        s.Host.Frame();
+        Assert.False(view.Lit(ControlButton.Brake));
+        s.Input.Key(Key.S, true);
+        s.Host.Frame();
+        Assert.True(view.Lit(ControlButton.Brake));
+        s.Input.Key(Key.S, false);
+        s.Input.Key(Key.A, true);
+        s.Host.Frame();
+        Assert.True(view.Lit(ControlButton.SteerLeft));
+        Assert.False(view.Lit(ControlButton.SteerRight));
+    }
+
+    [Theory]
+    [InlineData(2, 1, "Laps 1/2", "Place 2/2")]
+    [InlineData(2, 4, "Laps 1/2", "Place 4/4")]
+    [InlineData(1, 5, "Laps 1/1", "Place 5/5")]
+    public void Laps_and_place_read_right_from_the_first_frame(int chapter, int level, string laps, string place)
+    {
+        using var s = new RaceSession(chapter, level);
+        Assert.Equal(laps, s.Race.lap_txt!.text);
+        Assert.EndsWith(place[^2..], s.Race.pos_txt!.text);
+        Assert.StartsWith("Place ", s.Race.pos_txt.text);
+        s.Dismiss();
+        s.RunSeconds(2f);
+        Assert.False(s.Race.time_start);
+        Assert.Equal(laps, s.Race.lap_txt.text);
+        Assert.EndsWith(place[^2..], s.Race.pos_txt.text);
+    }
+
+    [Fact]
+    public void The_checkpoint_race_counts_its_checkpoints_and_the_knockout_names_its_clock()
+    {
+        using (var s = new RaceSession(1, 3))
+        {
+            var hud = Hud<RaceReadouts>();
+            s.Start();
+            var gates = Component.FindObjectsOfType<on_my_way>();
+            Assert.Equal(7, hud.checkpointTotal);
+            Assert.Equal(gates.Count, hud.checkpointTotal);
+            var text = Component.FindObjectsOfType<Text>(true).Single(t => t.gameObject.name == "Checkpoints");
+            Assert.True(text.gameObject.activeInHierarchy);
+            Assert.Equal("Checkpoints 0/7", text.text);
+            gates[0].Enter(s.PlayerCar.GetComponent<Dunebolt.Engine.Physics.BoxCollider>()!);
+            s.Host.Frame();
+            Assert.Equal("Checkpoints 1/7", text.text);
+            Assert.False(Component.FindObjectsOfType<Text>(true).Single(t => t.gameObject.name == "Knockout Caption").gameObject.activeInHierarchy);
+        }
+        using (var s = new RaceSession(1, 4))
+        {
+            s.Host.Frame();
+            var caption = Component.FindObjectsOfType<Text>(true).Single(t => t.gameObject.name == "Knockout Caption");
+            Assert.True(caption.gameObject.activeSelf);
+            Assert.Equal("Next elimination", caption.text);
+            Assert.False(Component.FindObjectsOfType<Text>(true).Single(t => t.gameObject.name == "Checkpoints").gameObject.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void The_speed_reads_in_the_unit_given_and_the_map_follows_every_car()
+    {
+        using var s = new RaceSession(1, 5);
+        s.Start();
+        s.Input.Key(Key.Up, true);
+        s.RunSeconds(3f);
+        var speed = Hud<SpeedReadout>();
+        Assert.Equal(HudOptions.Default.speedUnit.Read(s.PlayerCar.forwardSpeed), speed.value);
+        Assert.True(speed.value > 10, $"{speed.value}");
+        var map = Hud<Minimap>();
+        Assert.Equal(4, map.opponentDots);
+        var at = map.map!.ToMap(s.PlayerCar.transform.position);
+        Assert.Equal(at, map.playerPoint);
+        Assert.InRange(at.X, 0, Minimap.Size);
+        Assert.InRange(at.Y, 0, Minimap.Size);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f)]
+    [InlineData(1f, 0f, 0f, -90f)]
+    [InlineData(-1f, 0f, 0f, 90f)]
+    public void The_map_shows_the_world_as_the_chase_camera_does(float fx, float fy, float fz, float degrees)
+    {
+        // Heading +Z points up the map; +X, on a car's left in the chase view, is left on the map.
+        Assert.Equal(degrees, MapProjection.HeadingDegrees(new Vector3(fx, fy, fz)), 3);
+        var map = new MapProjection([new Vector3(-50, 0, -100), new Vector3(50, 0, 100)], 200, 10);
+        Assert.Equal(new Vector2(100, 100), map.ToMap(Vector3.Zero));
+        Assert.Equal(10f, map.ToMap(new Vector3(0, 0, 100)).Y, 3);
+        Assert.True(map.ToMap(new Vector3(50, 0, 0)).X < 100);
+    }
+
+    [Theory]
+    [InlineData(10f, 36)]
+    [InlineData(-10f, 36)]
+    [InlineData(27.7778f, 100)]
+    public void Speeds_read_in_kilometres_or_miles_an_hour(float metresPerSecond, int kmh)
+    {
+        Assert.Equal(kmh, SpeedUnit.Kmh.Read(metresPerSecond));
+        Assert.Equal((int)MathF.Round(MathF.Abs(metresPerSecond) * 2.2369363f), SpeedUnit.Mph.Read(metresPerSecond));
+    }
+}
