@@ -107,9 +107,15 @@ public static class RaceScene
         pause.resume.onClick.AddListener(() => game.game_pause_resume(pause.panel));
         pause.restart.onClick.AddListener(game.game_restart);
         pause.menu.onClick.AddListener(game.game_menu_p);
+        controls.control = pause.control;
+        controls.control2 = pause.control2;
+        pause.control.onValueChanged.AddListener(_ => controls.controls());
+        pause.control2.onValueChanged.AddListener(_ => controls.controls());
         result.conti.onClick.AddListener(game.game_menu);
         result.again.onClick.AddListener(game.game_restart);
         result.rew_btn.onClick.AddListener(rewards.RRR);
+        result.effects.gameObject.AddComponent<ResultParticles>().Bind(result.effects, result.stars, result.rewardCoin,
+            rewards.st, rewards.cn, Icons.Star, RaceSprites.Spark, Icons.Coin);
 
         var look = HudOptions.Default;
         hud.canvas.gameObject.AddComponent<SpeedReadout>().Bind(hud.speed, hud.speedUnit, race, look);

@@ -52,4 +52,16 @@ public static class RaceSprites
     }));
 
     public static Sprite Ring => ring.Value;
+
+    public const int SparkSize = 48;
+
+    static readonly Lazy<Sprite> spark = new(() => SpritePainter.Make("Spark", SparkSize, SparkSize, p =>
+    {
+        var c = new System.Numerics.Vector2(SparkSize / 2f);
+        p.Fill(Shapes.Circle(c, SparkSize * 0.22f), Color.White.WithAlpha(0.35f));
+        p.Fill(Shapes.Star(c, SparkSize * 0.48f, SparkSize * 0.12f, 4), Color.White);
+    }));
+
+    /// <summary>A four-pointed glint with a soft glow, white so a tint colours it.</summary>
+    public static Sprite Spark => spark.Value;
 }

@@ -12,15 +12,18 @@ namespace Dunebolt.Race.Briefing;
 public sealed record BriefingWidgets(GameObject panel, Text title, Text main_txt, Image opponent_image, Text laps, Text reward, Text oppo, Button go);
 
 /// <summary>The pause panel's widgets.</summary>
-public sealed record PauseWidgets(GameObject panel, Button resume, Button restart, Button menu);
+public sealed record PauseWidgets(GameObject panel, Button resume, Button restart, Button menu, Toggle control, Toggle control2);
 
 /// <summary>The result screen's widgets.</summary>
 public sealed record ResultWidgets(GameObject panel, Text pf_title, Text lvl_status, Image lvl_img, List<Image?> stars,
-    Text score, Text coins_reward, Button conti, Button again, Button rew_btn);
+    Text score, Text coins_reward, Button conti, Button again, Button rew_btn, Image rewardCoin, RectTransform effects);
 
 /// <summary>The race scene's panels: briefing, pause and result, as rounded navy cards over the race.</summary>
 public static class RacePanels
 {
+    public const string SteerButtonsText = "On-screen buttons";
+    public const string SteerTiltText = "Tilt (pointer or stick)";
+
     /// <summary>A dimmed shade over the race that catches the pointer, with a centred card that pops in.</summary>
     static (Image shade, Image card) Card(Canvas canvas, string name, Vector2 size, byte shadeAlpha, bool pops = true)
     {
@@ -69,7 +72,7 @@ public static class RacePanels
 
     public static PauseWidgets Pause(Canvas canvas)
     {
-        var (shade, card) = Card(canvas, "Pause", new Vector2(720, 640), 170, pops: false);
+        var (shade, card) = Card(canvas, "Pause", new Vector2(720, 880), 170, pops: false);
         var title = Label(card.transform, "Title", "Paused", UiStyle.TitleSize, bold: true);
         title.rectTransform.Place(TopCenter, TopCenter, new Vector2(0, 40), new Vector2(640, 120));
         Button Item(string name, string label, float y, Color color)
@@ -81,8 +84,18 @@ public static class RacePanels
         var resume = Item("Resume", "Resume", 200, UiStyle.Primary);
         var restart = Item("Restart", "Restart", 340, UiStyle.Secondary);
         var menu = Item("Menu", "Menu", 480, UiStyle.Secondary);
+
+        // The steering scheme, as in the settings, changed here for this race and the next.
+        var steering = Label(card.transform, "Steering", "Steering", UiStyle.BodySize, bold: true, align: HAlign.Left);
+        steering.rectTransform.Place(TopLeft, TopLeft, new Vector2(110, 620), new Vector2(500, 50));
+        steering.color = UiStyle.TextColor.WithAlpha(0.8f);
+        var group = card.gameObject.AddComponent<ToggleGroup>();
+        var buttons = Toggle(card.transform, "Steer Buttons", SteerButtonsText, true, group);
+        buttons.rectTransform.Place(TopLeft, TopLeft, new Vector2(110, 680), new Vector2(520, 60));
+        var tilt = Toggle(card.transform, "Steer Tilt", SteerTiltText, false, group);
+        tilt.rectTransform.Place(TopLeft, TopLeft, new Vector2(110, 760), new Vector2(520, 60));
         shade.gameObject.SetActive(false);
-        return new PauseWidgets(shade.gameObject, resume, restart, menu);
+        return new PauseWidgets(shade.gameObject, resume, restart, menu, buttons, tilt);
     }
 
     public static ResultWidgets Result(Canvas canvas)
@@ -120,7 +133,7 @@ public static class RacePanels
             return v;
         }
         var score = Line("Coins picked up", 520, out _);
-        var reward = Line("Coins earned", 600, out _);
+        var reward = Line("Coins earned", 600, out var rewardCoin);
 
         Button Action(string name, string label, float x, Color color)
         {
@@ -128,10 +141,13 @@ public static class RacePanels
             b.rectTransform.Place(BottomCenter, BottomCenter, new Vector2(x, -44), new Vector2(320, 110));
             return b;
         }
-        var again = Action("Again", "Race Again", -340, UiStyle.Secondary);
+        var again = Action("Again", "Race again", -340, UiStyle.Secondary);
         var conti = Action("Continue", "Continue", 0, UiStyle.Primary);
-        var doubler = Action("Double", "Double Coins", 340, UiStyle.Gold);
+        var doubler = Action("Double", "Double coins", 340, UiStyle.Gold);
+        // Over the card: the stars' sparks and the flying coins.
+        var effects = Node(shade.transform, "Effects");
+        effects.Stretch();
         shade.gameObject.SetActive(false);
-        return new ResultWidgets(shade.gameObject, title, status, type, stars, score, reward, conti, again, doubler);
+        return new ResultWidgets(shade.gameObject, title, status, type, stars, score, reward, conti, again, doubler, rewardCoin, effects);
     }
 }

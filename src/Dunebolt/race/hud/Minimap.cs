@@ -25,6 +25,7 @@ public sealed class Minimap : Component
     public const float ArrowRing = 8;
     public const float RoadPixels = 9;
     public const float EdgePixels = 3;
+    public const float StartLinePixels = 2.5f;
     /// <summary>Course points between two the map draws through; the course is dense, the map small.</summary>
     public const int CourseStep = 3;
 
@@ -70,9 +71,12 @@ public sealed class Minimap : Component
             var (car, dot) = opponents[i];
             if (car == null || car.gameObject.destroyed)
                 continue;
-            dot.rectTransform.anchoredPosition = projection.ToMap(car.transform.position);
-            if (car.GetComponent<opponent_num>()?.is_eliminator == true && !(car.carController?.controlEnabled ?? false))
-                dot.color = Out;
+            var body = car.carController != null ? car.carController.transform : car.transform;
+            dot.rectTransform.anchoredPosition = projection.ToMap(body.position);
+            var tag = car.GetComponent<opponent_num>();
+            // The race tag's number is set after the cars are placed; read it as it stands.
+            bool gone = tag?.is_eliminator == true && !(car.carController?.controlEnabled ?? false);
+            dot.color = gone ? Out : Livery(tag);
         }
         if (race.player is { } me && arrow != null && arrowRing != null)
         {
@@ -97,7 +101,7 @@ public sealed class Minimap : Component
             points.Add(course.PositionOf(i));
         projection = new MapProjection(points, Size, Margin);
         var flat = points.Select(projection.ToMap).ToArray();
-        road.sprite = PaintRoad(flat, projection.ToMap(course.PositionOf(0)));
+        road.sprite = PaintRoad(flat);
         road.color = Color.White;
 
         foreach (var (_, dot) in opponents)
@@ -105,14 +109,15 @@ public sealed class Minimap : Component
         opponents.Clear();
         foreach (var o in race.oppo)
         {
-            var livery = BuggyPalette.Opponent(Math.Clamp(o.GetComponent<opponent_num>()?.num ?? 1, 1, BuggyPalette.Count));
-            var dot = Dot(livery.body, DotSize, Edge, 3);
+            var dot = Dot(Livery(o.GetComponent<opponent_num>()), DotSize, Edge, 3);
             opponents.Add((o, dot));
         }
         int buggy = Math.Clamp(RaceTuning.ActiveBuggy(PreferenceStore.Current), 1, BuggyPalette.Count);
         arrowRing = Arrow("Player Ring", ArrowSize + ArrowRing * 2, options.playerMarker);
         arrow = Arrow("Player", ArrowSize, BuggyPalette.Player(buggy).body);
     }
+
+    static Color Livery(opponent_num? tag) => BuggyPalette.Opponent(Math.Clamp(tag?.num ?? 1, 1, BuggyPalette.Count)).body;
 
     Image Dot(Color color, float size, Color rim, float rimWidth)
     {
@@ -137,11 +142,12 @@ public sealed class Minimap : Component
         p.Fill(Shapes.Polygon(new Vector2(32, 4), new Vector2(58, 58), new Vector2(32, 45), new Vector2(6, 58)), Color.White)));
 
     /// <summary>The road as a band round the course with a dark edge, and the start line across it.</summary>
-    static Sprite PaintRoad(Vector2[] course, Vector2 start)
+    static Sprite PaintRoad(Vector2[] course)
     {
         float k = SpritePixels / Size;
         var pts = course.Select(p => p * k).ToArray();
-        var startPx = start * k;
+        var startPx = pts[0];
+        var along = Vector2.Normalize(pts[1] - pts[0]);
         return new Sprite("Course map", SpritePixels, SpritePixels, () =>
         {
             var px = new byte[SpritePixels * SpritePixels * 4];
@@ -156,7 +162,9 @@ public sealed class Minimap : Component
                         d = MathF.Min(d, SegmentDistance(p, pts[i], pts[(i + 1) % pts.Length]));
                     float road = Math.Clamp(half - d + 0.5f, 0f, 1f);
                     float all = Math.Clamp(half + EdgePixels - d + 0.5f, 0f, 1f);
-                    bool startLine = Vector2.Distance(p, startPx) < half + EdgePixels;
+                    var fromStart = p - startPx;
+                    bool startLine = MathF.Abs(Vector2.Dot(fromStart, along)) < StartLinePixels
+                        && MathF.Abs(fromStart.X * along.Y - fromStart.Y * along.X) < half + EdgePixels;
                     var inner = startLine ? UiStyle.Primary : Road;
                     // Premultiplied: the edge under the road, the road over it.
                     float ea = all * (1 - road) * Edge.a / 255f, ra = road * inner.a / 255f;

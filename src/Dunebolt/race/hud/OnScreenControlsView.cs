@@ -67,6 +67,12 @@ public sealed class OnScreenControlsView : Component
         }
         var nitro = controls.Button(ControlButton.Nitro);
         nitroButton.transform.SetParent(transform, false);
+        // The pad under it draws the button; the hit area itself shows nothing.
+        if (nitroButton.GetComponent<Image>() is { } hit)
+        {
+            hit.rimWidth = 0;
+            hit.dropOffset = 0;
+        }
         Place(nitroButton.rectTransform, nitro);
         nitroGauge.transform.SetParent(transform, false);
         nitroGauge.rectTransform.Place(TopLeft, TopLeft, nitro.position - new Vector2(14, 14), nitro.size + new Vector2(28, 28));
