@@ -14,7 +14,7 @@ namespace Dunebolt.Results;
 /// </summary>
 public sealed class ResultParticles : Component
 {
-    public const int Pool = 96;
+    public const int Pool = 128;
     public const int SparksPerStar = 22;
     public const float SparkSpeed = 520;
     public const float SparkLife = 0.9f;

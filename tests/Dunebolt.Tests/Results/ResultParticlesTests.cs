@@ -23,6 +23,8 @@ public class ResultParticlesTests
         Assert.Equal(0, fx.coinsInFlight);
         Assert.True(s.Host.RunUntil(() => rewards.cn.plays > 0, 60 * 4));
         Assert.False(rewards.st.playing);
+        // Two frames: one to move the new particles, one to lay them out.
+        s.Host.Frame();
         s.Host.Frame();
         Assert.True(fx.coinsInFlight > 0);
         // The last star filled as the effect stopped, and burst all the same.
@@ -42,6 +44,7 @@ public class ResultParticlesTests
         var rewards = s.Parts.rewards;
         rewards.showResult(1, 1, true, 10f, 1);
         Assert.True(s.Host.RunUntil(() => fx.alive > 0, 60 * 8));
+        s.Host.Frame();
         s.Host.Frame();
         var slot = rewards.stars[1]!.rectTransform.rect.center;
         var nearest = fx.Positions().Min(p => System.Numerics.Vector2.Distance(p, slot));
