@@ -114,6 +114,13 @@ public sealed partial class Race_Manager
     /// <summary>The lap display before the start: the first lap of however many the race has.</summary>
     public void ShowFirstLap() => SetLaps(1);
 
+    /// <summary>The clock as it stands before the start: a countdown shows its full time from the first frame.</summary>
+    public void ShowClock()
+    {
+        if (time != null)
+            time.text = ClockText(race_time);
+    }
+
     void SetLaps(int shown)
     {
         lap_txt.text = lapText.Of("Laps ", shown, laps);

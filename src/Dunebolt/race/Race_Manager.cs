@@ -110,6 +110,7 @@ public sealed partial class Race_Manager : Component
         oppo = FindObjectsOfType<AIVehicleController>();
         // Right from the first frame the display reads this race's laps, not the scene's blank.
         ShowFirstLap();
+        ShowClock();
         checkpointsPassed = 0;
         // Each opponent drives at its template's pace in this chapter; the quick race is a duel of its own.
         foreach (var o in oppo)

@@ -68,7 +68,7 @@ public static class RaceHud
         var checkpoints = Label(root.transform, "Checkpoints", CheckpointsLabel + "0/0", UiStyle.HeadingSize - 8, bold: true, align: HAlign.Right);
         checkpoints.tabularDigits = true;
         checkpoints.outlineWidth = 4;
-        checkpoints.rectTransform.Place(TopRight, TopRight, new Vector2(-Edge, Edge + 108), new Vector2(520, 64));
+        checkpoints.rectTransform.Place(TopRight, TopRight, new Vector2(-Edge, Edge + 92), new Vector2(520, 60));
         checkpoints.gameObject.SetActive(false);
 
         var map = Panel(root.transform, "Map");

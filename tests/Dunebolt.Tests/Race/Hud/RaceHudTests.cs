@@ -70,6 +70,10 @@ public class RaceHudTests
     {
         using var s = new RaceSession(chapter, level);
         Assert.Equal(laps, s.Race.lap_txt!.text);
+        // A countdown shows its full time before the start, not a blank "00:00".
+        Assert.Equal("Time " + Dunebolt.Race.Race_Manager.Clock(s.Race.race_time), s.Race.time!.text);
+        if (level == 4)
+            Assert.Equal("Time 00:40", s.Race.time.text);
         Assert.EndsWith(place[^2..], s.Race.pos_txt!.text);
         Assert.StartsWith("Place ", s.Race.pos_txt.text);
         s.Dismiss();
