@@ -87,5 +87,16 @@ public static class GameInput
     }
 
     public static bool PadButtonHeld(PadButton b) => !Blocked && now.padPresent && now.padButtons[(int)b];
-    public static bool PadButtonDown(PadButton b) => PadButtonHeld(b) && !before.padButtons[(int)b];
+    public static bool PadButtonDown(PadButton b) => !Blocked && RawPadButtonDown(b);
+    public static bool rawPadPresent => now.padPresent;
+    public static bool RawPadButtonDown(PadButton b) => now.padPresent && now.padButtons[(int)b] && !before.padButtons[(int)b];
+
+    /// <summary>Whether a pad axis (raw, also while blocked) passed <paramref name="threshold"/> (its sign gives the side) this frame.</summary>
+    public static bool PadAxisCrossed(PadAxis a, float threshold)
+    {
+        if (!now.padPresent)
+            return false;
+        float v = now.padAxes[(int)a], was = before.padAxes[(int)a];
+        return threshold < 0 ? v <= threshold && was > threshold : v >= threshold && was < threshold;
+    }
 }

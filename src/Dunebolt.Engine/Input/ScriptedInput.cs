@@ -22,5 +22,12 @@ public sealed class ScriptedInput : IInputBackend
         State.pointerHeld = held;
     }
 
+    /// <summary>Presses or lets go of a pad button; the pad counts as plugged in from then on.</summary>
+    public void Pad(PadButton b, bool held)
+    {
+        State.padPresent = true;
+        State.padButtons[(int)b] = held;
+    }
+
     public void Type(string text) => State.typed.AddRange(text);
 }

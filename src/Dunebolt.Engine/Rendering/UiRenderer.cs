@@ -119,6 +119,23 @@ public sealed class UiRenderer : IFrameRenderer
         if (clip != null)
             Raylib.EndScissorMode();
         DrawCaret(canvas);
+        DrawFocusRing(canvas);
+    }
+
+    /// <summary>A gold rounded ring around the widget the keys or pad are on.</summary>
+    static void DrawFocusRing(Canvas canvas)
+    {
+        if (!UiInput.KeyFocus || UiInput.Focused is not { } f || f.rectTransform.canvas != canvas)
+            return;
+        float s = canvas.scale;
+        var r = f.rectTransform.rect;
+        float pad = UiStyle.FocusRingGap;
+        var box = new Rectangle((r.x - pad) * s, (r.y - pad) * s, (r.width + 2 * pad) * s, (r.height + 2 * pad) * s);
+        float roundness = MathF.Min(1f, UiStyle.PanelRadius * 2 * s / MathF.Max(1f, MathF.Min(box.Width, box.Height)));
+        // Pulses softly so the eye finds it after a panel change.
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)GameTime.realtimeSinceStartup * UiStyle.FocusRingPulse);
+        var color = UiShapeShader.ToRl(UiStyle.Gold.WithAlpha(pulse * f.rectTransform.groupAlpha));
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 12, UiStyle.FocusRingWidth * s, color);
     }
 
     void DrawImage(Image img, float s)

@@ -17,7 +17,7 @@ public sealed class Button : Selectable
     /// <summary>Reached with Tab, Enter or Space clicks it.</summary>
     internal override void KeyInput()
     {
-        if (GameInput.GetKeyDown(Key.Enter) || GameInput.GetKeyDown(Key.Space))
+        if (UiInput.ActionDown(MenuAction.Activate))
             Press();
     }
 

@@ -24,6 +24,12 @@ public sealed class Canvas : Component
     /// <summary>An overlay that keeps the pointer while <see cref="Input.GameInput.Blocked"/> shuts the game beneath out (a full-screen ad).</summary>
     public bool ownsBlockedInput;
 
+    /// <summary>
+    /// Whether the arrows and the pad move a focus between this canvas's widgets. Off where the
+    /// same keys drive (a race display with its pedals): there a key must never press a button.
+    /// </summary>
+    public bool keyNavigation;
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float scale { get; private set; } = 1f;
 

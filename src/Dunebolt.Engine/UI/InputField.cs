@@ -100,6 +100,8 @@ public sealed class InputField : Selectable
         onEndEdit.Invoke(content);
     }
 
+    internal override bool UsesArrow(MenuAction move) => move is MenuAction.Left or MenuAction.Right;
+
     internal override void KeyInput()
     {
         var typed = GameInput.typedText;

@@ -147,4 +147,23 @@ public sealed class ScrollView : Component, IDragScroller
         velocity = 0;
         Set(position - wheel * wheelStep, notify: true);
     }
+
+    /// <summary>Scrolls just far enough that a rect inside the content (canvas units) is in view, as a key move needs.</summary>
+    public void ScrollIntoView(UiRect r)
+    {
+        var view = rectTransform.rect;
+        float shift = r.x < view.x ? r.x - view.x : r.xMax > view.xMax ? r.xMax - view.xMax : 0;
+        float layoutWidth = rectTransform.layoutRect.width;
+        if (shift == 0 || Overflow <= 0 || layoutWidth <= 0)
+            return;
+        float perUnit = view.width / layoutWidth;
+        float target = position + shift / (Overflow * perUnit);
+        if (snapStops >= 2)
+        {
+            float step = 1f / (snapStops - 1);
+            target = (shift > 0 ? MathF.Ceiling(target / step - 1e-3f) : MathF.Floor(target / step + 1e-3f)) * step;
+        }
+        velocity = 0;
+        Set(target, notify: true);
+    }
 }

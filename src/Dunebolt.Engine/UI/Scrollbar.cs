@@ -97,10 +97,13 @@ public sealed class Scrollbar : Selectable
         value = travel <= 0 ? 0 : (t - grabOffset) / travel;
     }
 
+    internal override bool UsesArrow(MenuAction move) =>
+        vertical ? move is MenuAction.Up or MenuAction.Down : move is MenuAction.Left or MenuAction.Right;
+
     internal override void KeyInput()
     {
-        bool more = vertical ? GameInput.GetKeyDown(Key.Down) : GameInput.GetKeyDown(Key.Right);
-        bool less = vertical ? GameInput.GetKeyDown(Key.Up) : GameInput.GetKeyDown(Key.Left);
+        bool more = UiInput.ActionDown(vertical ? MenuAction.Down : MenuAction.Right);
+        bool less = UiInput.ActionDown(vertical ? MenuAction.Up : MenuAction.Left);
         if (more)
             value = current + UiStyle.WheelScrollStep;
         else if (less)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Input;
 
 namespace Dunebolt.Engine.UI;
 
@@ -31,6 +32,9 @@ public abstract class Selectable : Component
     /// <summary>Pressed and the pointer still over it: an on-screen pedal is down.</summary>
     public bool isHeld => isPressed && isHovered;
     public bool isFocused => UiInput.Focused == this;
+
+    /// <summary>Where the keys land first when this widget's screen opens (its main button).</summary>
+    public bool firstFocus;
 
     /// <summary>Whether Tab can bring the keyboard here.</summary>
     public bool tabStop = true;
@@ -72,6 +76,9 @@ public abstract class Selectable : Component
     /// <summary>Called each frame while focused, to read the keyboard.</summary>
     internal virtual void KeyInput() { }
     internal virtual void FocusLost() { }
+
+    /// <summary>Whether the widget works that arrow itself while focused (a slider along its axis), so the focus stays.</summary>
+    internal virtual bool UsesArrow(MenuAction move) => false;
 
     /// <summary>Whether dragging this widget is its own business (a slider), so a scroll view must not take the drag.</summary>
     internal virtual bool OwnsDrag => false;

@@ -115,11 +115,14 @@ public sealed class Slider : Selectable
         normalizedValue = Reversed ? 1 - t : t;
     }
 
+    internal override bool UsesArrow(MenuAction move) =>
+        Vertical ? move is MenuAction.Up or MenuAction.Down : move is MenuAction.Left or MenuAction.Right;
+
     internal override void KeyInput()
     {
         float step = wholeNumbers ? 1 : (maxValue - minValue) * 0.1f;
-        bool up = Vertical ? GameInput.GetKeyDown(Key.Up) : GameInput.GetKeyDown(Key.Right);
-        bool down = Vertical ? GameInput.GetKeyDown(Key.Down) : GameInput.GetKeyDown(Key.Left);
+        bool up = UiInput.ActionDown(Vertical ? MenuAction.Up : MenuAction.Right);
+        bool down = UiInput.ActionDown(Vertical ? MenuAction.Down : MenuAction.Left);
         if (direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom)
             (up, down) = (down, up);
         if (up)

@@ -66,7 +66,7 @@ public sealed class Toggle : Selectable
 
     internal override void KeyInput()
     {
-        if (GameInput.GetKeyDown(Key.Enter) || GameInput.GetKeyDown(Key.Space))
+        if (UiInput.ActionDown(MenuAction.Activate))
             isOn = !on;
     }
 

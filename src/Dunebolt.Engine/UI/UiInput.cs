@@ -50,6 +50,11 @@ public static class UiInput
         Process();
     }
 
+    static bool routingRaw;
+
+    /// <summary>A menu action for the widgets being routed: read raw while an overlay owns the blocked input.</summary>
+    public static bool ActionDown(MenuAction a) => routingRaw ? MenuActions.RawDown(a) : MenuActions.Down(a);
+
     static void Process()
     {
         var screen = GameInput.screenSize;
@@ -57,6 +62,7 @@ public static class UiInput
         foreach (var c in canvases)
             c.Layout(screen);
         bool blocked = GameInput.Blocked;
+        routingRaw = blocked;
         if (blocked)
         {
             canvases = Overlays(canvases);
@@ -121,11 +127,145 @@ public static class UiInput
         if (GameInput.wheel != 0 && scroller != null)
             scroller.Scroll(GameInput.wheel);
         if (Focused != null && !Focused.IsInteractableNow)
+        {
+            followPending = keyMode;
             SetFocus(null);
+        }
+        if (down)
+            keyMode = false;
         if (GameInput.GetKeyDown(Key.Tab))
-            SetFocus(NextTabStop(canvases, back: GameInput.GetKey(Key.LeftShift) || GameInput.GetKey(Key.RightShift)));
-        else
-            Focused?.KeyInput();
+        {
+            MoveFocus(NextTabStop(canvases, back: GameInput.GetKey(Key.LeftShift) || GameInput.GetKey(Key.RightShift)));
+            return;
+        }
+        if (Navigate(canvases))
+            return;
+        Focused?.KeyInput();
+    }
+
+    /// <summary>Whether the keys or a pad were used last (not the pointer): the focus then follows each new screen.</summary>
+    static bool keyMode;
+
+    /// <summary>Whether the focus is the keys' or pad's, so it is drawn with a ring.</summary>
+    public static bool KeyFocus => keyMode && Focused != null;
+
+    static readonly MenuAction[] directions = [MenuAction.Up, MenuAction.Down, MenuAction.Left, MenuAction.Right];
+
+    /// <summary>
+    /// Arrows and the d-pad move the focus to the nearest widget that way; the first move (or a
+    /// move after the focused widget went away with its panel) lands on the screen's first widget. A widget that uses the arrows itself (a slider, a text field) keeps
+    /// the ones along its own axis. Returns true when the move used this frame's keys.
+    /// </summary>
+    static bool Navigate(List<Canvas> canvases)
+    {
+        navigable.Clear();
+        foreach (var c in canvases)
+            if (c.keyNavigation)
+                navigable.Add(c);
+        if (navigable.Count == 0)
+            return false;
+        MenuAction? dir = null;
+        foreach (var d in directions)
+            if (ActionDown(d))
+                dir = d;
+        if (dir != null || ActionDown(MenuAction.Activate) || ActionDown(MenuAction.Back))
+        {
+            keyMode = true;
+            followPending |= Focused == null;
+        }
+        if (!keyMode)
+            return false;
+        if (Focused == null && followPending)
+        {
+            // The panel changed under the focus (or the first key came): land on the new screen.
+            followPending = false;
+            MoveFocus(DefaultStop(Stops(navigable)));
+            return dir != null;
+        }
+        if (Focused != null && !IsStop(navigable, Focused))
+        {
+            // A dialog opened over it.
+            MoveFocus(DefaultStop(Stops(navigable)));
+            return true;
+        }
+        if (dir is not { } move)
+            return false;
+        if (Focused != null && Focused.UsesArrow(move))
+            return false;
+        var stops = Stops(navigable);
+        if (Focused == null || !stops.Contains(Focused))
+        {
+            MoveFocus(DefaultStop(stops));
+            return true;
+        }
+        var next = Nearest(stops, Focused, move);
+        if (next != null)
+            MoveFocus(next);
+        return true;
+    }
+
+    static readonly List<Canvas> navigable = new();
+    static bool followPending;
+
+    static void MoveFocus(Selectable? s)
+    {
+        keyMode = true;
+        SetFocus(s);
+        if (s == null)
+            return;
+        for (var t = s.transform.parent; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<ScrollView>() is { isActiveAndEnabled: true } view)
+            {
+                view.ScrollIntoView(s.rectTransform.rect);
+                break;
+            }
+    }
+
+    /// <summary>Where the keys land first on a screen: its marked first widget, else the first one drawn.</summary>
+    static Selectable? DefaultStop(List<Selectable> stops)
+    {
+        foreach (var s in stops)
+            if (s.firstFocus)
+                return s;
+        return stops.Count > 0 ? stops[0] : null;
+    }
+
+    /// <summary>The nearest widget whose centre lies that way, a sideways offset counting double.</summary>
+    static Selectable? Nearest(List<Selectable> stops, Selectable from, MenuAction move)
+    {
+        var axis = move switch
+        {
+            MenuAction.Up => new Vector2(0, -1),
+            MenuAction.Down => new Vector2(0, 1),
+            MenuAction.Left => new Vector2(-1, 0),
+            _ => new Vector2(1, 0),
+        };
+        var a = from.rectTransform.rect;
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var s in stops)
+        {
+            if (s == from)
+                continue;
+            var b = s.rectTransform.rect;
+            // Edge to edge along the move, centre to centre across it, so a wide neighbour is not passed over.
+            float along = axis.X != 0
+                ? (axis.X > 0 ? b.x - a.xMax : a.x - b.xMax)
+                : (axis.Y > 0 ? b.y - a.yMax : a.y - b.yMax);
+            var delta = b.center - a.center;
+            if (Vector2.Dot(delta, axis) <= 1f || along < -MathF.Min(a.width, a.height) * 0.5f)
+                continue;
+            float across = MathF.Abs(axis.X != 0 ? delta.Y : delta.X);
+            float overlap = axis.X != 0
+                ? MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y)
+                : MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x);
+            if (overlap > 0)
+                across *= 0.25f;
+            float score = MathF.Max(along, 0) + 2 * across;
+            if (score < bestScore)
+                (best, bestScore) = (s, score);
+        }
+        return best;
     }
 
     static readonly List<Canvas> overlays = new();
@@ -139,7 +279,7 @@ public static class UiInput
         return overlays;
     }
 
-    static Graphic? HitTest(List<Canvas> canvases, Vector2 p)
+    static Graphic? HitTest(List<Canvas> canvases, Vector2 p, bool ignoreClip = false)
     {
         for (int ci = canvases.Count - 1; ci >= 0; ci--)
         {
@@ -152,7 +292,7 @@ public static class UiInput
                 var rt = g.rectTransform;
                 if (!rt.groupBlocksRaycasts || !rt.rect.Contains(p))
                     continue;
-                if (clip is { } c && !c.Contains(p))
+                if (!ignoreClip && clip is { } c && !c.Contains(p))
                     continue;
                 return g;
             }
@@ -166,12 +306,7 @@ public static class UiInput
     /// </summary>
     static Selectable? NextTabStop(List<Canvas> canvases, bool back)
     {
-        var stops = new List<Selectable>();
-        foreach (var c in canvases)
-            foreach (var (g, _) in c.Items)
-                if (HandlerFor(g) is { tabStop: true } s && !stops.Contains(s)
-                    && HandlerFor(HitTest(canvases, s.rectTransform.rect.center)) == s)
-                    stops.Add(s);
+        var stops = Stops(canvases);
         if (stops.Count == 0)
             return null;
         int at = Focused == null ? -1 : stops.IndexOf(Focused);
@@ -179,6 +314,23 @@ public static class UiInput
             return back ? stops[^1] : stops[0];
         return stops[(at + (back ? stops.Count - 1 : 1)) % stops.Count];
     }
+
+    /// <summary>
+    /// The widgets the keys can reach, in drawing order: interactable and not covered by
+    /// something on top. One scrolled out of its view still counts; moving there scrolls it in.
+    /// </summary>
+    static List<Selectable> Stops(List<Canvas> canvases)
+    {
+        var stops = new List<Selectable>();
+        foreach (var c in canvases)
+            foreach (var (g, _) in c.Items)
+                if (HandlerFor(g) is { tabStop: true } s && !stops.Contains(s) && IsStop(canvases, s))
+                    stops.Add(s);
+        return stops;
+    }
+
+    static bool IsStop(List<Canvas> canvases, Selectable s) =>
+        s.IsInteractableNow && HandlerFor(HitTest(canvases, s.rectTransform.rect.center, ignoreClip: true)) == s;
 
     static Selectable? HandlerFor(Graphic? g)
     {
@@ -240,7 +392,10 @@ public static class UiInput
             pressScroller = null;
         }
         if (Focused == s)
+        {
+            followPending = keyMode;
             SetFocus(null);
+        }
     }
 
     /// <summary>Forgets all state (a fresh engine).</summary>
@@ -249,6 +404,8 @@ public static class UiInput
         processedFrame = -1;
         processedScene = null;
         Hovered = Pressed = Focused = null;
+        keyMode = false;
+        followPending = false;
         HitGraphic = null;
         dragging = null;
         pressScroller = null;

@@ -27,6 +27,11 @@ public static class UiStyle
     // Shapes.
     public const float PanelRadius = 18;
     public const float PanelRimWidth = 3;
+
+    /// <summary>The ring round the widget the keys are on: its width, its gap to the widget, its pulse (radians a second).</summary>
+    public const float FocusRingWidth = 5;
+    public const float FocusRingGap = 7;
+    public const float FocusRingPulse = 6;
     public const float ShadowOffset = 2;
     public const float ButtonLipOffset = 7;
     public const float PanelDropOffset = 8;

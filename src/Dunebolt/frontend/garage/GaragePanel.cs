@@ -44,7 +44,7 @@ static class GaragePanel
         var m = main.transform;
         Button(m, "Upgrade", "UPGRADE", UiFactory.BottomCenter, new Vector2(-500, -70), new Vector2(380, 110), () => g.moveTo(1), UiStyle.Secondary);
         Button(m, "Change Buggy", "CHANGE BUGGY", UiFactory.BottomCenter, new Vector2(-60, -70), new Vector2(420, 110), () => g.moveTo(2), UiStyle.Secondary);
-        BigButton(m, "Race", "RACE", MenuArt.Flag, UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(440, 130), () => menu.moveTo(2));
+        BigButton(m, "Race", "RACE", MenuArt.Flag, UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(440, 130), () => menu.moveTo(2)).firstFocus = true;
         Button(m, "Get Coins", "+ COINS", UiFactory.TopRight, new Vector2(-150, 170), new Vector2(220, 76), () => menu.moveTo(6), UiStyle.Gold)
             .GetComponentInChildren<Text>(includeInactive: true)!.color = Color.Hex("#3B2A06");
 
@@ -99,6 +99,7 @@ static class GaragePanel
         Icon(v, "Previous", MenuArt.ArrowLeft, UiFactory.BottomCenter, new Vector2(-220, -80), 120, g.previous, UiStyle.Secondary);
         Icon(v, "Next", MenuArt.ArrowRight, UiFactory.BottomCenter, new Vector2(460, -80), 120, g.next, UiStyle.Secondary);
         var select = Button(v, "Buy Or Choose", "", UiFactory.BottomCenter, new Vector2(120, -70), new Vector2(460, 130), () => { });
+        select.firstFocus = true;
         var img = (Image)select.targetGraphic!;
         img.sprite = GarageSprites.Choose;
         img.preserveAspect = false;

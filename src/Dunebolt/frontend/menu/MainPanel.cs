@@ -28,6 +28,7 @@ static class MainPanel
         var play = BigButton(p, "Play", "PLAY", MenuArt.Play, UiFactory.MiddleLeft, new Vector2(90, 40), new Vector2(520, 130),
             () => menu.moveTo(1));
         play.rectTransform.pivot = new Vector2(0, 0.5f);
+        play.firstFocus = true;
         var garage = BigButton(p, "Settings Button", "SETTINGS", MenuArt.Settings, UiFactory.MiddleLeft, new Vector2(90, 200),
             new Vector2(520, 110), () => menu.moveTo(0), UiStyle.Secondary);
         garage.rectTransform.pivot = new Vector2(0, 0.5f);

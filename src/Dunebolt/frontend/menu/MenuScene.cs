@@ -17,7 +17,9 @@ public static class MenuScene
     public static void Build()
     {
         var (buggies, drivers) = MenuBackdrop.Build();
-        var root = UiFactory.Canvas("Menu Canvas").transform;
+        var menuCanvas = UiFactory.Canvas("Menu Canvas");
+        menuCanvas.keyNavigation = true;
+        var root = menuCanvas.transform;
         // Drawing order: the screens, then the top bar and back button over them, then the modals.
         var canvas = UiFactory.Node(root, "Screens").transform;
         // The statistics start first: the chapter locks read the totals they write.

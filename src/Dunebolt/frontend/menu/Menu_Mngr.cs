@@ -104,7 +104,7 @@ public sealed class Menu_Mngr : Component
 
     protected override void OnUpdate()
     {
-        if (GameInput.GetKeyDown(Key.Escape))
+        if (MenuActions.Down(MenuAction.Back))
             escape();
     }
 

@@ -26,7 +26,8 @@ static class SmallPanels
         var (panel, card) = Modal(canvas, name, Small, title);
         Message(card, message);
         Button(card, "Yes", yes, UiFactory.BottomCenter, new Vector2(170, -50), ButtonSize, onYes);
-        Button(card, "No", no, UiFactory.BottomCenter, new Vector2(-170, -50), ButtonSize, onNo, UiStyle.Secondary);
+        // The keys land on the harmless answer.
+        Button(card, "No", no, UiFactory.BottomCenter, new Vector2(-170, -50), ButtonSize, onNo, UiStyle.Secondary).firstFocus = true;
         return panel;
     }
 

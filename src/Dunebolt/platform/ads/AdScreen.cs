@@ -50,6 +50,7 @@ public sealed class AdScreen : Component
     public static AdScreen Build(Transform parent)
     {
         var c = Canvas("Ad Canvas", OfflineAdTuning.SortOrder);
+        c.keyNavigation = true;
         c.ownsBlockedInput = true;
         c.transform.SetParent(parent);
         var screen = c.gameObject.AddComponent<AdScreen>();
@@ -135,7 +136,7 @@ public sealed class AdScreen : Component
         if (kind == Kind.House)
         {
             house.Animate(elapsed, canClose);
-            if (canClose && GameInput.RawKeyDown(Key.Escape))
+            if (canClose && MenuActions.RawDown(MenuAction.Back))
                 Close();
             return;
         }

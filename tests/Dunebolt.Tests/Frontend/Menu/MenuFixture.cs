@@ -86,6 +86,36 @@ public sealed class MenuFixture : SceneTest
         Host.Frame();
     }
 
+    public void Press(PadButton b)
+    {
+        Host.Input.Pad(b, true);
+        Host.Frame();
+        Host.Input.Pad(b, false);
+        Host.Frame();
+    }
+
+    /// <summary>Presses each in turn, letting the screen settle after each.</summary>
+    public void PressAll(params Key[] keys)
+    {
+        foreach (var k in keys)
+        {
+            Press(k);
+            Settle();
+        }
+    }
+
+    public void PressAll(params PadButton[] buttons)
+    {
+        foreach (var b in buttons)
+        {
+            Press(b);
+            Settle();
+        }
+    }
+
+    /// <summary>The name of the widget the keys are on, or "-".</summary>
+    public static string FocusedName => UiInput.Focused?.gameObject.name ?? "-";
+
     /// <summary>Sets the stars of the levels so that the whole game holds <paramref name="total"/>, three per level from the first.</summary>
     public void GiveStars(int total)
     {
