@@ -78,7 +78,10 @@ public abstract class Selectable : Component
     internal virtual void FocusLost() { }
 
     /// <summary>Whether the widget works that arrow itself while focused (a slider along its axis), so the focus stays.</summary>
-    internal virtual bool UsesArrow(MenuAction move) => false;
+    internal virtual bool UsesArrow(MenuAction move) => ownsLeftRight && move is MenuAction.Left or MenuAction.Right;
+
+    /// <summary>Left and right do this widget's own business while it is focused (browsing past it), not move the focus.</summary>
+    public bool ownsLeftRight;
 
     /// <summary>Whether dragging this widget is its own business (a slider), so a scroll view must not take the drag.</summary>
     internal virtual bool OwnsDrag => false;

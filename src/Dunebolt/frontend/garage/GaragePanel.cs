@@ -38,6 +38,16 @@ static class GaragePanel
             Bar(card.transform, "Steering Bar", "STEERING", UiFactory.TopLeft, new Vector2(40, 290), 480),
             Bar(card.transform, "Torque Bar", "ENGINE TORQUE", UiFactory.TopLeft, new Vector2(40, 400), 480),
         ];
+        var levels = new List<Text>();
+        foreach (var fill in bars)
+        {
+            // The level count sits at the right end of the bar's label line.
+            var row = fill.transform.parent!.parent!;
+            var level = UiFactory.Label(row, "Level", "", UiStyle.SmallSize, bold: true, align: HAlign.Right);
+            level.rectTransform.Place(UiFactory.TopRight, new Vector2(1, 0), Vector2.Zero, new Vector2(160, 36));
+            level.tabularDigits = true;
+            levels.Add(level);
+        }
 
         // Main view.
         var main = UiFactory.Node(p, "Main View").gameObject;
@@ -45,7 +55,11 @@ static class GaragePanel
         Button(m, "Upgrade", "UPGRADE", UiFactory.BottomCenter, new Vector2(-500, -70), new Vector2(380, 110), () => g.moveTo(1), UiStyle.Secondary);
         Button(m, "Change Buggy", "CHANGE BUGGY", UiFactory.BottomCenter, new Vector2(-60, -70), new Vector2(420, 110), () => g.moveTo(2), UiStyle.Secondary);
         BigButton(m, "Race", "RACE", MenuArt.Flag, UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(440, 130), () => menu.moveTo(2)).firstFocus = true;
-        Button(m, "Get Coins", "+ COINS", UiFactory.TopRight, new Vector2(-150, 170), new Vector2(220, 76), () => menu.moveTo(6), UiStyle.Gold)
+        // The race always uses the driven buggy, whatever is on the turntable: say which.
+        var raceWith = Label(m, "Race With", "", UiFactory.BottomRight, new Vector2(-80, -212), new Vector2(560, 44), UiStyle.SmallSize, bold: true,
+            align: HAlign.Right);
+        raceWith.rectTransform.pivot = new Vector2(1, 1);
+        Button(m, "Get Coins", "+ COINS", UiFactory.TopRight, new Vector2(-150, 170), new Vector2(220, 76), () => menu.open_coins(0), UiStyle.Gold)
             .GetComponentInChildren<Text>(includeInactive: true)!.color = Color.Hex("#3B2A06");
 
         // Upgrade container: child 0 the upgrade view, then the buggy-change view.
@@ -58,7 +72,7 @@ static class GaragePanel
             select_buy: change.select, sel_buy: [GarageSprites.Buy, GarageSprites.Choose], price_txt: change.price,
             upg_btn_p: prices, fill_bar: bars);
         labels.Bind(buggyName: name, state: state, selectBuy: change.select, selectBuyLabel: change.label,
-            buySprite: GarageSprites.Buy, price: change.price, priceCoin: change.coin);
+            buySprite: GarageSprites.Buy, price: change.price, priceCoin: change.coin, raceWith: raceWith, bars: bars, levels: levels);
         return (panel, g);
     }
 
@@ -100,6 +114,7 @@ static class GaragePanel
         Icon(v, "Next", MenuArt.ArrowRight, UiFactory.BottomCenter, new Vector2(460, -80), 120, g.next, UiStyle.Secondary);
         var select = Button(v, "Buy Or Choose", "", UiFactory.BottomCenter, new Vector2(120, -70), new Vector2(460, 130), () => { });
         select.firstFocus = true;
+        select.ownsLeftRight = true;
         var img = (Image)select.targetGraphic!;
         img.sprite = GarageSprites.Choose;
         img.preserveAspect = false;

@@ -75,14 +75,17 @@ public sealed class buggy_mngr : Component
             access = null;
     }
 
-    // On the desktop the arrow keys browse too, while the buggy-change view is open.
+    // On the desktop left and right browse too, while the buggy-change view is open, unless the
+    // keys are on another widget there (then they move between its buttons).
     protected override void OnUpdate()
     {
         if (!swtich_panel.activeInHierarchy)
             return;
-        if (GameInput.GetKeyDown(Key.Left))
+        if (UiInput.Focused is { ownsLeftRight: false })
+            return;
+        if (MenuActions.Down(MenuAction.Left))
             previous();
-        else if (GameInput.GetKeyDown(Key.Right))
+        else if (MenuActions.Down(MenuAction.Right))
             next();
     }
 
@@ -164,7 +167,7 @@ public sealed class buggy_mngr : Component
         int price = ParsePrice(price_txt);
         if (Prefs.Get(Keys.Coins) < price)
         {
-            Menu_Mngr.access?.moveTo(6);
+            Menu_Mngr.access?.open_coins(price - Prefs.Get(Keys.Coins));
             return;
         }
         Prefs.Set(Keys.BuggyStatus[index], Keys.Purchased);
@@ -245,11 +248,12 @@ public sealed class buggy_mngr : Component
         int price = ParsePrice(upg_btn_p[3 - tn]!);
         if (Prefs.Get(Keys.Coins) < price)
         {
-            Menu_Mngr.access?.moveTo(6);
+            Menu_Mngr.access?.open_coins(price - Prefs.Get(Keys.Coins));
             return;
         }
         var key = Keys.UpgradeAt[3 * index - tn];
         Prefs.Set(key, Prefs.Get(key) + 1);
+        GetComponent<GarageLabels>()?.Flash(3 - tn);
         price_upgrade(index);
         stats_display(index);
         stats_mngr.access?.coins_upgrade(price);

@@ -42,12 +42,15 @@ public static class MenuScene
         var share = new GameObject("Share", canvas).AddComponent<sharee>();
         var sharePanel = SmallPanels.Share(canvas, menu, share);
         var rate = RatePanel.Build(canvas, menu);
-        var (coins, fifty, hundred) = SmallPanels.Coins(canvas, menu);
+        var (coins, fifty, hundred, coinNote) = SmallPanels.Coins(canvas, menu);
         var chooser = SmallPanels.ShareVia(canvas, menu);
+        // Over every other modal: a link may fail from any of them.
+        var linkFailed = SmallPanels.LinkFailed(canvas);
 
         menu.Bind(main_menu: mainPanel, buggy_selection: garagePanel, chapter_selection: chapterPanel, level_selection: levelPanel,
             settings: settings, exit_panel: exit, dialog_panel: locked, more_panel: more, share_panel: sharePanel, rate_panel: rate,
-            getcoins_panel: coins, fifty_btn: fifty, hundred_btn: hundred, back_btn: back.gameObject, share_dialog: chooser);
+            getcoins_panel: coins, fifty_btn: fifty, hundred_btn: hundred, back_btn: back.gameObject, share_dialog: chooser,
+            coin_note: coinNote, link_fallback: linkFailed);
         hide.Bind(mainPanel: mainPanel, alsoOn: [exit]);
         share.Bind(chooser);
     }

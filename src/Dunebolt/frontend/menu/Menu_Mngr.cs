@@ -38,8 +38,14 @@ public sealed class Menu_Mngr : Component
     public Button fifty_btn = null!;
     public Button hundred_btn = null!;
 
+    /// <summary>The coin panel's words, told what a failed purchase lacks.</summary>
+    public CoinPanelNote coin_note = null!;
+
     /// <summary>The "Share Via" chooser; Escape closes it first.</summary>
     public ShareDialog share_dialog = null!;
+
+    /// <summary>The dialog for a link nothing could open; Escape closes it before anything else.</summary>
+    public LinkFallback link_fallback = null!;
 
     public static Menu_Mngr? access;
 
@@ -54,7 +60,8 @@ public sealed class Menu_Mngr : Component
     /// <summary>The screens, the small panels with the coin panel's two offers, the back button and the share chooser.</summary>
     public void Bind(GameObject main_menu, GameObject buggy_selection, GameObject chapter_selection, GameObject level_selection, GameObject settings,
         GameObject exit_panel, GameObject dialog_panel, GameObject more_panel, GameObject share_panel, GameObject rate_panel,
-        GameObject getcoins_panel, Button fifty_btn, Button hundred_btn, GameObject back_btn, ShareDialog share_dialog)
+        GameObject getcoins_panel, Button fifty_btn, Button hundred_btn, GameObject back_btn, ShareDialog share_dialog,
+        CoinPanelNote coin_note, LinkFallback link_fallback)
     {
         this.main_menu = main_menu;
         this.buggy_selection = buggy_selection;
@@ -71,6 +78,8 @@ public sealed class Menu_Mngr : Component
         this.hundred_btn = hundred_btn;
         this.back_btn = back_btn;
         this.share_dialog = share_dialog;
+        this.coin_note = coin_note;
+        this.link_fallback = link_fallback;
     }
 
     protected override void OnCreate()
@@ -111,7 +120,9 @@ public sealed class Menu_Mngr : Component
     /// <summary>Escape closes the top-most small panel, otherwise steps back; on the main panel it asks to leave.</summary>
     public void escape()
     {
-        if (share_dialog.gameObject.activeInHierarchy)
+        if (link_fallback.gameObject.activeInHierarchy)
+            link_fallback.close();
+        else if (share_dialog.gameObject.activeInHierarchy)
             share_dialog.close();
         else if (exit_panel.activeInHierarchy)
             moveTo(8);
@@ -129,6 +140,13 @@ public sealed class Menu_Mngr : Component
             escaper1();
         else
             back();
+    }
+
+    /// <summary>Opens the coin panel (move 6), saying how many coins the purchase lacks (0: opened on its own).</summary>
+    public void open_coins(int missing)
+    {
+        coin_note.missing = Math.Max(0, missing);
+        moveTo(6);
     }
 
     public void moveTo(int i)
@@ -265,7 +283,7 @@ public sealed class Menu_Mngr : Component
 
     public void ddd() => AdsManager.defaultManager.Game_Exit_Ad();
 
-    public void more_yes() => LinkOpener.Open(BuildSettings.Current.makerStoreUrl);
+    public void more_yes() => LinkFallback.Open(BuildSettings.Current.makerStoreUrl);
 
     public void show_rate_us(GameObject o)
     {

@@ -51,14 +51,18 @@ static class SmallPanels
         Ask(canvas, "Share Panel", "SHARE DUNEBOLT", "Invite your friends to race you on the dunes.",
             "SHARE", share.share_yes, "NOT NOW", () => menu.moveTo(16));
 
-    public static (GameObject panel, Button fifty, Button hundred) Coins(Transform canvas, Menu_Mngr menu)
+    public static (GameObject panel, Button fifty, Button hundred, CoinPanelNote note) Coins(Transform canvas, Menu_Mngr menu)
     {
-        var (panel, card) = Modal(canvas, "Get Coins", new Vector2(1000, 620), "FREE COINS");
-        Message(card, "Watch an ad to fill up your wallet. Each reward can be taken once.").rectTransform.anchoredPosition = new Vector2(0, -120);
-        var fifty = RewardButton(card, "Get 50", "+50", new Vector2(-210, 40), menu.get_reward_50);
-        var hundred = RewardButton(card, "Get 100", "+100", new Vector2(210, 40), menu.get_reward_100);
+        var (panel, card) = Modal(canvas, "Get Coins", new Vector2(1000, 660), "FREE COINS");
+        var note = panel.AddComponent<CoinPanelNote>();
+        note.message = Message(card, CoinPanelNote.Offer);
+        note.message.rectTransform.anchoredPosition = new Vector2(0, -85);
+        note.need = Label(card, "Coins Needed", "", UiFactory.TopCenter, new Vector2(0, 150), new Vector2(900, 50), UiStyle.BodySize, bold: true);
+        note.need.color = UiStyle.Gold;
+        var fifty = RewardButton(card, "Get 50", "+50", new Vector2(-210, 70), menu.get_reward_50);
+        var hundred = RewardButton(card, "Get 100", "+100", new Vector2(210, 70), menu.get_reward_100);
         Button(card, "Close Coins", "CLOSE", UiFactory.BottomCenter, new Vector2(0, -40), ButtonSize, () => menu.moveTo(7), UiStyle.Secondary);
-        return (panel, fifty, hundred);
+        return (panel, fifty, hundred, note);
     }
 
     static Button RewardButton(Transform card, string name, string amount, Vector2 at, Action onClick)
@@ -72,6 +76,23 @@ static class SmallPanels
         t.color = Color.Hex("#3B2A06");
         t.shadow = false;
         return b;
+    }
+
+    /// <summary>The dialog for a link nothing could open: it says so and offers the address to copy.</summary>
+    public static LinkFallback LinkFailed(Transform canvas)
+    {
+        var (panel, card) = Modal(canvas, "Link Failed", new Vector2(1100, 620), "COULD NOT OPEN THE LINK");
+        var f = panel.AddComponent<LinkFallback>();
+        Message(card, "No mail program or browser opened it. Copy the address and open it yourself:")
+            .rectTransform.anchoredPosition = new Vector2(0, -90);
+        f.address = Label(card, "Link Address", "", C, new Vector2(0, 20), new Vector2(1000, 60), UiStyle.BodySize, bold: true);
+        f.address.color = UiStyle.Gold;
+        f.note = Label(card, "Copy Note", "", C, new Vector2(0, 90), new Vector2(900, 44), UiStyle.SmallSize);
+        f.note.color = UiStyle.Secondary;
+        Button(card, "Copy Address", "COPY ADDRESS", UiFactory.BottomCenter, new Vector2(-200, -50), new Vector2(360, 100), f.copy).firstFocus = true;
+        Button(card, "Close Link", "CLOSE", UiFactory.BottomCenter, new Vector2(200, -50), ButtonSize, f.close, UiStyle.Secondary);
+        panel.SetActive(false);
+        return f;
     }
 
     public static ShareDialog ShareVia(Transform canvas, Menu_Mngr menu)

@@ -48,8 +48,10 @@ static class RatePanel
         note.color = UiStyle.Secondary;
         Button(feedback.transform, "Send Feedback", "SEND", UiFactory.BottomCenter, new Vector2(170, -50), new Vector2(380, 100), () =>
         {
-            bar.sendMail();
-            note.text = bar.nameInput.text.Length == 0 ? "Type a few words first." : "Thank you! Your mail program opens with your words.";
+            bool opened = bar.sendMail();
+            note.text = bar.nameInput.text.Length == 0 ? "Type a few words first."
+                : opened ? "Thank you! Your mail program opens with your words."
+                : "No mail program opened. Copy the address to write to us.";
         });
 
         Button(card, "Close Rate", "LATER", UiFactory.BottomCenter, new Vector2(-250, -50), new Vector2(260, 100), () => menu.moveTo(17), UiStyle.Secondary);

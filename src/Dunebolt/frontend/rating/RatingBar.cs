@@ -1,6 +1,7 @@
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
+using Dunebolt.Frontend.Menu;
 using Dunebolt.Platform;
 using Dunebolt.Platform.Device;
 using Dunebolt.State;
@@ -57,15 +58,15 @@ public sealed class RatingBar : Component
 
     public int getRating() => PreferenceStore.Current.Get(Keys.RatingStars);
 
-    public void OkFeedback() => LinkOpener.Open(BuildSettings.Current.gameStoreUrl);
+    public void OkFeedback() => LinkFallback.Open(BuildSettings.Current.gameStoreUrl);
 
-    /// <summary>Opens a mail to the feedback address with the player's words in its body.</summary>
-    public void sendMail()
+    /// <summary>Opens a mail to the feedback address with the player's words in its body; answers whether a mail program took it.</summary>
+    public bool sendMail()
     {
         var typed = nameInput.text;
         if (typed.Length == 0)
-            return;
+            return false;
         messagegame = typed;
-        LinkOpener.Open(FeedbackMail.Link(BuildSettings.Current.feedbackMail, FeedbackMail.Subject, messagegame));
+        return LinkFallback.Open(FeedbackMail.Link(BuildSettings.Current.feedbackMail, FeedbackMail.Subject, messagegame));
     }
 }

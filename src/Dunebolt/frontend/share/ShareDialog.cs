@@ -1,6 +1,7 @@
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.UI;
+using Dunebolt.Frontend.Menu;
 using Dunebolt.Frontend.Rating;
 using Dunebolt.Frontend.Sound;
 using Dunebolt.Platform.Device;
@@ -54,7 +55,7 @@ public sealed class ShareDialog : Component
         if (request == null)
             return;
         MenuSound.Click();
-        LinkOpener.Open(FeedbackMail.Link("", request.subject, request.text));
+        LinkFallback.Open(FeedbackMail.Link("", request.subject, request.text));
         close();
     }
 

@@ -10,6 +10,8 @@ namespace Dunebolt.Platform.Device;
 /// </summary>
 public static class LinkOpener
 {
+    const int OpenerVerdictMilliseconds = 1500;
+
     /// <summary>Whether the address is one the game may hand to the opener.</summary>
     public static bool IsAllowed(string address) => Cleaned(address) != null;
 
@@ -66,7 +68,13 @@ public static class LinkOpener
         try
         {
             using var p = Process.Start(info);
-            return p != null;
+            if (p == null)
+                return false;
+            // The opener hands the link on and ends; one that ends at once with an error found
+            // no program for it (xdg-open with no browser or mail program).
+            if (p.WaitForExit(OpenerVerdictMilliseconds))
+                return p.ExitCode == 0;
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {

@@ -102,6 +102,22 @@ public sealed class MenuKeysTests : IDisposable
     }
 
     [Fact]
+    public void In_the_buggy_change_view_left_and_right_browse_while_the_keys_are_on_buy_or_choose()
+    {
+        var m = fx.OpenMenu();
+        fx.PressAll(Down, Enter, Left);
+        Assert.Equal("Change Buggy", MenuFixture.FocusedName);
+        fx.PressAll(Enter);
+        Assert.Equal("Buy Or Choose", MenuFixture.FocusedName);
+        fx.PressAll(Right, Right);
+        Assert.Equal(3, Dunebolt.Frontend.Garage.buggy_mngr.index);
+        Assert.Equal("Buy Or Choose", MenuFixture.FocusedName);
+        fx.PressAll(Escape);
+        Assert.True(m.buggy_selection.activeSelf);
+        Assert.Equal(1, Dunebolt.Frontend.Garage.buggy_mngr.index);
+    }
+
+    [Fact]
     public void A_pointer_press_hides_the_focus_ring_and_the_mouse_still_clicks()
     {
         var m = fx.OpenMenu();
