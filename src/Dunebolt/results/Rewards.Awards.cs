@@ -15,9 +15,10 @@ public sealed partial class Rewards
     public void coinAssign(int c, int cc, bool r)
     {
         int amount = AwardRules.CoinAmount(c, cc, r);
-        // Counted up in one go: the player sees the total at once.
-        for (int k = 0; k <= amount; k++)
-            SetText(coins_reward, k);
+        // The player sees the total at once. Written once: counting the text up coin by coin took
+        // seconds for a large payment and never ended at the top of the range.
+        if (amount >= 0)
+            SetText(coins_reward, amount);
         if (r)
             Invoke(ppp, timing.ButtonsDelay);
         else

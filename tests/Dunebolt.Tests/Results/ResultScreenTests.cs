@@ -121,13 +121,22 @@ public sealed class ResultScreenTests : SceneTest
     [Fact]
     public void Doubling_a_payment_at_the_top_of_the_range_saturates_on_screen_and_in_the_balance()
     {
-        PreferenceStore.Current.SetInt("coins", int.MaxValue - 10);
+        PreferenceStore.Current.Set(Keys.Coins, int.MaxValue - 10);
         Rewards.coins = int.MaxValue - 600;
         Run(5, 1, 10f, 1);
-        Assert.Equal(int.MaxValue, PreferenceStore.Current.GetInt("coins"));
+        Assert.Equal(int.MaxValue, PreferenceStore.Current.Get(Keys.Coins));
         rewards.Give_Reward();
         Assert.Equal(int.MaxValue.ToString(), rewards.coins_reward!.text);
-        Assert.Equal(int.MaxValue, PreferenceStore.Current.GetInt("coins"));
+        Assert.Equal(int.MaxValue, PreferenceStore.Current.Get(Keys.Coins));
+        Assert.Equal(int.MaxValue, rewards.outcome!.coins_paid);
+    }
+
+    [Fact]
+    public void A_payment_of_the_whole_range_shows_at_once()
+    {
+        Rewards.coins = int.MaxValue;
+        Run(5, 1, 10f, 1);
+        Assert.Equal(int.MaxValue.ToString(), rewards.coins_reward!.text);
         Assert.Equal(int.MaxValue, rewards.outcome!.coins_paid);
     }
 
