@@ -1,7 +1,11 @@
 using System.Reflection;
 using Dunebolt.App;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
+using Dunebolt.Race.Ghost;
+using Dunebolt.Race.Replay;
+using Dunebolt.State;
 
 namespace Dunebolt.Tests.App;
 
@@ -39,8 +43,53 @@ public sealed class SceneWiringTests
         GameApp.RegisterScenes();
         host.Load(scene);
         host.Frame();
+        AssertWired();
+    }
+
+    static void AssertWired()
+    {
         var unwired = Unwired();
         Assert.True(unwired.Count == 0, "left unwired: " + string.Join(", ", unwired));
+    }
+
+    /// <summary>A short run of race 1-1: the player and one opponent standing still.</summary>
+    static RunRecording StandingRun()
+    {
+        var run = new RunRecording { chapter = 1, level = 1, raceType = "QuickRace" };
+        run.cars.Add(new CarTrack { name = "Player" });
+        run.cars.Add(new CarTrack { name = "Rival", model = 2, opponent = true });
+        foreach (var car in run.cars)
+            for (int k = 0; k < RunRecording.SampleRate; k++)
+                car.poses.Add(new CarPose { rotation = System.Numerics.Quaternion.Identity });
+        return run;
+    }
+
+    [Fact]
+    public void A_race_with_its_ghost_wires_the_ghost_too()
+    {
+        using var profile = new TestProfile();
+        using var host = profile.Host();
+        GameApp.RegisterScenes();
+        var prefs = PreferenceStore.Current;
+        GhostRules.SetEveryRace(prefs, true);
+        Assert.True(RunFile.Save(RunStore.BestRunPath(prefs, Numbering.LevelIndex(1, 1))!, StandingRun()));
+        host.Load(GameApp.RaceSceneIndex);
+        host.Frame();
+        Assert.Single(GameObject.FindObjectsOfType<GhostRunner>(includeInactive: true));
+        AssertWired();
+    }
+
+    [Fact]
+    public void The_replay_scene_with_its_check_wires_every_part()
+    {
+        using var profile = new TestProfile();
+        using var host = profile.Host();
+        GameApp.RegisterScenes();
+        TestGame.Context.Replay = new ReplaySetup(StandingRun(), null, Path.Combine(profile.Folder, "replay.json"));
+        host.Load(ReplayScene.BuildIndex);
+        host.Frame();
+        Assert.Single(GameObject.FindObjectsOfType<ReplayCheck>(includeInactive: true));
+        AssertWired();
     }
 
     /// <summary>A component with a part its builder forgot.</summary>

@@ -19,6 +19,15 @@ public sealed class GhostRunner : Component
     /// <summary>The gap on the race display.</summary>
     public Text gap = null!;
 
+    /// <summary>The race, its result screen, the best run to drive and the race display's gap text.</summary>
+    public void Bind(Race_Manager race, Rewards rewards, RunRecording run, Text gap)
+    {
+        this.race = race;
+        this.rewards = rewards;
+        this.run = run;
+        this.gap = gap;
+    }
+
     RunPuppet? ghost;
     int lastLap, lastWaypoint;
     float shownAt = float.NegativeInfinity;

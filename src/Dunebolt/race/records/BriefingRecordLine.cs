@@ -11,6 +11,14 @@ public sealed class BriefingRecordLine : Component
     public int levelIndex;
     public bool ghost;
 
+    /// <summary>Its text, the race whose records it shows, and whether the ghost races.</summary>
+    public void Bind(Text line, int levelIndex, bool ghost)
+    {
+        this.line = line;
+        this.levelIndex = levelIndex;
+        this.ghost = ghost;
+    }
+
     protected override void OnStart() => line.text = Text(PreferenceStore.Current, levelIndex, ghost);
 
     public static string Text(PreferenceStore store, int levelIndex, bool ghost)

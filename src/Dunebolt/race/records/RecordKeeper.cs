@@ -13,6 +13,9 @@ public sealed class RecordKeeper : Component
 {
     public Rewards rewards = null!;
 
+    /// <summary>The result screen whose outcome decides the race.</summary>
+    public void Bind(Rewards rewards) => this.rewards = rewards;
+
     /// <summary>Null until the race is decided.</summary>
     public RecordVerdict? verdict { get; private set; }
 

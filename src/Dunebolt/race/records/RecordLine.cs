@@ -11,6 +11,14 @@ public sealed class RecordLine : Component
     public Text detail = null!;
     bool filled;
 
+    /// <summary>The keeper whose verdict it shows, and its two texts.</summary>
+    public void Bind(RecordKeeper keeper, Text headline, Text detail)
+    {
+        this.keeper = keeper;
+        this.headline = headline;
+        this.detail = detail;
+    }
+
     protected override void OnEnable()
     {
         if (!filled)

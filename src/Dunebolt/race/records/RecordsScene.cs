@@ -27,12 +27,9 @@ public static class RecordsScene
 
         var holder = new GameObject("Records");
         var keeper = holder.AddComponent<RecordKeeper>();
-        keeper.rewards = rewards;
+        keeper.Bind(rewards);
         var recorder = holder.AddComponent<RunRecorder>();
-        recorder.race = race;
-        recorder.rewards = rewards;
-        recorder.keeper = keeper;
-        recorder.recordTo = recordTo;
+        recorder.Bind(race, rewards, keeper, recordTo);
 
         var ghostRunner = AddGhost(race, rewards, hud, prefs, chapter, level, index, holder);
 
@@ -40,10 +37,7 @@ public static class RecordsScene
         var line = Label(card, "Record", "", UiStyle.SmallSize, bold: true);
         line.rectTransform.Place(TopCenter, TopCenter, new Vector2(0, 488), new Vector2(900, 44));
         line.color = UiStyle.TextColor.WithAlpha(0.85f);
-        var brief = line.gameObject.AddComponent<BriefingRecordLine>();
-        brief.line = line;
-        brief.levelIndex = index;
-        brief.ghost = ghostRunner != null;
+        line.gameObject.AddComponent<BriefingRecordLine>().Bind(line, index, ghost: ghostRunner != null);
 
         var resultCard = result.panel.transform.Find("Card")!;
         var head = Label(resultCard, "Record Headline", "", UiStyle.BodySize + 4, bold: true, align: HAlign.Left);
@@ -51,10 +45,7 @@ public static class RecordsScene
         var detail = Label(resultCard, "Record Detail", "", UiStyle.BodySize + 4, bold: true, align: HAlign.Right);
         detail.rectTransform.Place(TopRight, TopRight, new Vector2(-150, 668), new Vector2(520, 60));
         detail.tabularDigits = true;
-        var recordLine = head.gameObject.AddComponent<RecordLine>();
-        recordLine.keeper = keeper;
-        recordLine.headline = head;
-        recordLine.detail = detail;
+        head.gameObject.AddComponent<RecordLine>().Bind(keeper, headline: head, detail: detail);
 
         var replay = ReplayView.AddTo(rewards, result, recorder);
         return new RecordsParts(keeper, recorder, replay, ghostRunner);
@@ -77,10 +68,7 @@ public static class RecordsScene
         gap.tabularDigits = true;
         gap.outlineWidth = 4;
         var runner = holder.AddComponent<GhostRunner>();
-        runner.race = race;
-        runner.rewards = rewards;
-        runner.run = run;
-        runner.gap = gap;
+        runner.Bind(race, rewards, run, gap);
         return runner;
     }
 }

@@ -21,6 +21,16 @@ public sealed class ReplayCheck : Component
     public string? runPath;
     public Action? checkedThrough;
 
+    /// <summary>The view it watches play, the run's track, where the report goes, the run's file, and what to do once checked.</summary>
+    public void Bind(ReplayView view, TrackData track, string reportTo, string? runPath, Action? checkedThrough)
+    {
+        this.view = view;
+        this.track = track;
+        this.reportTo = reportTo;
+        this.runPath = runPath;
+        this.checkedThrough = checkedThrough;
+    }
+
     public bool done { get; private set; }
     readonly Dictionary<int, bool> atLine = new();
     float played;

@@ -41,18 +41,9 @@ public static class ReplayScene
 
         var ui = ReplayPanel.Build();
         var view = new GameObject("Replay").AddComponent<ReplayView>();
-        view.ui = ui;
-        view.track = track;
-        view.openOnStart = run;
-        view.afterBack = () => SceneManager.LoadScene(GameApp.MenuSceneIndex);
+        view.Bind(ui, track, afterBack: () => SceneManager.LoadScene(GameApp.MenuSceneIndex), openOnStart: run);
         if (setup.ReportTo != null)
-        {
-            var check = new GameObject("Replay Check").AddComponent<ReplayCheck>();
-            check.view = view;
-            check.track = track;
-            check.reportTo = setup.ReportTo;
-            check.runPath = setup.RunPath;
-            check.checkedThrough = setup.Checked;
-        }
+            new GameObject("Replay Check").AddComponent<ReplayCheck>()
+                .Bind(view, track, setup.ReportTo, setup.RunPath, setup.Checked);
     }
 }

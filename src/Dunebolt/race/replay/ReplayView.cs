@@ -35,6 +35,16 @@ public sealed class ReplayView : Component
     /// <summary>A run to open as soon as the view starts (a replay on its own).</summary>
     public RunRecording? openOnStart;
 
+    /// <summary>Its panel and the track's cameras; what the scene hides behind it, what Back does after closing, and a run to open at once.</summary>
+    public void Bind(ReplayWidgets ui, TrackData? track, Action<bool>? sceneShown = null, Action? afterBack = null, RunRecording? openOnStart = null)
+    {
+        this.ui = ui;
+        this.track = track;
+        this.sceneShown = sceneShown;
+        this.afterBack = afterBack;
+        this.openOnStart = openOnStart;
+    }
+
     public RunRecording? run { get; private set; }
     public bool isOpen { get; private set; }
     public float time { get; private set; }
@@ -326,22 +336,17 @@ public sealed class ReplayView : Component
     {
         var ui = ReplayPanel.Build();
         var replay = new GameObject("Replay").AddComponent<ReplayView>();
-        replay.ui = ui;
-        int level = RaceTuning.Level(PreferenceStore.Current);
-        replay.track = TrackLibrary.Get(level);
+        var track = TrackLibrary.Get(RaceTuning.Level(PreferenceStore.Current));
 
         var card = result.panel.transform.Find("Card")!;
         var button = UiFactory.Button(card, "Replay", "Replay", UiStyle.Secondary, UiStyle.BodySize);
         button.rectTransform.Place(UiFactory.TopRight, UiFactory.TopRight, new Vector2(-36, 36), new Vector2(200, 80));
         button.interactable = false;
-        var gate = button.gameObject.AddComponent<ReplayButtonGate>();
-        gate.button = button;
-        gate.recorder = recorder;
-        gate.screenButton = result.conti;
+        button.gameObject.AddComponent<ReplayButtonGate>().Bind(button, recorder, screenButton: result.conti);
 
         var hidden = new List<Component>();
         var markers = new List<GameObject>();
-        replay.sceneShown = shown =>
+        void SceneShown(bool shown)
         {
             if (!shown)
             {
@@ -369,7 +374,8 @@ public sealed class ReplayView : Component
             foreach (var m in markers)
                 m.SetActive(shown);
             result.panel.SetActive(shown);
-        };
+        }
+        replay.Bind(ui, track, sceneShown: SceneShown);
         button.onClick.AddListener(() =>
         {
             if (recorder.done)

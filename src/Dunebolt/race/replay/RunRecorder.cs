@@ -28,6 +28,15 @@ public sealed class RunRecorder : Component
     /// <summary>Where the finished run is written as well (the command line's --record), or null.</summary>
     public string? recordTo;
 
+    /// <summary>The race it records, the result screen and the keeper that decide it, and where else to write the run.</summary>
+    public void Bind(Race_Manager race, Rewards rewards, RecordKeeper keeper, string? recordTo)
+    {
+        this.race = race;
+        this.rewards = rewards;
+        this.keeper = keeper;
+        this.recordTo = recordTo;
+    }
+
     /// <summary>The run so far; whole once <see cref="done"/>.</summary>
     public RunRecording run { get; } = new();
     public bool done { get; private set; }
