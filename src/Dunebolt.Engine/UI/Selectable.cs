@@ -33,6 +33,17 @@ public abstract class Selectable : Component
     public bool isHeld => isPressed && isHovered;
     public bool isFocused => UiInput.Focused == this;
 
+    /// <summary>
+    /// A locked widget that still answers: not interactable, yet a press or the keys' activate
+    /// fires <see cref="onRefused"/> (a locked level shakes), and the keys can reach it.
+    /// </summary>
+    public bool answersWhenLocked;
+
+    public UiEvent onRefused { get; } = new();
+
+    /// <summary>Whether the keys can land here: interactable, or locked yet answering.</summary>
+    public bool IsReachableNow => IsInteractableNow || (answersWhenLocked && isActiveAndEnabled && rectTransform.groupInteractable);
+
     /// <summary>Where the keys land first when this widget's screen opens (its main button).</summary>
     public bool firstFocus;
 

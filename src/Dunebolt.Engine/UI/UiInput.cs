@@ -94,6 +94,8 @@ public static class UiInput
             pressScroller = scroller;
             SetFocus(handler is { Focusable: true } ? handler : null);
             handler?.PointerDown(p);
+            if (handler == null && OwnerOf(HitGraphic) is { answersWhenLocked: true } locked && locked.IsReachableNow)
+                locked.onRefused.Invoke();
         }
         else if (held)
         {
@@ -126,7 +128,7 @@ public static class UiInput
 
         if (GameInput.wheel != 0 && scroller != null)
             scroller.Scroll(GameInput.wheel);
-        if (Focused != null && !Focused.IsInteractableNow)
+        if (Focused != null && !Focused.IsReachableNow)
         {
             followPending = keyMode;
             SetFocus(null);
@@ -140,6 +142,12 @@ public static class UiInput
         }
         if (Navigate(canvases))
             return;
+        if (Focused is { IsInteractableNow: false })
+        {
+            if (ActionDown(MenuAction.Activate))
+                Focused.onRefused.Invoke();
+            return;
+        }
         Focused?.KeyInput();
     }
 
@@ -324,13 +332,27 @@ public static class UiInput
         var stops = new List<Selectable>();
         foreach (var c in canvases)
             foreach (var (g, _) in c.Items)
-                if (HandlerFor(g) is { tabStop: true } s && !stops.Contains(s) && IsStop(canvases, s))
+                if (OwnerOf(g) is { tabStop: true } s && !stops.Contains(s) && IsStop(canvases, s))
                     stops.Add(s);
         return stops;
     }
 
     static bool IsStop(List<Canvas> canvases, Selectable s) =>
-        s.IsInteractableNow && HandlerFor(HitTest(canvases, s.rectTransform.rect.center, ignoreClip: true)) == s;
+        s.IsReachableNow && OwnerOf(HitTest(canvases, s.rectTransform.rect.center, ignoreClip: true)) == s;
+
+    /// <summary>The enabled selectable a graphic belongs to, interactable or not.</summary>
+    static Selectable? OwnerOf(Graphic? g)
+    {
+        for (var t = g?.transform; t != null; t = t.parent)
+        {
+            var s = t.gameObject.GetComponent<Selectable>();
+            if (s != null && s.enabled)
+                return s;
+            if (t.gameObject.GetComponent<Canvas>() != null)
+                break;
+        }
+        return null;
+    }
 
     static Selectable? HandlerFor(Graphic? g)
     {

@@ -100,7 +100,7 @@ static class ChapterPanel
         cm.Bind(chapters: chapters, unl_txt: notes, chp_star: counts, btn_image: [MenuArt.Lock], slider: bar, radio: first);
         first.onValueChanged.AddListener(on => second.SetIsOnWithoutNotify(!on));
         bool onFirstPage = true;
-        bar.onValueChanged.AddListener(_ =>
+        void Scrolled(float _)
         {
             cm.fn();
             if (first.isOn != onFirstPage)
@@ -108,7 +108,10 @@ static class ChapterPanel
                 onFirstPage = first.isOn;
                 cm.page_changed();
             }
-        });
+        }
+        bar.onValueChanged.AddListener(Scrolled);
+        // A drag or the wheel on the cards moves the bar without its own event: follow the view too.
+        view.onValueChanged.AddListener(Scrolled);
 
         Icon(p, "Rate From Chapters", MenuArt.Rate, UiFactory.BottomRight, new Vector2(-110, -90), 100, () => menu.show_rate_us(panel));
         return (panel, cm);
@@ -119,6 +122,8 @@ static class ChapterPanel
         var t = UiFactory.Toggle(parent, name, "", false, null);
         t.rectTransform.Place(C, at, new Vector2(40, 40));
         t.GetComponent<Image>()!.raycastTarget = false;
+        // An indicator, not a control: the keys pass it by.
+        t.tabStop = false;
         var box = (Image)t.targetGraphic!;
         box.cornerRadius = 20;
         box.rectTransform.Place(C, Vector2.Zero, new Vector2(32, 32));

@@ -93,6 +93,11 @@ static class LevelPanel
             .rectTransform.pivot = new Vector2(0.5f, 0);
         Label(b.transform, "Race Type", RaceNames[level], UiFactory.TopCenter, new Vector2(0, 220), new Vector2(TileWidth - 20, 60), UiStyle.BodySize, bold: true)
             .rectTransform.pivot = new Vector2(0.5f, 0);
+        // A locked tile still answers a press: a shake and its lock note lit.
+        b.answersWhenLocked = true;
+        var shake = b.gameObject.AddComponent<LockShake>();
+        shake.Bind(note);
+        b.onRefused.AddListener(shake.Shake);
         if (j > 0)
             b.onClick.AddListener(() =>
             {
