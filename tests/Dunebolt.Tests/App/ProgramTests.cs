@@ -77,4 +77,18 @@ public sealed class ProgramTests : IDisposable
             Raylib.UnloadImage(img);
         }
     }
+
+    [SkippableFact]
+    public void A_race_in_the_window_writes_its_report_after_the_window_closes()
+    {
+        var why = DisplayProbe.WhyNoDisplay();
+        Skip.If(why != null, $"needs a display: {why}");
+        var report = Path.Combine(profile.Folder, "r.json");
+        var r = GameProcess.Run(["--race", "1", "1", "--autopilot", "--seconds", "3", "--report", report,
+            "--profile", profile.Folder, "--size", "640x360", "--ads", "none"]);
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!;
+        Assert.Equal(1, (int)json["setup"]!["chapter"]!);
+        Assert.NotNull(json["saved"]!["coins"]);
+    }
 }

@@ -22,23 +22,34 @@ public sealed class RaceReport
     readonly double startTime = GameTime.time;
     RaceSceneParts? parts;
     RaceTiming? timing;
+    // Kept from the race: a window's session, and with it the current store, is gone by the
+    // time the report is written.
+    PreferenceStore? store;
 
-    public RaceReport(GameContext context) => context.RaceBuilt += p =>
+    readonly GameContext context;
+
+    public RaceReport(GameContext context)
     {
-        parts = p;
-        timing = new GameObject("Race Timing").AddComponent<RaceTiming>();
-    };
+        this.context = context;
+        context.RaceBuilt += p =>
+        {
+            parts = p;
+            store = PreferenceStore.Current;
+            timing = new GameObject("Race Timing").AddComponent<RaceTiming>();
+        };
+    }
 
     /// <summary>The result screen is complete: its buttons can be pressed.</summary>
     public bool finished => parts?.rewards.conti?.interactable == true && parts.rewards.outcome != null;
 
     public JsonObject Build()
     {
+        var prefs = store ?? PreferenceStore.Current;
         var race = parts?.race;
         var setup = new JsonObject
         {
-            ["chapter"] = RaceTuning.Chapter(PreferenceStore.Current),
-            ["level"] = RaceTuning.Level(PreferenceStore.Current),
+            ["chapter"] = RaceTuning.Chapter(prefs),
+            ["level"] = RaceTuning.Level(prefs),
             ["race_type"] = race?.r_t.ToString(),
             ["laps"] = race?.laps,
             ["opponents"] = new JsonArray(race?.oppo.Select(o => (JsonNode?)new JsonObject
@@ -66,11 +77,11 @@ public sealed class RaceReport
                 ["recoveries"] = me.recoveries,
             } : null,
             ["race"] = timing?.Report(),
-            ["records"] = Replay.RunReport.Records(PreferenceStore.Current, RaceTuning.Chapter(PreferenceStore.Current),
-                RaceTuning.Level(PreferenceStore.Current), parts?.records.keeper.verdict, parts?.records.ghost),
+            ["records"] = Replay.RunReport.Records(prefs, RaceTuning.Chapter(prefs),
+                RaceTuning.Level(prefs), parts?.records.keeper.verdict, parts?.records.ghost),
             ["run"] = parts?.records.recorder is { done: true } recorder ? Replay.RunReport.Run(recorder.run) : null,
-            ["saved"] = Saved(),
-            ["ads"] = new JsonArray(AdsManager.defaultManager.shown.Select(a => (JsonNode?)new JsonObject
+            ["saved"] = Saved(prefs),
+            ["ads"] = new JsonArray(context.Ads.shown.Select(a => (JsonNode?)new JsonObject
             {
                 ["moment"] = a.moment,
                 ["shown"] = a.shown,
@@ -107,10 +118,10 @@ public sealed class RaceReport
         };
     }
 
-    static JsonObject Saved()
+    static JsonObject Saved(PreferenceStore prefs)
     {
         var saved = new JsonObject();
-        foreach (var (key, value) in PreferenceStore.Current.Snapshot())
+        foreach (var (key, value) in prefs.Snapshot())
             saved[key] = value switch
             {
                 int i => JsonValue.Create(i),
