@@ -45,6 +45,8 @@ public sealed class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowMode.read = () => Raylib.IsWindowFullscreen();
+        WindowMode.toggle = ToggleFullscreen;
         VSyncSwitch.apply = on =>
         {
             if (on)
@@ -132,6 +134,8 @@ public sealed class WindowHost
             r.Dispose();
         notices.Dispose();  // its fonts live in the window's GL context
         VSyncSwitch.apply = null;
+        WindowMode.read = null;
+        WindowMode.toggle = null;
         Raylib.CloseWindow();
         return code;
     }

@@ -5,7 +5,7 @@ namespace Dunebolt.Engine.Input;
 /// <summary>Everything the input backend reports for one frame.</summary>
 public sealed class InputState
 {
-    public const int KeyCount = (int)Key.RightControl + 1;
+    public const int KeyCount = (int)Key.Count;
     public const int PadButtonCount = (int)PadButton.DpadDown + 1;
     public const int PadAxisCount = (int)PadAxis.RightTrigger + 1;
 

@@ -6,6 +6,9 @@ namespace Dunebolt.Engine.Input;
 /// <summary>The window's mouse, touch, keyboard and first gamepad, read through raylib.</summary>
 public sealed class RaylibInput : IInputBackend
 {
+    // Before the map, which reads it while it is made.
+    static readonly string[] DigitNames = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+
     static readonly (Key key, KeyboardKey rl)[] map =
     [
         (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
@@ -16,7 +19,28 @@ public sealed class RaylibInput : IInputBackend
         (Key.Tab, KeyboardKey.Tab), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
         (Key.Delete, KeyboardKey.Delete), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
         (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        .. Named(),
     ];
+
+    /// <summary>The bindable keys whose names are raylib's own (letters, digits, F keys, punctuation, the keypad).</summary>
+    static IEnumerable<(Key, KeyboardKey)> Named()
+    {
+        for (var k = Key.B; k < Key.Count; k++)
+        {
+            string name = k.ToString();
+            if (name.Length == 2 && name[0] == 'D' && char.IsDigit(name[1]))
+                name = DigitNames[name[1] - '0'];
+            name = name switch
+            {
+                _ when name.StartsWith("Keypad", StringComparison.Ordinal) => "Kp" + name["Keypad".Length..],
+                _ => name,
+            };
+            if (Enum.TryParse<KeyboardKey>(name, out var rl))
+                yield return (k, rl);
+        }
+    }
+
+
 
     static readonly (PadButton b, GamepadButton rl)[] buttons =
     [

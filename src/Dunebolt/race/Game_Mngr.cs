@@ -156,6 +156,10 @@ public sealed class Game_Mngr : Component
                 SetHandle(opp_bar[i + 1], chara_img[RaceTuning.EliminatedPortrait]);
     }
 
+    static bool PausePressed() => (MobileControls.access?.bindings ?? DefaultBindings).Down(ControlAction.Pause);
+
+    static readonly ControlBindings DefaultBindings = ControlBindings.Defaults();
+
     static void SetHandle(Slider? bar, Sprite? portrait)
     {
         var img = bar?.handleRect?.GetComponent<Image>();
@@ -165,8 +169,8 @@ public sealed class Game_Mngr : Component
 
     protected override void OnUpdate()
     {
-        // Escape, P or the gamepad's start button work the pause as its on-screen button does, until the result is in.
-        if (!Race_Manager.Onces && (GameInput.GetKeyDown(Key.Escape) || GameInput.GetKeyDown(Key.P) || GameInput.PadButtonDown(PadButton.Start)))
+        // The pause binding (Escape, P, the pad's start by default) works the pause as its on-screen button does, until the result is in.
+        if (!Race_Manager.Onces && PausePressed())
             game_pause_resume(pausePanel);
         var race = Race_Manager.access;
         if (race == null)

@@ -5,7 +5,11 @@ public partial class MobileControls
     /// <summary>The live controls; the race reaches the vehicle list through them.</summary>
     public static MobileControls? access;
 
-    partial void AfterCreate() => access = this;
+    partial void AfterCreate()
+    {
+        access = this;
+        bindings = Dunebolt.Frontend.Options.BindingStore.Load(Dunebolt.Engine.Storage.PreferenceStore.Current);
+    }
 
     partial void AfterDestroyed()
     {

@@ -38,7 +38,12 @@ public sealed partial class Race_Manager
     {
         bool show = time_start && my_ai.access?.resetHint == true;
         if (reset_txt.gameObject.activeSelf != show)
+        {
+            // The hint names the player's own reset key (the pad's button when only a pad is bound).
+            if (show && MobileControls.access?.bindings is { } b)
+                reset_txt.text = Hud.RaceHud.ResetHint(b);
             reset_txt.gameObject.SetActive(show);
+        }
     }
 
     /// <summary>The nitrous gauge; an almost empty tank lets go of the nitro button.</summary>

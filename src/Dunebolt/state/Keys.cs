@@ -55,6 +55,21 @@ public static class Keys
     /// <summary>1: the best run races beside the player in every race, not only the time attack (absent or 0: only there).</summary>
     public static readonly Key<int> GhostEveryRace = new("ghost_every_race", 0, onFirstRun: false);
 
+    /// <summary>The rebindable controls by their profile names, in the order of the game's control list.</summary>
+    public static readonly IReadOnlyList<string> BoundControls =
+    [
+        "throttle", "brake", "steer_left", "steer_right", "handbrake", "nitro", "reset", "pause",
+        "menu_up", "menu_down", "menu_left", "menu_right", "menu_accept", "menu_back",
+    ];
+
+    /// <summary>"bind_keys_" + control: its primary and secondary key as "Up|W"; absent: the game's own keys.</summary>
+    public static readonly IReadOnlyList<Key<string>> KeyBindings =
+        [.. BoundControls.Select(c => new Key<string>("bind_keys_" + c, "", onFirstRun: false))];
+
+    /// <summary>"bind_pad_" + control: its primary and secondary pad input as "axis.LeftX-|pad.DpadLeft"; absent: the game's own.</summary>
+    public static readonly IReadOnlyList<Key<string>> PadBindings =
+        [.. BoundControls.Select(c => new Key<string>("bind_pad_" + c, "", onFirstRun: false))];
+
     /// <summary>
     /// Every key, numbered families spelled out. The marker comes last, so a step that loops
     /// over the list and is ever cut short leaves no marker and runs again.
@@ -66,6 +81,7 @@ public static class Keys
         VSyncOff, Next, RatingStars,
         .. BestTime.Members, .. BestTimeBuggy.Members, .. BestTimeUpgrades.Members,
         .. BestLap.Members, .. BestLapBuggy.Members, .. BestLapUpgrades.Members, GhostEveryRace,
+        .. KeyBindings, .. PadBindings,
         Onces,
     ];
 }

@@ -53,5 +53,6 @@ public static class MenuScene
             coin_note: coinNote, link_fallback: linkFailed);
         hide.Bind(mainPanel: mainPanel, alsoOn: [exit]);
         share.Bind(chooser);
+        menu.options = Options.OptionsScreen.Build(canvas);
     }
 }

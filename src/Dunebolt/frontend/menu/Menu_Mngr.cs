@@ -41,6 +41,9 @@ public sealed class Menu_Mngr : Component
     /// <summary>The coin panel's words, told what a failed purchase lacks.</summary>
     public CoinPanelNote coin_note = null!;
 
+    /// <summary>The options screen over the settings; Escape cancels its key capture, then closes it.</summary>
+    public Options.OptionsPanel? options;
+
     /// <summary>The "Share Via" chooser; Escape closes it first.</summary>
     public ShareDialog share_dialog = null!;
 
@@ -120,7 +123,9 @@ public sealed class Menu_Mngr : Component
     /// <summary>Escape closes the top-most small panel, otherwise steps back; on the main panel it asks to leave.</summary>
     public void escape()
     {
-        if (link_fallback.gameObject.activeInHierarchy)
+        if (options != null && options.gameObject.activeInHierarchy)
+            options.escape();
+        else if (link_fallback.gameObject.activeInHierarchy)
             link_fallback.close();
         else if (share_dialog.gameObject.activeInHierarchy)
             share_dialog.close();

@@ -49,7 +49,14 @@ static class SettingsPanel
         ghost.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 690), new Vector2(560, 60));
         c.gameObject.AddComponent<GhostSetting>().toggle = ghost;
 
-        Button(c, "Settings Done", "DONE", UiFactory.BottomCenter, new Vector2(0, -40), new Vector2(320, 100), () => menu.moveTo(-1));
+        Button(c, "Settings Options", "OPTIONS", UiFactory.BottomCenter, new Vector2(-180, -40), new Vector2(320, 100), () => open_options(menu), UiStyle.Secondary);
+        Button(c, "Settings Done", "DONE", UiFactory.BottomCenter, new Vector2(180, -40), new Vector2(320, 100), () => menu.moveTo(-1));
         return panel;
+    }
+
+    static void open_options(Menu_Mngr menu)
+    {
+        Sound.MenuSound.Click();
+        menu.options?.gameObject.SetActive(true);
     }
 }

@@ -62,7 +62,10 @@ public partial class MobileControls : Component
     public SteeringScheme steeringScheme =>
         tiltSteering ? SteeringScheme.Tilt : wheelSteering ? SteeringScheme.Wheel : SteeringScheme.Buttons;
 
-    /// <summary>The player asked this frame to be put back on the course (R, or the pad's top button).</summary>
+    /// <summary>Which keys and pad inputs drive; the race loads the player's own from the profile.</summary>
+    public ControlBindings bindings = ControlBindings.Defaults();
+
+    /// <summary>The player asked this frame to be put back on the course (the reset binding).</summary>
     public bool resetPressed { get; private set; }
 
     /// <summary>What the controls fed the cars this frame.</summary>
@@ -107,7 +110,7 @@ public partial class MobileControls : Component
     {
         RefreshButtons();
         command = ReadDevices();
-        resetPressed = GameInput.GetKeyDown(Engine.Input.Key.R) || GameInput.PadButtonDown(PadButton.North);
+        resetPressed = bindings.Down(ControlAction.Reset);
         for (int i = 0; i < vehicles.Count; i++)
         {
             var car = vehicles[i];
@@ -137,9 +140,10 @@ public partial class MobileControls : Component
     DriverCommand ReadDevices()
     {
         var cmd = new DriverCommand();
-        float keySteer = (Key(Engine.Input.Key.Right, Engine.Input.Key.D) ? 1f : 0f) - (Key(Engine.Input.Key.Left, Engine.Input.Key.A) ? 1f : 0f);
+        var b = bindings;
+        float keySteer = b.Value(ControlAction.SteerRight, analog: false) - b.Value(ControlAction.SteerLeft, analog: false);
         float digital = keySteer != 0 ? keySteer : ButtonSteer();
-        float padSteer = GameInput.PadAxisValue(PadAxis.LeftX);
+        float padSteer = b.Value(ControlAction.SteerRight, analog: true) - b.Value(ControlAction.SteerLeft, analog: true);
         var car = PersonsCar();
         float reach = car != null ? KeySteering.GripReach(car) : 1f;
         float ramped = keySteering.Step(digital, car?.forwardSpeed ?? 0f, reach, GameTime.deltaTime);
@@ -156,26 +160,18 @@ public partial class MobileControls : Component
         // the chase camera shows on the left. A player's "right" is the screen's right.
         cmd.steer *= ScreenRightSteer;
 
-        cmd.throttle = MathF.Max(Key(Engine.Input.Key.Up, Engine.Input.Key.W) ? 1f : 0f,
-            MathF.Max(GameInput.PadAxisValue(PadAxis.RightTrigger), Pressed(ControlButton.Throttle) ? 1f : 0f));
-        cmd.brake = MathF.Max(Key(Engine.Input.Key.Down, Engine.Input.Key.S) ? 1f : 0f,
-            MathF.Max(GameInput.PadAxisValue(PadAxis.LeftTrigger), Pressed(ControlButton.Brake) ? 1f : 0f));
-        cmd.handbrake = GameInput.GetKey(Engine.Input.Key.Space) || GameInput.PadButtonHeld(PadButton.West) ? 1f : 0f;
-        bool keyNitro = Key(Engine.Input.Key.LeftShift, Engine.Input.Key.RightShift);
-        bool padNitro = GameInput.PadButtonHeld(PadButton.South) || GameInput.PadButtonHeld(PadButton.RightBumper);
-        cmd.nitro = nitroPressed || Pressed(ControlButton.Nitro) || keyNitro || padNitro;
-        NoteDevices(keySteer, padSteer, cmd, keyNitro || padNitro);
+        cmd.throttle = MathF.Max(b.Value(ControlAction.Throttle), Pressed(ControlButton.Throttle) ? 1f : 0f);
+        cmd.brake = MathF.Max(b.Value(ControlAction.Brake), Pressed(ControlButton.Brake) ? 1f : 0f);
+        cmd.handbrake = b.Held(ControlAction.Handbrake) ? 1f : 0f;
+        cmd.nitro = nitroPressed || Pressed(ControlButton.Nitro) || b.Held(ControlAction.Nitro);
+        NoteDevices(keySteer, padSteer, cmd);
         return cmd;
     }
 
     /// <summary>Which device drove this frame and which actions are held, for the buttons' drawer.</summary>
-    void NoteDevices(float keySteer, float padSteer, DriverCommand cmd, bool keyOrPadNitro)
+    void NoteDevices(float keySteer, float padSteer, DriverCommand cmd)
     {
-        bool keys = keySteer != 0 || Key(Engine.Input.Key.Up, Engine.Input.Key.W) || Key(Engine.Input.Key.Down, Engine.Input.Key.S)
-            || GameInput.GetKey(Engine.Input.Key.Space);
-        bool pad = MathF.Abs(padSteer) > PadActive || GameInput.PadAxisValue(PadAxis.RightTrigger) > PadActive
-            || GameInput.PadAxisValue(PadAxis.LeftTrigger) > PadActive || GameInput.PadButtonHeld(PadButton.West);
-        keysOrPadDrove = keys || pad || keyOrPadNitro;
+        keysOrPadDrove = bindings.AnyDrivingHeld(PadActive);
         var pointer = GameInput.pointerPosition;
         bool moved = Vector2.Distance(pointer, lastPointer) > PointerMoved;
         lastPointer = pointer;
@@ -284,8 +280,6 @@ public partial class MobileControls : Component
     }
 
     bool Pressed(ControlButton id) => buttons[(int)id].pressed;
-
-    static bool Key(Key a, Key b) => GameInput.GetKey(a) || GameInput.GetKey(b);
 
     static Vector2 DefaultScreenToReference(Vector2 pixel)
     {

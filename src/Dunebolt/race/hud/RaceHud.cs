@@ -47,6 +47,15 @@ public static class RaceHud
     public const string CheckpointsLabel = "Checkpoints ";
     public const string ResetHintText = "Press R to reset";
 
+    /// <summary>The reset hint with the player's reset binding: "Press R to reset", "Press Y / Triangle to reset".</summary>
+    public static string ResetHint(Platform.Vehicles.ControlBindings b)
+    {
+        var key = b.Label(Platform.Vehicles.ControlAction.Reset);
+        if (key == "-")
+            key = b.Label(Platform.Vehicles.ControlAction.Reset, Platform.Vehicles.BindingDevice.Gamepad);
+        return "Press " + key + " to reset";
+    }
+
     public static RaceHudWidgets Build()
     {
         var canvas = Canvas("Race Display", sortOrder: 10);

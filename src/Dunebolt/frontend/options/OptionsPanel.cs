@@ -1,0 +1,157 @@
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Hosting;
+using Dunebolt.Engine.Input;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Engine.UI;
+using Dunebolt.Frontend.Sound;
+using Dunebolt.Platform.Vehicles;
+using Dunebolt.State;
+
+namespace Dunebolt.Frontend.Options;
+
+/// <summary>
+/// The options screen beside the settings: its tabs, the binding buttons with their "press a
+/// key" capture, and the display switches. Every change is saved and applied at once.
+/// </summary>
+public sealed class OptionsPanel : Component
+{
+    public const string PressAKey = "Press a key...";
+    public const string PressAButton = "Press a button...";
+    /// <summary>How far a stick or trigger must be pushed for the capture to take it.</summary>
+    public const float AxisCapture = 0.6f;
+
+    /// <summary>One binding button: the action, the device and the slot it shows.</summary>
+    public sealed record Slot(ControlAction action, BindingDevice device, int slot, Button button, Text label);
+
+    public readonly List<Slot> slots = new();
+    public readonly List<(Button tab, GameObject page)> tabs = new();
+    public Toggle vsync = null!, frameTimes = null!, fullScreen = null!;
+    public Text padName = null!;
+
+    /// <summary>The slot waiting for a key, or null.</summary>
+    public Slot? capturing { get; private set; }
+
+    public ControlBindings bindings { get; private set; } = ControlBindings.Defaults();
+
+    static PreferenceStore Prefs => PreferenceStore.Current;
+
+    protected override void OnEnable()
+    {
+        bindings = BindingStore.Load(Prefs);
+        capturing = null;
+        Refresh();
+        if (tabs.Count > 0)
+            ShowTab(0);
+    }
+
+    protected override void OnUpdate()
+    {
+        padName.text = GameInput.padPresent ? "Gamepad: connected" : "Gamepad: none connected";
+        if (vsync.isOn != (Prefs.Get(Keys.VSyncOff) == 0))
+            vsync.SetIsOnWithoutNotify(Prefs.Get(Keys.VSyncOff) == 0);
+        frameTimes.SetIsOnWithoutNotify(FrameOverlay.shown);
+        fullScreen.SetIsOnWithoutNotify(WindowMode.fullscreen);
+        // The key or button that opened the capture is not taken as the binding.
+        if (capturing is { } c && armed && Captured(c.device) is { } input)
+        {
+            capturing = null;
+            Bind(c.action, c.slot, input);
+        }
+        armed = capturing != null;
+    }
+
+    bool armed;
+
+    /// <summary>The first input pressed this frame on the device; Escape is never taken, it cancels.</summary>
+    static InputBinding? Captured(BindingDevice device)
+    {
+        if (device == BindingDevice.Keyboard)
+        {
+            for (var k = Key.Left; k < Key.Count; k++)
+                if (k != Key.Escape && GameInput.GetKeyDown(k))
+                    return InputBinding.Of(k);
+            return null;
+        }
+        foreach (var b in Enum.GetValues<PadButton>())
+            if (GameInput.PadButtonDown(b))
+                return InputBinding.Of(b);
+        foreach (var a in Enum.GetValues<PadAxis>())
+        {
+            float v = GameInput.PadAxisValue(a);
+            if (MathF.Abs(v) > AxisCapture)
+                return InputBinding.Of(a, MathF.Sign(v) < 0 ? -1 : 1);
+        }
+        return null;
+    }
+
+    /// <summary>Starts waiting for the next key or pad input for one binding button.</summary>
+    public void capture(Slot s)
+    {
+        MenuSound.Click();
+        capturing = s;
+        armed = false;
+        Refresh();
+    }
+
+    /// <summary>Escape: cancels a capture, otherwise closes the screen. True when it was taken.</summary>
+    public bool escape()
+    {
+        if (capturing != null)
+        {
+            capturing = null;
+            Refresh();
+            return true;
+        }
+        close();
+        return true;
+    }
+
+    public void close()
+    {
+        MenuSound.Click();
+        capturing = null;
+        gameObject.SetActive(false);
+    }
+
+    public void Bind(ControlAction action, int slot, InputBinding input)
+    {
+        bindings.Bind(action, slot, input);
+        BindingStore.Save(Prefs, bindings);
+        Refresh();
+    }
+
+    public void reset_defaults()
+    {
+        MenuSound.Click();
+        capturing = null;
+        bindings.ResetToDefaults();
+        BindingStore.Save(Prefs, bindings);
+        Refresh();
+    }
+
+    public void ShowTab(int index)
+    {
+        for (int i = 0; i < tabs.Count; i++)
+        {
+            tabs[i].page.SetActive(i == index);
+            if (tabs[i].tab.targetGraphic is Image img)
+                img.color = i == index ? UiStyle.Primary : UiStyle.Secondary.Scale(0.7f);
+        }
+        capturing = null;
+        Refresh();
+    }
+
+    public void vsync_changed(bool on)
+    {
+        Prefs.Set(Keys.VSyncOff, on ? 0 : 1);
+        VSyncSwitch.Set(on);
+    }
+
+    void Refresh()
+    {
+        foreach (var s in slots)
+            s.label.text = s == capturing
+                ? (s.device == BindingDevice.Keyboard ? PressAKey : PressAButton)
+                : bindings[s.action, s.device, s.slot]?.Label() ?? "-";
+    }
+}

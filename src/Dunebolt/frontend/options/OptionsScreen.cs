@@ -1,0 +1,93 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Hosting;
+using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.UI;
+using Dunebolt.Platform.Vehicles;
+using static Dunebolt.Frontend.Menu.MenuKit;
+
+namespace Dunebolt.Frontend.Options;
+
+/// <summary>Builds the options screen: a tab row, the controls page of binding buttons and the display page.</summary>
+static class OptionsScreen
+{
+    static readonly Vector2 CardSize = new(1760, 1040);
+    const float RowTop = 250, RowStep = 49, RowHeight = 44;
+    const float NameX = 70, NameWidth = 380;
+    const float SlotX = 470, SlotWidth = 300, SlotGap = 12, DeviceGap = 50;
+
+    static readonly string[] ActionNames =
+    [
+        "Throttle", "Brake / reverse", "Steer left", "Steer right", "Handbrake", "Nitro", "Reset car", "Pause",
+        "Menu up", "Menu down", "Menu left", "Menu right", "Menu accept", "Menu back",
+    ];
+
+    public static string Name(ControlAction a) => ActionNames[(int)a];
+
+    public static OptionsPanel Build(Transform canvas)
+    {
+        var (panel, card) = Modal(canvas, "Options", CardSize, "OPTIONS");
+        var o = panel.AddComponent<OptionsPanel>();
+        card.Find("Title")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 55);
+
+        string[] tabNames = ["CONTROLS", "DISPLAY"];
+        for (int i = 0; i < tabNames.Length; i++)
+        {
+            int index = i;
+            var page = UiFactory.Node(card, tabNames[i] + " Page");
+            page.Stretch();
+            var tab = Button(card, tabNames[i] + " Tab", tabNames[i], UiFactory.TopCenter,
+                new Vector2((i - (tabNames.Length - 1) / 2f) * 330, 140), new Vector2(300, 70), () => o.ShowTab(index), UiStyle.Secondary, UiStyle.SmallSize);
+            o.tabs.Add((tab, page.gameObject));
+        }
+        Controls(o, o.tabs[0].page.transform);
+        Display(o, o.tabs[1].page.transform);
+
+        Button(card, "Options Done", "DONE", UiFactory.BottomRight, new Vector2(-60, -30), new Vector2(300, 84), o.close);
+        panel.SetActive(false);
+        return o;
+    }
+
+    static void Controls(OptionsPanel o, Transform page)
+    {
+        float Column(int device, int slot) => SlotX + device * (2 * SlotWidth + SlotGap + DeviceGap) + slot * (SlotWidth + SlotGap);
+        Label(page, "Keyboard Heading", "KEYBOARD", UiFactory.TopLeft, new Vector2(Column(0, 0) + SlotWidth + SlotGap / 2, RowTop - 45), new Vector2(2 * SlotWidth, 40), UiStyle.SmallSize, bold: true);
+        Label(page, "Gamepad Heading", "GAMEPAD", UiFactory.TopLeft, new Vector2(Column(1, 0) + SlotWidth + SlotGap / 2, RowTop - 45), new Vector2(2 * SlotWidth, 40), UiStyle.SmallSize, bold: true);
+        foreach (var a in Enum.GetValues<ControlAction>())
+        {
+            float y = RowTop + (int)a * RowStep + (ControlBindings.IsMenu(a) ? RowStep * 0.4f : 0);
+            Label(page, a + " Name", Name(a), UiFactory.TopLeft, new Vector2(NameX + NameWidth / 2, y + RowHeight / 2), new Vector2(NameWidth, RowHeight), UiStyle.SmallSize, bold: true, align: HAlign.Left);
+            for (int d = 0; d < 2; d++)
+                for (int s = 0; s < ControlBindings.Slots; s++)
+                {
+                    var device = (BindingDevice)d;
+                    OptionsPanel.Slot? slot = null;
+                    var b = Button(page, $"{a} {device} {s + 1}", "-", UiFactory.TopLeft,
+                        new Vector2(Column(d, s) + SlotWidth / 2, y + RowHeight / 2), new Vector2(SlotWidth, RowHeight),
+                        () => o.capture(slot!), new Color(40, 60, 92), UiStyle.SmallSize * 0.9f);
+                    ((Image)b.targetGraphic!).dropOffset = 3;
+                    slot = new OptionsPanel.Slot(a, device, s, b, b.GetComponentInChildren<Text>(includeInactive: true)!);
+                    o.slots.Add(slot);
+                }
+        }
+        var hint = Label(page, "Capture Hint", "Click a binding, then press the new key or button. Esc cancels; a key already in use swaps places.",
+            UiFactory.BottomLeft, new Vector2(NameX + 560, -72), new Vector2(1120, 40), UiStyle.SmallSize * 0.85f, align: HAlign.Left);
+        hint.color = UiStyle.TextColor.WithAlpha(0.8f);
+        Button(page, "Reset Bindings", "RESET TO DEFAULTS", UiFactory.BottomRight, new Vector2(-400, -30), new Vector2(380, 84), o.reset_defaults, UiStyle.Secondary, UiStyle.SmallSize);
+    }
+
+    static void Display(OptionsPanel o, Transform page)
+    {
+        Toggle Row(string name, string text, float y, Action<bool> changed)
+        {
+            var t = UiFactory.Toggle(page, name, text, false);
+            t.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(200, y), new Vector2(900, 60));
+            t.onValueChanged.AddListener(v => changed(v));
+            return t;
+        }
+        o.fullScreen = Row("Full Screen", "Full screen (F11)", 260, WindowMode.Set);
+        o.vsync = Row("Options VSync", "Vsync (wait for the display)", 350, o.vsync_changed);
+        o.frameTimes = Row("Frame Times", "Frame rate and frame times (F3)", 440, v => FrameOverlay.shown = v);
+        o.padName = Label(page, "Pad Name", "", UiFactory.TopLeft, new Vector2(650, 590), new Vector2(900, 50), UiStyle.BodySize, align: HAlign.Left);
+    }
+}

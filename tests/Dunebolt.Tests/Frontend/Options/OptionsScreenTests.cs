@@ -1,0 +1,94 @@
+using Dunebolt.App;
+using Dunebolt.Engine.Input;
+using Dunebolt.Frontend.Options;
+using Dunebolt.Platform.Vehicles;
+using Dunebolt.State;
+using Dunebolt.Tests.Frontend.Menu;
+using Dunebolt.Tests.Race;
+
+namespace Dunebolt.Tests.Frontend.Options;
+
+public sealed class OptionsScreenTests : IDisposable
+{
+    readonly MenuFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    OptionsPanel OpenOptions()
+    {
+        var m = fx.OpenMenu();
+        m.moveTo(0);
+        fx.Settle();
+        fx.Click("Settings Options");
+        return m.options!;
+    }
+
+    [Fact]
+    public void A_captured_key_is_saved_and_escape_cancels_a_capture_before_it_closes_the_screen()
+    {
+        var o = OpenOptions();
+        Assert.True(o.gameObject.activeInHierarchy);
+        Assert.False(fx.Prefs.Has(Keys.KeyBindings[(int)ControlAction.Throttle]));
+
+        fx.Click("Throttle Keyboard 1");
+        Assert.Equal(OptionsPanel.PressAKey, o.slots.First(s => s.button.name == "Throttle Keyboard 1").label.text);
+        fx.Press(Key.I);
+        Assert.Equal("I|W", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Throttle]));
+        Assert.Equal("I", o.slots.First(s => s.button.name == "Throttle Keyboard 1").label.text);
+
+        // A capture that Escape cancels leaves the binding, and the screen stays open.
+        fx.Click("Brake Keyboard 1");
+        fx.Press(Key.Escape);
+        Assert.True(o.gameObject.activeInHierarchy);
+        Assert.Equal("Down|S", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Brake]));
+        Assert.Equal("Down", o.slots.First(s => s.button.name == "Brake Keyboard 1").label.text);
+        fx.Press(Key.Escape);
+        Assert.False(o.gameObject.activeInHierarchy);
+        Assert.True(fx.Menu.settings.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Reset_puts_every_saved_binding_back()
+    {
+        var o = OpenOptions();
+        fx.Click("Nitro Keyboard 1");
+        fx.Press(Key.Space);
+        Assert.Equal("Space|RightShift", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Nitro]));
+        Assert.Equal("LeftShift|", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Handbrake]));
+        fx.Click("Reset Bindings");
+        Assert.Equal("LeftShift|RightShift", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Nitro]));
+        Assert.Equal("Space|", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Handbrake]));
+        Assert.Equal("Space", o.slots.First(s => s.button.name == "Handbrake Keyboard 1").label.text);
+    }
+}
+
+public sealed class ReboundDrivingTests
+{
+    [Fact]
+    public void Saved_bindings_drive_the_car_when_the_race_starts_and_the_old_keys_do_not()
+    {
+        using var s = new RaceSession(1, 2, prefs: p =>
+        {
+            // What the options screen left in the profile before the restart.
+            var b = BindingStore.Load(p);
+            b.Bind(ControlAction.Throttle, 0, InputBinding.Of(Key.I));
+            b.Bind(ControlAction.Throttle, 1, InputBinding.Of(Key.K));
+            b.Bind(ControlAction.Reset, 0, InputBinding.Of(Key.T));
+            BindingStore.Save(p, b);
+        });
+        s.Start();
+        s.Host.Input.Key(Key.Up, true);
+        s.Host.Input.Key(Key.W, true);
+        s.RunSeconds(1f);
+        Assert.Equal(0f, s.PlayerCar.throttleInput);
+        Assert.True(s.PlayerCar.speed < 3f, $"the old keys drove it to {s.PlayerCar.speed} km/h");
+        s.Host.Input.Key(Key.Up, false);
+        s.Host.Input.Key(Key.W, false);
+
+        s.Host.Input.Key(Key.I, true);
+        s.RunSeconds(2f);
+        Assert.Equal(1f, s.PlayerCar.throttleInput);
+        Assert.True(s.PlayerCar.speed > 20f, $"the new key only reached {s.PlayerCar.speed} km/h");
+        Assert.Equal("Press T to reset", Dunebolt.Race.Hud.RaceHud.ResetHint(MobileControls.access!.bindings));
+    }
+}
