@@ -12,7 +12,7 @@ namespace Dunebolt.Frontend.Options;
 static class OptionsScreen
 {
     static readonly Vector2 CardSize = new(1760, 1040);
-    const float RowTop = 250, RowStep = 49, RowHeight = 44;
+    const float RowTop = 225, RowStep = 45, RowHeight = 40;
     const float NameX = 70, NameWidth = 380;
     const float SlotX = 470, SlotWidth = 300, SlotGap = 12, DeviceGap = 50;
 
@@ -51,19 +51,19 @@ static class OptionsScreen
     static void Controls(OptionsPanel o, Transform page)
     {
         float Column(int device, int slot) => SlotX + device * (2 * SlotWidth + SlotGap + DeviceGap) + slot * (SlotWidth + SlotGap);
-        Label(page, "Keyboard Heading", "KEYBOARD", UiFactory.TopLeft, new Vector2(Column(0, 0) + SlotWidth + SlotGap / 2, RowTop - 45), new Vector2(2 * SlotWidth, 40), UiStyle.SmallSize, bold: true);
-        Label(page, "Gamepad Heading", "GAMEPAD", UiFactory.TopLeft, new Vector2(Column(1, 0) + SlotWidth + SlotGap / 2, RowTop - 45), new Vector2(2 * SlotWidth, 40), UiStyle.SmallSize, bold: true);
+        Label(page, "Keyboard Heading", "KEYBOARD", UiFactory.TopLeft, new Vector2(Column(0, 0), RowTop - 42), new Vector2(2 * SlotWidth + SlotGap, 40), UiStyle.SmallSize, bold: true);
+        Label(page, "Gamepad Heading", "GAMEPAD", UiFactory.TopLeft, new Vector2(Column(1, 0), RowTop - 42), new Vector2(2 * SlotWidth + SlotGap, 40), UiStyle.SmallSize, bold: true);
         foreach (var a in Enum.GetValues<ControlAction>())
         {
             float y = RowTop + (int)a * RowStep + (ControlBindings.IsMenu(a) ? RowStep * 0.4f : 0);
-            Label(page, a + " Name", Name(a), UiFactory.TopLeft, new Vector2(NameX + NameWidth / 2, y + RowHeight / 2), new Vector2(NameWidth, RowHeight), UiStyle.SmallSize, bold: true, align: HAlign.Left);
+            Label(page, a + " Name", Name(a), UiFactory.TopLeft, new Vector2(NameX, y), new Vector2(NameWidth, RowHeight), UiStyle.SmallSize, bold: true, align: HAlign.Left);
             for (int d = 0; d < 2; d++)
                 for (int s = 0; s < ControlBindings.Slots; s++)
                 {
                     var device = (BindingDevice)d;
                     OptionsPanel.Slot? slot = null;
                     var b = Button(page, $"{a} {device} {s + 1}", "-", UiFactory.TopLeft,
-                        new Vector2(Column(d, s) + SlotWidth / 2, y + RowHeight / 2), new Vector2(SlotWidth, RowHeight),
+                        new Vector2(Column(d, s), y), new Vector2(SlotWidth, RowHeight),
                         () => o.capture(slot!), new Color(40, 60, 92), UiStyle.SmallSize * 0.9f);
                     ((Image)b.targetGraphic!).dropOffset = 3;
                     slot = new OptionsPanel.Slot(a, device, s, b, b.GetComponentInChildren<Text>(includeInactive: true)!);
@@ -71,7 +71,7 @@ static class OptionsScreen
                 }
         }
         var hint = Label(page, "Capture Hint", "Click a binding, then press the new key or button. Esc cancels; a key already in use swaps places.",
-            UiFactory.BottomLeft, new Vector2(NameX + 560, -72), new Vector2(1120, 40), UiStyle.SmallSize * 0.85f, align: HAlign.Left);
+            UiFactory.TopLeft, new Vector2(NameX, RowTop + (ControlBindings.ActionCount + 0.4f) * RowStep + 8), new Vector2(1620, 36), UiStyle.SmallSize * 0.85f, align: HAlign.Left);
         hint.color = UiStyle.TextColor.WithAlpha(0.8f);
         Button(page, "Reset Bindings", "RESET TO DEFAULTS", UiFactory.BottomRight, new Vector2(-400, -30), new Vector2(380, 84), o.reset_defaults, UiStyle.Secondary, UiStyle.SmallSize);
     }
@@ -88,6 +88,6 @@ static class OptionsScreen
         o.fullScreen = Row("Full Screen", "Full screen (F11)", 260, WindowMode.Set);
         o.vsync = Row("Options VSync", "Vsync (wait for the display)", 350, o.vsync_changed);
         o.frameTimes = Row("Frame Times", "Frame rate and frame times (F3)", 440, v => FrameOverlay.shown = v);
-        o.padName = Label(page, "Pad Name", "", UiFactory.TopLeft, new Vector2(650, 590), new Vector2(900, 50), UiStyle.BodySize, align: HAlign.Left);
+        o.padName = Label(page, "Pad Name", "", UiFactory.TopLeft, new Vector2(200, 560), new Vector2(1200, 50), UiStyle.BodySize, align: HAlign.Left);
     }
 }
