@@ -18,13 +18,16 @@ public sealed class cam_ratio : Component
     public Camera? camera;
     public float aspectRatioDecimal;
 
+    /// <summary>Degrees the player adds on top of the screen shape's field of view.</summary>
+    public float fieldOfViewOffset;
+
     protected override void OnStart()
     {
         camera = GetComponent<Camera>();
         var screen = GameInput.screenSize;
         aspectRatioDecimal = AspectRatioDecimal((int)screen.X, (int)screen.Y);
         if (camera != null)
-            camera.fieldOfView = FieldOfView(aspectRatioDecimal);
+            camera.fieldOfView = FieldOfView(aspectRatioDecimal) + fieldOfViewOffset;
     }
 
     /// <summary>Width over height, times ten rounded half to even, over ten.</summary>

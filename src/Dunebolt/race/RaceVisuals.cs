@@ -148,5 +148,6 @@ public static class RaceVisuals
         cam.AddComponent<cam_ratio>();
         cam.AddComponent<AudioListener>();
         cam.AddComponent<WorldTextCamera>();
+        Frontend.Options.ViewOptions.Apply(cam, Engine.Storage.PreferenceStore.Current);
     }
 }

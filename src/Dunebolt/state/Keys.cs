@@ -55,6 +55,17 @@ public static class Keys
     /// <summary>1: the best run races beside the player in every race, not only the time attack (absent or 0: only there).</summary>
     public static readonly Key<int> GhostEveryRace = new("ghost_every_race", 0, onFirstRun: false);
 
+    /// <summary>Metres added to the chase camera's distance behind the car (absent: 0, the game's own).</summary>
+    public static readonly Key<float> CameraDistance = new("camera_distance", 0f, onFirstRun: false);
+    /// <summary>Metres added to the chase camera's height over the car (absent: 0).</summary>
+    public static readonly Key<float> CameraHeight = new("camera_height", 0f, onFirstRun: false);
+    /// <summary>Degrees added to the field of view the screen's shape gives (absent: 0).</summary>
+    public static readonly Key<float> FieldOfViewOffset = new("fov_offset", 0f, onFirstRun: false);
+    /// <summary>1: the camera never shakes (absent or 0: it shakes under nitrous and on landings).</summary>
+    public static readonly Key<int> CameraShakeOff = new("camera_shake_off", 0, onFirstRun: false);
+    /// <summary>1: no camera shake and no flashing warnings (absent or 0: both).</summary>
+    public static readonly Key<int> ReduceMotion = new("reduce_motion", 0, onFirstRun: false);
+
     /// <summary>The rebindable controls by their profile names, in the order of the game's control list.</summary>
     public static readonly IReadOnlyList<string> BoundControls =
     [
@@ -82,6 +93,7 @@ public static class Keys
         .. BestTime.Members, .. BestTimeBuggy.Members, .. BestTimeUpgrades.Members,
         .. BestLap.Members, .. BestLapBuggy.Members, .. BestLapUpgrades.Members, GhostEveryRace,
         .. KeyBindings, .. PadBindings,
+        CameraDistance, CameraHeight, FieldOfViewOffset, CameraShakeOff, ReduceMotion,
         Onces,
     ];
 }

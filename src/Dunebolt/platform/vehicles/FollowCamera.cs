@@ -22,12 +22,17 @@ public partial class FollowCamera : Component
     public float height = VehicleTuning.CameraHeight;
     public float lookHeight = VehicleTuning.CameraLookHeight;
 
+    /// <summary>Off: the camera holds steady whatever asks it to shake (the player's option).</summary>
+    public bool shakeOn = true;
+
     /// <summary>The point the camera looks at this frame (for the renderer's look-at).</summary>
     public Vector3 lookPoint { get; private set; }
 
     /// <summary>A short shake of the given size (metres) for the given seconds.</summary>
     public void Shake(float amount, float seconds)
     {
+        if (!shakeOn)
+            return;
         shakeAmount = MathF.Max(shakeAmount, amount);
         shakeTime = MathF.Max(shakeTime, seconds);
     }

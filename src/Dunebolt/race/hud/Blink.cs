@@ -10,12 +10,15 @@ public sealed class Blink : Component
 
     float t;
 
+    /// <summary>On: the label stays lit instead of flashing (reduce motion).</summary>
+    public bool steady;
+
     protected override void OnEnable() => t = 0;
 
     protected override void OnUpdate()
     {
         t += GameTime.unscaledDeltaTime;
         if (GetComponent<Text>() is { } text)
-            text.color = text.color.WithAlpha(t % Period < Period * 0.6f ? 1f : 0.25f);
+            text.color = text.color.WithAlpha(steady || t % Period < Period * 0.6f ? 1f : 0.25f);
     }
 }

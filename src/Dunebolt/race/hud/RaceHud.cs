@@ -126,7 +126,7 @@ public static class RaceHud
         wwd.color = UiStyle.Warning;
         wwd.outlineWidth = 5;
         wwd.rectTransform.Place(Center, new Vector2(0, -220), new Vector2(900, 130));
-        wwd.gameObject.AddComponent<Blink>();
+        wwd.gameObject.AddComponent<Blink>().steady = Frontend.Options.ViewOptions.ReduceMotion(Engine.Storage.PreferenceStore.Current);
         wwd.gameObject.SetActive(false);
 
         var reset = Label(root.transform, "Reset Hint", ResetHintText, UiStyle.HeadingSize, bold: true);
