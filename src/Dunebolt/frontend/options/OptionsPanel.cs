@@ -27,6 +27,9 @@ public sealed class OptionsPanel : Component
     public readonly List<(Button tab, GameObject page)> tabs = new();
     public Toggle vsync = null!, frameTimes = null!, fullScreen = null!;
     public Text padName = null!;
+    public Slider distance = null!, height = null!, fov = null!;
+    public Text distanceValue = null!, heightValue = null!, fovValue = null!;
+    public Toggle shake = null!, reduceMotion = null!;
 
     /// <summary>The slot waiting for a key, or null.</summary>
     public Slot? capturing { get; private set; }
@@ -39,6 +42,11 @@ public sealed class OptionsPanel : Component
     {
         bindings = BindingStore.Load(Prefs);
         capturing = null;
+        distance.SetValueWithoutNotify(Prefs.Get(Keys.CameraDistance));
+        height.SetValueWithoutNotify(Prefs.Get(Keys.CameraHeight));
+        fov.SetValueWithoutNotify(Prefs.Get(Keys.FieldOfViewOffset));
+        reduceMotion.SetIsOnWithoutNotify(ViewOptions.ReduceMotion(Prefs));
+        ShowCamera();
         Refresh();
         if (tabs.Count > 0)
             ShowTab(0);
@@ -146,6 +154,39 @@ public sealed class OptionsPanel : Component
         Prefs.Set(Keys.VSyncOff, on ? 0 : 1);
         VSyncSwitch.Set(on);
     }
+
+    public void camera_changed()
+    {
+        Prefs.Set(Keys.CameraDistance, distance.value);
+        Prefs.Set(Keys.CameraHeight, height.value);
+        Prefs.Set(Keys.FieldOfViewOffset, fov.value);
+        ShowCamera();
+    }
+
+    public void shake_changed(bool on)
+    {
+        Prefs.Set(Keys.CameraShakeOff, on ? 0 : 1);
+        ShowCamera();
+    }
+
+    public void reduce_motion_changed(bool on)
+    {
+        Prefs.Set(Keys.ReduceMotion, on ? 1 : 0);
+        ShowCamera();
+    }
+
+    void ShowCamera()
+    {
+        distanceValue.text = Signed(distance.value, " m");
+        heightValue.text = Signed(height.value, " m");
+        fovValue.text = Signed(fov.value, "°");
+        // Reduce motion holds the camera still, so the shake switch shows off and waits.
+        shake.SetIsOnWithoutNotify(ViewOptions.ShakeOn(Prefs));
+        shake.interactable = !ViewOptions.ReduceMotion(Prefs);
+    }
+
+    static string Signed(float v, string unit) =>
+        MathF.Abs(v) < 0.05f ? "0" + unit : v.ToString("+0.0;-0.0", System.Globalization.CultureInfo.InvariantCulture) + unit;
 
     void Refresh()
     {

@@ -30,18 +30,20 @@ static class OptionsScreen
         var o = panel.AddComponent<OptionsPanel>();
         card.Find("Title")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 55);
 
-        string[] tabNames = ["CONTROLS", "DISPLAY"];
+        string[] tabNames = ["CONTROLS", "DISPLAY", "CAMERA", "ACCESSIBILITY"];
         for (int i = 0; i < tabNames.Length; i++)
         {
             int index = i;
             var page = UiFactory.Node(card, tabNames[i] + " Page");
             page.Stretch();
             var tab = Button(card, tabNames[i] + " Tab", tabNames[i], UiFactory.TopCenter,
-                new Vector2((i - (tabNames.Length - 1) / 2f) * 330, 140), new Vector2(300, 70), () => o.ShowTab(index), UiStyle.Secondary, UiStyle.SmallSize);
+                new Vector2((i - (tabNames.Length - 1) / 2f) * 330, 140), new Vector2(310, 70), () => o.ShowTab(index), UiStyle.Secondary, UiStyle.SmallSize);
             o.tabs.Add((tab, page.gameObject));
         }
         Controls(o, o.tabs[0].page.transform);
         Display(o, o.tabs[1].page.transform);
+        CameraPage(o, o.tabs[2].page.transform);
+        Accessibility(o, o.tabs[3].page.transform);
 
         Button(card, "Options Done", "DONE", UiFactory.BottomRight, new Vector2(-60, -30), new Vector2(300, 84), o.close);
         panel.SetActive(false);
@@ -76,15 +78,49 @@ static class OptionsScreen
         Button(page, "Reset Bindings", "RESET TO DEFAULTS", UiFactory.BottomRight, new Vector2(-400, -30), new Vector2(380, 84), o.reset_defaults, UiStyle.Secondary, UiStyle.SmallSize);
     }
 
+    static Toggle Row(Transform page, string name, string text, float y, Action<bool> changed)
+    {
+        var t = UiFactory.Toggle(page, name, text, false);
+        t.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(200, y), new Vector2(1200, 60));
+        t.onValueChanged.AddListener(v => changed(v));
+        return t;
+    }
+
+    /// <summary>A labelled slider over a range, with its value read out on the right.</summary>
+    static (Slider slider, Text value) SliderRow(Transform page, string name, string label, float y, float min, float max)
+    {
+        Label(page, name + " Label", label, UiFactory.TopLeft, new Vector2(200, y), new Vector2(440, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        var s = UiFactory.Slider(page, name, 0);
+        s.minValue = min;
+        s.maxValue = max;
+        s.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0.5f), new Vector2(660, y + 30), new Vector2(640, 36));
+        var v = Label(page, name + " Value", "", UiFactory.TopLeft, new Vector2(1340, y), new Vector2(260, 60), UiStyle.BodySize, align: HAlign.Left);
+        return (s, v);
+    }
+
+    static void CameraPage(OptionsPanel o, Transform page)
+    {
+        (o.distance, o.distanceValue) = SliderRow(page, "Chase Distance", "Chase distance", 260, ViewOptions.NearestDistance, ViewOptions.FarthestDistance);
+        (o.height, o.heightValue) = SliderRow(page, "Chase Height", "Chase height", 360, ViewOptions.LowestHeight, ViewOptions.HighestHeight);
+        (o.fov, o.fovValue) = SliderRow(page, "Field Of View", "Field of view", 460, ViewOptions.NarrowestFov, ViewOptions.WidestFov);
+        o.distance.onValueChanged.AddListener(_ => o.camera_changed());
+        o.height.onValueChanged.AddListener(_ => o.camera_changed());
+        o.fov.onValueChanged.AddListener(_ => o.camera_changed());
+        o.shake = Row(page, "Camera Shake", "Camera shake (nitro, hard landings)", 580, o.shake_changed);
+        var note = Label(page, "Camera Note", "Near or far, low or high: the chase camera of the next race. The field of view adds to the one the window's shape gives.",
+            UiFactory.TopLeft, new Vector2(200, 680), new Vector2(1400, 90), UiStyle.SmallSize, align: HAlign.Left);
+        note.wordWrap = true;
+        note.color = UiStyle.TextColor.WithAlpha(0.8f);
+    }
+
+    static void Accessibility(OptionsPanel o, Transform page)
+    {
+        o.reduceMotion = Row(page, "Reduce Motion", "Reduce motion (no camera shake, no flashing warnings)", 260, o.reduce_motion_changed);
+    }
+
     static void Display(OptionsPanel o, Transform page)
     {
-        Toggle Row(string name, string text, float y, Action<bool> changed)
-        {
-            var t = UiFactory.Toggle(page, name, text, false);
-            t.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(200, y), new Vector2(900, 60));
-            t.onValueChanged.AddListener(v => changed(v));
-            return t;
-        }
+        Toggle Row(string name, string text, float y, Action<bool> changed) => OptionsScreen.Row(page, name, text, y, changed);
         o.fullScreen = Row("Full Screen", "Full screen (F11)", 260, WindowMode.Set);
         o.vsync = Row("Options VSync", "Vsync (wait for the display)", 350, o.vsync_changed);
         o.frameTimes = Row("Frame Times", "Frame rate and frame times (F3)", 440, v => FrameOverlay.shown = v);
