@@ -14,6 +14,9 @@ public static class GameInput
     /// <summary>Stick travel below this reads as zero.</summary>
     public const float PadDeadzone = 0.15f;
 
+    /// <summary>Stick travel below this reads as zero now: the player's option, else <see cref="PadDeadzone"/>.</summary>
+    public static float padDeadzone = PadDeadzone;
+
     static InputState now = new();
     static InputState before = new();
     static IInputBackend? backend;
@@ -27,6 +30,7 @@ public static class GameInput
         now = new InputState();
         before = new InputState();
         Blocked = false;
+        padDeadzone = PadDeadzone;
     }
 
     public static IInputBackend? Backend => backend;
@@ -74,6 +78,12 @@ public static class GameInput
 
     public static bool padPresent => now.padPresent;
 
+    /// <summary>The connected pad's name, or empty.</summary>
+    public static string padName => now.padPresent ? now.padName : "";
+
+    /// <summary>The pad went away this frame.</summary>
+    public static bool padDisconnected => before.padPresent && !now.padPresent;
+
     /// <summary>A gamepad axis with the deadzone removed and the rest rescaled to the full range.</summary>
     public static float PadAxisValue(PadAxis a)
     {
@@ -81,9 +91,9 @@ public static class GameInput
             return 0;
         float v = now.padAxes[(int)a];
         float mag = MathF.Abs(v);
-        if (mag < PadDeadzone)
+        if (mag < padDeadzone)
             return 0;
-        return MathF.Sign(v) * MathF.Min(1f, (mag - PadDeadzone) / (1f - PadDeadzone));
+        return MathF.Sign(v) * MathF.Min(1f, (mag - padDeadzone) / (1f - padDeadzone));
     }
 
     public static bool PadButtonHeld(PadButton b) => !Blocked && now.padPresent && now.padButtons[(int)b];

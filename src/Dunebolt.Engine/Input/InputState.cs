@@ -16,6 +16,8 @@ public sealed class InputState
     public readonly bool[] keys = new bool[KeyCount];
     public readonly List<char> typed = new();
     public bool padPresent;
+    /// <summary>The pad's name as the window library knows it; empty without one.</summary>
+    public string padName = "";
     public readonly float[] padAxes = new float[PadAxisCount];
     public readonly bool[] padButtons = new bool[PadButtonCount];
 
@@ -28,6 +30,7 @@ public sealed class InputState
         o.typed.Clear();
         o.typed.AddRange(typed);
         o.padPresent = padPresent;
+        o.padName = padName;
         Array.Copy(padAxes, o.padAxes, PadAxisCount);
         Array.Copy(padButtons, o.padButtons, PadButtonCount);
     }

@@ -52,6 +52,8 @@ public sealed class RaylibInput : IInputBackend
         (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
     ];
 
+    const int MaxPads = 4;
+
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public void Poll(InputState s)
@@ -65,17 +67,26 @@ public sealed class RaylibInput : IInputBackend
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (c < 0x10000)
                 s.typed.Add((char)c);
-        s.padPresent = Raylib.IsGamepadAvailable(0);
+        // The first pad the window library knows, whichever slot it was plugged into.
+        int pad = -1;
+        for (int i = 0; i < MaxPads && pad < 0; i++)
+            if (Raylib.IsGamepadAvailable(i))
+                pad = i;
+        s.padPresent = pad >= 0;
         if (!s.padPresent)
+        {
+            s.padName = "";
             return;
-        s.padAxes[(int)PadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-        s.padAxes[(int)PadAxis.LeftY] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-        s.padAxes[(int)PadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX);
-        s.padAxes[(int)PadAxis.RightY] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
+        }
+        s.padName = Raylib.GetGamepadName_(pad) ?? "";
+        s.padAxes[(int)PadAxis.LeftX] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        s.padAxes[(int)PadAxis.LeftY] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+        s.padAxes[(int)PadAxis.RightX] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX);
+        s.padAxes[(int)PadAxis.RightY] = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY);
         // Triggers rest at -1 in GLFW; the game reads them 0 (released) to 1 (pressed).
-        s.padAxes[(int)PadAxis.LeftTrigger] = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
-        s.padAxes[(int)PadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+        s.padAxes[(int)PadAxis.LeftTrigger] = (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+        s.padAxes[(int)PadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f;
         foreach (var (b, rl) in buttons)
-            s.padButtons[(int)b] = Raylib.IsGamepadButtonDown(0, rl);
+            s.padButtons[(int)b] = Raylib.IsGamepadButtonDown(pad, rl);
     }
 }

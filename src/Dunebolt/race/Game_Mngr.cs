@@ -172,6 +172,9 @@ public sealed class Game_Mngr : Component
         // The pause binding (Escape, P, the pad's start by default) works the pause as its on-screen button does, until the result is in.
         if (!Race_Manager.Onces && PausePressed())
             game_pause_resume(pausePanel);
+        // A pad pulled out mid-race stops the race until the player is back.
+        else if (pausePanel != null && !Race_Manager.Onces && !paused && GameInput.padDisconnected && Race_Manager.access?.time_start == true)
+            game_pause_resume(pausePanel);
         var race = Race_Manager.access;
         if (race == null)
             return;

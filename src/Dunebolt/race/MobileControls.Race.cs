@@ -8,7 +8,9 @@ public partial class MobileControls
     partial void AfterCreate()
     {
         access = this;
-        bindings = Dunebolt.Frontend.Options.BindingStore.Load(Dunebolt.Engine.Storage.PreferenceStore.Current);
+        var prefs = Dunebolt.Engine.Storage.PreferenceStore.Current;
+        bindings = Dunebolt.Frontend.Options.BindingStore.Load(prefs);
+        Dunebolt.Frontend.Options.PadOptions.Apply(prefs, this);
     }
 
     partial void AfterDestroyed()

@@ -66,6 +66,11 @@ public static class Keys
     /// <summary>1: no camera shake and no flashing warnings (absent or 0: both).</summary>
     public static readonly Key<int> ReduceMotion = new("reduce_motion", 0, onFirstRun: false);
 
+    /// <summary>Stick travel that reads as none, 0.05 to 0.5 (absent: the game's own 0.15).</summary>
+    public static readonly Key<float> PadDeadzone = new("pad_deadzone", 0f, onFirstRun: false);
+    /// <summary>How much steer a stick's travel gives, 0.5 to 2 (absent: 1).</summary>
+    public static readonly Key<float> PadSensitivity = new("pad_sensitivity", 0f, onFirstRun: false);
+
     /// <summary>The rebindable controls by their profile names, in the order of the game's control list.</summary>
     public static readonly IReadOnlyList<string> BoundControls =
     [
@@ -93,7 +98,7 @@ public static class Keys
         .. BestTime.Members, .. BestTimeBuggy.Members, .. BestTimeUpgrades.Members,
         .. BestLap.Members, .. BestLapBuggy.Members, .. BestLapUpgrades.Members, GhostEveryRace,
         .. KeyBindings, .. PadBindings,
-        CameraDistance, CameraHeight, FieldOfViewOffset, CameraShakeOff, ReduceMotion,
+        CameraDistance, CameraHeight, FieldOfViewOffset, CameraShakeOff, ReduceMotion, PadDeadzone, PadSensitivity,
         Onces,
     ];
 }

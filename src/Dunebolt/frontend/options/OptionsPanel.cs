@@ -30,6 +30,8 @@ public sealed class OptionsPanel : Component
     public Slider distance = null!, height = null!, fov = null!;
     public Text distanceValue = null!, heightValue = null!, fovValue = null!;
     public Toggle shake = null!, reduceMotion = null!;
+    public Slider deadzone = null!, sensitivity = null!;
+    public Text deadzoneValue = null!, sensitivityValue = null!;
 
     /// <summary>The slot waiting for a key, or null.</summary>
     public Slot? capturing { get; private set; }
@@ -46,6 +48,8 @@ public sealed class OptionsPanel : Component
         height.SetValueWithoutNotify(Prefs.Get(Keys.CameraHeight));
         fov.SetValueWithoutNotify(Prefs.Get(Keys.FieldOfViewOffset));
         reduceMotion.SetIsOnWithoutNotify(ViewOptions.ReduceMotion(Prefs));
+        deadzone.SetValueWithoutNotify(PadOptions.Deadzone(Prefs));
+        sensitivity.SetValueWithoutNotify(PadOptions.Sensitivity(Prefs));
         ShowCamera();
         Refresh();
         if (tabs.Count > 0)
@@ -54,7 +58,7 @@ public sealed class OptionsPanel : Component
 
     protected override void OnUpdate()
     {
-        padName.text = GameInput.padPresent ? "Gamepad: connected" : "Gamepad: none connected";
+        padName.text = GameInput.padPresent ? "Gamepad: " + (GameInput.padName.Length > 0 ? GameInput.padName : "connected") : "Gamepad: none connected";
         if (vsync.isOn != (Prefs.Get(Keys.VSyncOff) == 0))
             vsync.SetIsOnWithoutNotify(Prefs.Get(Keys.VSyncOff) == 0);
         frameTimes.SetIsOnWithoutNotify(FrameOverlay.shown);
@@ -163,6 +167,14 @@ public sealed class OptionsPanel : Component
         ShowCamera();
     }
 
+    public void pad_changed()
+    {
+        Prefs.Set(Keys.PadDeadzone, deadzone.value);
+        Prefs.Set(Keys.PadSensitivity, sensitivity.value);
+        PadOptions.Apply(Prefs);
+        ShowCamera();
+    }
+
     public void shake_changed(bool on)
     {
         Prefs.Set(Keys.CameraShakeOff, on ? 0 : 1);
@@ -180,6 +192,8 @@ public sealed class OptionsPanel : Component
         distanceValue.text = Signed(distance.value, " m");
         heightValue.text = Signed(height.value, " m");
         fovValue.text = Signed(fov.value, "°");
+        deadzoneValue.text = MathF.Round(deadzone.value * 100) + " %";
+        sensitivityValue.text = sensitivity.value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "x";
         // Reduce motion holds the camera still, so the shake switch shows off and waits.
         shake.SetIsOnWithoutNotify(ViewOptions.ShakeOn(Prefs));
         shake.interactable = !ViewOptions.ReduceMotion(Prefs);

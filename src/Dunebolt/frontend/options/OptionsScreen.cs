@@ -124,6 +124,10 @@ static class OptionsScreen
         o.fullScreen = Row("Full Screen", "Full screen (F11)", 260, WindowMode.Set);
         o.vsync = Row("Options VSync", "Vsync (wait for the display)", 350, o.vsync_changed);
         o.frameTimes = Row("Frame Times", "Frame rate and frame times (F3)", 440, v => FrameOverlay.shown = v);
-        o.padName = Label(page, "Pad Name", "", UiFactory.TopLeft, new Vector2(200, 560), new Vector2(1200, 50), UiStyle.BodySize, align: HAlign.Left);
+        o.padName = Label(page, "Pad Name", "", UiFactory.TopLeft, new Vector2(200, 560), new Vector2(1200, 50), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        (o.deadzone, o.deadzoneValue) = SliderRow(page, "Pad Deadzone", "Stick deadzone", 640, PadOptions.SmallestDeadzone, PadOptions.LargestDeadzone);
+        (o.sensitivity, o.sensitivityValue) = SliderRow(page, "Pad Sensitivity", "Steering sensitivity", 740, PadOptions.LowestSensitivity, PadOptions.HighestSensitivity);
+        o.deadzone.onValueChanged.AddListener(_ => o.pad_changed());
+        o.sensitivity.onValueChanged.AddListener(_ => o.pad_changed());
     }
 }

@@ -62,6 +62,9 @@ public partial class MobileControls : Component
     public SteeringScheme steeringScheme =>
         tiltSteering ? SteeringScheme.Tilt : wheelSteering ? SteeringScheme.Wheel : SteeringScheme.Buttons;
 
+    /// <summary>How much steer the stick's travel gives (the player's option; 1 is the stick as it reads).</summary>
+    public float padSensitivity = 1f;
+
     /// <summary>Which keys and pad inputs drive; the race loads the player's own from the profile.</summary>
     public ControlBindings bindings = ControlBindings.Defaults();
 
@@ -151,7 +154,7 @@ public partial class MobileControls : Component
         if (digital != 0)
             cmd.steer = ramped;
         else if (padSteer != 0)
-            cmd.steer = Analog(padSteer);
+            cmd.steer = Analog(Math.Clamp(padSteer * padSensitivity, -1f, 1f));
         else if (steeringScheme != SteeringScheme.Buttons)
             cmd.steer = Analog(PointerSteer());
         else
