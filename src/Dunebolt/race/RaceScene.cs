@@ -54,6 +54,9 @@ public static class RaceScene
         var follow = cameraObject.AddComponent<FollowCamera>();
         RaceVisuals.DressCamera(cameraObject);
 
+        if (PreferenceStore.Current.Get(Keys.HighContrast) != 0)
+            new GameObject("Player Marker").AddComponent<PlayerMarker>();
+
         var markerObject = new GameObject("Finish Marker");
         var marker = markerObject.AddComponent<Me>();
         markerObject.AddComponent<Text3D>().characterSize = 1.4f;
@@ -117,7 +120,7 @@ public static class RaceScene
         result.effects.gameObject.AddComponent<ResultParticles>().Bind(result.effects, result.stars, result.rewardCoin,
             rewards.st, rewards.cn, Icons.Star, RaceSprites.Spark, Icons.Coin);
 
-        var look = HudOptions.Default;
+        var look = Frontend.Options.HudChoices.Load(PreferenceStore.Current);
         hud.canvas.gameObject.AddComponent<SpeedReadout>().Bind(hud.speed, hud.speedUnit, race, look);
         hud.canvas.gameObject.AddComponent<Minimap>().Bind(hud.mapRoad, hud.mapDots, race, look);
         hud.canvas.gameObject.AddComponent<RaceReadouts>().Bind(race, hud.checkpoints, hud.knockoutCaption, hud.coinRow);

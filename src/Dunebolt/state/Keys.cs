@@ -66,6 +66,10 @@ public static class Keys
     /// <summary>1: no camera shake and no flashing warnings (absent or 0: both).</summary>
     public static readonly Key<int> ReduceMotion = new("reduce_motion", 0, onFirstRun: false);
 
+    /// <summary>The speed readout's unit: 1 mph, absent or 0 km/h.</summary>
+    public static readonly Key<int> SpeedUnits = new("speed_units", 0, onFirstRun: false);
+    /// <summary>1: a bold high-contrast marker rides over the player's buggy (absent or 0: none).</summary>
+    public static readonly Key<int> HighContrast = new("high_contrast", 0, onFirstRun: false);
     /// <summary>Stick travel that reads as none, 0.05 to 0.5 (absent: the game's own 0.15).</summary>
     public static readonly Key<float> PadDeadzone = new("pad_deadzone", 0f, onFirstRun: false);
     /// <summary>How much steer a stick's travel gives, 0.5 to 2 (absent: 1).</summary>
@@ -98,7 +102,7 @@ public static class Keys
         .. BestTime.Members, .. BestTimeBuggy.Members, .. BestTimeUpgrades.Members,
         .. BestLap.Members, .. BestLapBuggy.Members, .. BestLapUpgrades.Members, GhostEveryRace,
         .. KeyBindings, .. PadBindings,
-        CameraDistance, CameraHeight, FieldOfViewOffset, CameraShakeOff, ReduceMotion, PadDeadzone, PadSensitivity,
+        CameraDistance, CameraHeight, FieldOfViewOffset, CameraShakeOff, ReduceMotion, PadDeadzone, PadSensitivity, HighContrast, SpeedUnits,
         Onces,
     ];
 }

@@ -29,7 +29,7 @@ public sealed class OptionsPanel : Component
     public Text padName = null!;
     public Slider distance = null!, height = null!, fov = null!;
     public Text distanceValue = null!, heightValue = null!, fovValue = null!;
-    public Toggle shake = null!, reduceMotion = null!;
+    public Toggle shake = null!, reduceMotion = null!, highContrast = null!, kmh = null!, mph = null!;
     public Slider deadzone = null!, sensitivity = null!;
     public Text deadzoneValue = null!, sensitivityValue = null!;
 
@@ -48,6 +48,10 @@ public sealed class OptionsPanel : Component
         height.SetValueWithoutNotify(Prefs.Get(Keys.CameraHeight));
         fov.SetValueWithoutNotify(Prefs.Get(Keys.FieldOfViewOffset));
         reduceMotion.SetIsOnWithoutNotify(ViewOptions.ReduceMotion(Prefs));
+        highContrast.SetIsOnWithoutNotify(Prefs.Get(Keys.HighContrast) != 0);
+        bool inMph = Prefs.Get(Keys.SpeedUnits) == 1;
+        kmh.SetIsOnWithoutNotify(!inMph);
+        mph.SetIsOnWithoutNotify(inMph);
         deadzone.SetValueWithoutNotify(PadOptions.Deadzone(Prefs));
         sensitivity.SetValueWithoutNotify(PadOptions.Sensitivity(Prefs));
         ShowCamera();
@@ -180,6 +184,10 @@ public sealed class OptionsPanel : Component
         Prefs.Set(Keys.CameraShakeOff, on ? 0 : 1);
         ShowCamera();
     }
+
+    public void units_changed() => Prefs.Set(Keys.SpeedUnits, mph.isOn ? 1 : 0);
+
+    public void high_contrast_changed(bool on) => Prefs.Set(Keys.HighContrast, on ? 1 : 0);
 
     public void reduce_motion_changed(bool on)
     {

@@ -116,6 +116,7 @@ static class OptionsScreen
     static void Accessibility(OptionsPanel o, Transform page)
     {
         o.reduceMotion = Row(page, "Reduce Motion", "Reduce motion (no camera shake, no flashing warnings)", 260, o.reduce_motion_changed);
+        o.highContrast = Row(page, "High Contrast", "High-contrast marker over my buggy", 350, o.high_contrast_changed);
     }
 
     static void Display(OptionsPanel o, Transform page)
@@ -127,6 +128,14 @@ static class OptionsScreen
         o.padName = Label(page, "Pad Name", "", UiFactory.TopLeft, new Vector2(200, 560), new Vector2(1200, 50), UiStyle.BodySize, bold: true, align: HAlign.Left);
         (o.deadzone, o.deadzoneValue) = SliderRow(page, "Pad Deadzone", "Stick deadzone", 640, PadOptions.SmallestDeadzone, PadOptions.LargestDeadzone);
         (o.sensitivity, o.sensitivityValue) = SliderRow(page, "Pad Sensitivity", "Steering sensitivity", 740, PadOptions.LowestSensitivity, PadOptions.HighestSensitivity);
+        Label(page, "Units Label", "Speed in", UiFactory.TopLeft, new Vector2(200, 830), new Vector2(440, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        var units = page.gameObject.AddComponent<ToggleGroup>();
+        o.kmh = UiFactory.Toggle(page, "Units Kmh", "km/h", true, units);
+        o.kmh.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(660, 830), new Vector2(260, 60));
+        o.mph = UiFactory.Toggle(page, "Units Mph", "mph", false, units);
+        o.mph.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(960, 830), new Vector2(260, 60));
+        o.kmh.onValueChanged.AddListener(_ => o.units_changed());
+        o.mph.onValueChanged.AddListener(_ => o.units_changed());
         o.deadzone.onValueChanged.AddListener(_ => o.pad_changed());
         o.sensitivity.onValueChanged.AddListener(_ => o.pad_changed());
     }
