@@ -16,6 +16,7 @@ using Dunebolt.Race.Briefing;
 using Dunebolt.Race.Hud;
 using Dunebolt.Race.Triggers;
 using Dunebolt.Results;
+using Dunebolt.State;
 
 namespace Dunebolt.Race;
 
