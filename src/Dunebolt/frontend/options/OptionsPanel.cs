@@ -71,12 +71,14 @@ public sealed class OptionsPanel : Component
         if (capturing is { } c && armed && Captured(c.device) is { } input)
         {
             capturing = null;
+            capturedFrame = GameTime.frameCount;
             Bind(c.action, c.slot, input);
         }
         armed = capturing != null;
     }
 
     bool armed;
+    long capturedFrame = -1;
 
     /// <summary>The first input pressed this frame on the device; Escape is never taken, it cancels.</summary>
     static InputBinding? Captured(BindingDevice device)
@@ -103,6 +105,10 @@ public sealed class OptionsPanel : Component
     /// <summary>Starts waiting for the next key or pad input for one binding button.</summary>
     public void capture(Slot s)
     {
+        // Space or Enter on a focused binding button presses it: the key being captured, or one just
+        // captured, must not start the capture afresh.
+        if (capturing == s || GameTime.frameCount == capturedFrame)
+            return;
         MenuSound.Click();
         capturing = s;
         armed = false;

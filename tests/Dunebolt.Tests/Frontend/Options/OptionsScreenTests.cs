@@ -52,13 +52,13 @@ public sealed class OptionsScreenTests : IDisposable
     {
         var o = OpenOptions();
         fx.Click("Nitro Keyboard 1");
-        fx.Press(Key.Space);
-        Assert.Equal("Space|RightShift", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Nitro]));
-        Assert.Equal("LeftShift|", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Handbrake]));
+        fx.Press(Key.R);
+        Assert.Equal("R|RightShift", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Nitro]));
+        Assert.Equal("LeftShift|", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Reset]));
         fx.Click("Reset Bindings");
         Assert.Equal("LeftShift|RightShift", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Nitro]));
-        Assert.Equal("Space|", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Handbrake]));
-        Assert.Equal("Space", o.slots.First(s => s.button.name == "Handbrake Keyboard 1").label.text);
+        Assert.Equal("R|", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Reset]));
+        Assert.Equal("R", o.slots.First(s => s.button.name == "Reset Keyboard 1").label.text);
     }
 }
 
