@@ -1,6 +1,7 @@
 using System.Text;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Storage;
+using Dunebolt.State;
 
 namespace Dunebolt.Tests.Engine.Storage;
 
@@ -26,15 +27,15 @@ public sealed class HostileProfileTests : IDisposable
     static byte[] Sound()
     {
         var s = PreferenceStore.InMemory();
-        s.SetString("onces", "false");
-        s.SetInt("coins", 5000);
-        s.SetInt("stars", 40);
-        s.SetInt("control", 0);
-        s.SetFloat("sound", 1f);
-        s.SetFloat("music", 0.5f);
-        s.SetString("b_status_2", "purchased");
-        s.SetInt("upgrade_at_4", 3);
-        s.SetInt("level_stars_7", 2);
+        s.Set(Keys.Onces, "false");
+        s.Set(Keys.Coins, 5000);
+        s.Set(Keys.Stars, 40);
+        s.Set(Keys.Control, 0);
+        s.Set(Keys.Sound, 1f);
+        s.Set(Keys.Music, 0.5f);
+        s.Set(Keys.BuggyStatus[2], "purchased");
+        s.Set(Keys.UpgradeAt[4], 3);
+        s.Set(Keys.LevelStars[7], 2);
         return s.Serialize();
     }
 
@@ -98,8 +99,8 @@ public sealed class HostileProfileTests : IDisposable
     {
         File.WriteAllText(profile.PrefsPath, """{"ints":{"coins":5000,"stars":40,"level_stars_7":2},"floats":{"sound":0.""");
         var s = PreferenceStore.Open(profile.Folder);
-        Assert.Equal((5000, 40, 2), (s.GetInt("coins"), s.GetInt("stars"), s.GetInt("level_stars_7")));
-        Assert.False(s.HasKey("sound"));
+        Assert.Equal((5000, 40, 2), (s.Get(Keys.Coins), s.Get(Keys.Stars), s.Get(Keys.LevelStars[7])));
+        Assert.False(s.Has(Keys.Sound));
     }
 
     [Fact]
@@ -112,12 +113,12 @@ public sealed class HostileProfileTests : IDisposable
         File.CreateSymbolicLink(profile.PrefsPath, target);
 
         var s = PreferenceStore.Open(profile.Folder);
-        Assert.Equal(5000, s.GetInt("coins"));
-        s.SetInt("coins", 5100);
+        Assert.Equal(5000, s.Get(Keys.Coins));
+        s.Set(Keys.Coins, 5100);
         Assert.True(s.Flush());
 
         Assert.Equal(target, new FileInfo(profile.PrefsPath).LinkTarget);
-        Assert.Equal(5100, PreferenceStore.Open(profile.Folder).GetInt("coins"));
+        Assert.Equal(5100, PreferenceStore.Open(profile.Folder).Get(Keys.Coins));
         Assert.Contains("\"coins\": 5100", File.ReadAllText(target));
         Assert.Empty(Directory.GetFiles(elsewhere, "*.tmp"));
         // The rename is made durable in the folder it happened in.
@@ -128,7 +129,7 @@ public sealed class HostileProfileTests : IDisposable
     public void Every_save_flushes_the_profile_folder_after_its_rename()
     {
         var s = PreferenceStore.Open(profile.Folder);
-        s.SetInt("coins", 1);
+        s.Set(Keys.Coins, 1);
         synced.Clear();
         Assert.True(s.Flush());
         Assert.Equal([profile.Folder], synced);
@@ -161,10 +162,10 @@ public sealed class HostileProfileTests : IDisposable
         Assert.Equal(0, s.Count);
         Assert.Single(PreferenceStore.DamagedCopies(profile.Folder));
         Assert.True(Log.Contains("The saved preferences were damaged", LogLevel.Warning));
-        s.SetInt("coins", 3);
+        s.Set(Keys.Coins, 3);
         Assert.True(s.Flush());
         Assert.Equal(FileKindOf.Regular, FileKind.Of(profile.PrefsPath).kind);
-        Assert.Equal(3, PreferenceStore.Open(profile.Folder).GetInt("coins"));
+        Assert.Equal(3, PreferenceStore.Open(profile.Folder).Get(Keys.Coins));
     }
 
     public static TheoryData<string, string> Unsavable => new()
@@ -183,7 +184,7 @@ public sealed class HostileProfileTests : IDisposable
         Assert.Contains(why, s.SaveProblem);
         Assert.DoesNotContain("denied", s.SaveProblem);
         Assert.True(Log.Contains(why, LogLevel.Warning));
-        s.SetInt("coins", 9);
+        s.Set(Keys.Coins, 9);
         Assert.False(s.Flush(now: true));
         // Once the way is clear, the next save lands and the problem is gone.
         var changes = new List<string?>();
@@ -192,7 +193,7 @@ public sealed class HostileProfileTests : IDisposable
         Assert.True(s.Flush(now: true));
         Assert.Null(s.SaveProblem);
         Assert.Equal([null], changes);
-        Assert.Equal(9, PreferenceStore.Open(profile.Folder).GetInt("coins"));
+        Assert.Equal(9, PreferenceStore.Open(profile.Folder).Get(Keys.Coins));
     }
 
     [Fact]
