@@ -14,14 +14,18 @@ namespace Dunebolt.Tests;
 public class SceneTest : IDisposable
 {
     readonly List<TestScenes.Entry> scenes = new();
-    protected readonly TestProfile profile = new();
+    protected readonly TestProfile profile;
+    readonly bool ownsProfile;
     protected readonly HeadlessHost host;
 
     /// <param name="gameScenes">The game's own scenes are registered too (loading, menu, race, drive, under their own numbers).</param>
-    public SceneTest(int? seed = 1, bool gameScenes = false)
+    /// <param name="restartOf">The profile of an earlier run to start on, as an app restart does (the caller removes it); else a fresh one.</param>
+    public SceneTest(int? seed = 1, bool gameScenes = false, TestProfile? restartOf = null)
     {
         if (gameScenes)
             GameApp.RegisterScenes();
+        ownsProfile = restartOf == null;
+        profile = restartOf ?? new TestProfile();
         host = profile.Host(seed);
     }
 
@@ -49,7 +53,8 @@ public class SceneTest : IDisposable
         host.Dispose();
         foreach (var s in scenes)
             s.Dispose();
-        profile.Dispose();
+        if (ownsProfile)
+            profile.Dispose();
         GC.SuppressFinalize(this);
     }
 }

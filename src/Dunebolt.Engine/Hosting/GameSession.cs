@@ -49,6 +49,7 @@ public sealed class GameSession : IDisposable
         GameLoop.Reset(keepScenes: true);
         AudioSystem.Reset();
         UiInput.Reset();
+        MenuActions.ResetToDefaults();
         Current = this;
         if (options.Seed is int seed)
             GameRandom.Seed(seed);
@@ -118,6 +119,7 @@ public sealed class GameSession : IDisposable
         GameLoop.Reset(keepScenes: true);
         AudioSystem.Reset();
         UiInput.Reset();
+        MenuActions.ResetToDefaults();
         GameInput.SetBackend(null);
         (Game as IDisposable)?.Dispose();
         Game = null;

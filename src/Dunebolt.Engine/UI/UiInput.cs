@@ -135,7 +135,8 @@ public static class UiInput
         }
         if (down)
             keyMode = false;
-        if (GameInput.GetKeyDown(Key.Tab))
+        // A binding button waiting for its key owns the keys, Tab among them.
+        if (GameInput.GetKeyDown(Key.Tab) && !MenuActions.Held)
         {
             MoveFocus(NextTabStop(canvases, back: GameInput.GetKey(Key.LeftShift) || GameInput.GetKey(Key.RightShift)));
             return;
@@ -396,6 +397,7 @@ public static class UiInput
             return;
         var old = Focused;
         Focused = s;
+        MenuActions.typing = s is InputField;
         old?.FocusLost();
     }
 
@@ -428,6 +430,7 @@ public static class UiInput
         Hovered = Pressed = Focused = null;
         keyMode = false;
         followPending = false;
+        MenuActions.typing = false;
         HitGraphic = null;
         dragging = null;
         pressScroller = null;

@@ -4,6 +4,7 @@ using Dunebolt.Engine.Hosting;
 using Dunebolt.Frontend.Garage;
 using Dunebolt.Frontend.Loading;
 using Dunebolt.Frontend.Menu;
+using Dunebolt.Frontend.Options;
 using Dunebolt.Frontend.Sound;
 using Dunebolt.Platform.Ads;
 using Dunebolt.Platform.Device;
@@ -87,6 +88,8 @@ public sealed class GameContext
     {
         session.Game = this;
         ClearClassWide();
+        // The menus answer the player's saved keys from the first screen on.
+        BindingStore.ApplyMenu(BindingStore.Load(session.Prefs));
         return this;
     }
 

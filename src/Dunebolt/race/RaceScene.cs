@@ -68,6 +68,8 @@ public static class RaceScene
         var hud = RaceHud.Build();
         var briefing = RacePanels.Briefing(hud.canvas);
         var pause = RacePanels.Pause(hud.canvas);
+        // Bindings change only in the menu's options, so the race names them once.
+        pause.keys.text = RacePanels.ResumeHint(Frontend.Options.BindingStore.Load(PreferenceStore.Current));
         var result = RacePanels.Result(hud.canvas);
         var portraits = RaceSprites.Portraits();
         var view = hud.controlsLayer.gameObject.AddComponent<OnScreenControlsView>();

@@ -14,8 +14,8 @@ public sealed class RaceSession : SceneTest
 {
     RaceSceneParts? parts;
 
-    public RaceSession(int chapter, int level, int buggy = 1, Action<PreferenceStore>? prefs = null)
-        : base(gameScenes: true)
+    public RaceSession(int chapter, int level, int buggy = 1, Action<PreferenceStore>? prefs = null, TestProfile? restartOf = null)
+        : base(gameScenes: true, restartOf: restartOf)
     {
         TestGame.Context.RaceBuilt += p => parts = p;
         var store = PreferenceStore.Current;

@@ -1,3 +1,4 @@
+using Dunebolt.Engine.Input;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.State;
@@ -29,4 +30,42 @@ public static class BindingStore
             prefs.Set(Keys.PadBindings[(int)a], b.Encode(a, BindingDevice.Gamepad));
         }
     }
+
+    /// <summary>Hands the menu actions' bindings to the menus' key navigation, at once.</summary>
+    public static void ApplyMenu(ControlBindings b)
+    {
+        for (var a = ControlAction.MenuUp; a <= ControlAction.MenuBack; a++)
+        {
+            var keys = new List<Key>();
+            var buttons = new List<PadButton>();
+            var sticks = new List<(PadAxis, int)>();
+            for (int d = 0; d < 2; d++)
+                for (int s = 0; s < ControlBindings.Slots; s++)
+                    switch (b[a, (BindingDevice)d, s])
+                    {
+                        case { source: InputBinding.Source.Key } k:
+                            keys.Add((Key)k.code);
+                            break;
+                        case { source: InputBinding.Source.PadButton } p:
+                            buttons.Add((PadButton)p.code);
+                            break;
+                        case { } x:
+                            sticks.Add(((PadAxis)x.code, x.sign));
+                            break;
+                    }
+            MenuActions.Bind(MenuActionOf(a), new MenuActions.Binding(keys, buttons, sticks));
+        }
+    }
+
+    /// <summary>The menus' own name for a menu control.</summary>
+    public static MenuAction MenuActionOf(ControlAction a) => a switch
+    {
+        ControlAction.MenuUp => MenuAction.Up,
+        ControlAction.MenuDown => MenuAction.Down,
+        ControlAction.MenuLeft => MenuAction.Left,
+        ControlAction.MenuRight => MenuAction.Right,
+        ControlAction.MenuAccept => MenuAction.Activate,
+        ControlAction.MenuBack => MenuAction.Back,
+        _ => throw new ArgumentOutOfRangeException(nameof(a), a, "not a menu control"),
+    };
 }

@@ -17,6 +17,10 @@ public sealed class OptionsPanel : Component
 {
     public const string PressAKey = "Press a key...";
     public const string PressAButton = "Press a button...";
+
+    /// <summary>The controls page's help line, naming the player's own accept key.</summary>
+    public static string HelpText(ControlBindings b) =>
+        $"Click a binding or press {b.Hint(ControlAction.MenuAccept)} on it, then press the new key or button; one already in use swaps places. Esc cancels (it always pauses and steps back).";
     /// <summary>How far a stick or trigger must be pushed for the capture to take it.</summary>
     public const float AxisCapture = 0.6f;
 
@@ -26,15 +30,28 @@ public sealed class OptionsPanel : Component
     public readonly List<Slot> slots = new();
     public readonly List<(Button tab, GameObject page)> tabs = new();
     public Toggle vsync = null!, frameTimes = null!, fullScreen = null!;
-    public Text padName = null!;
+    public Text padName = null!, help = null!;
     public Slider distance = null!, height = null!, fov = null!;
     public Text distanceValue = null!, heightValue = null!, fovValue = null!;
     public Toggle shake = null!, reduceMotion = null!, highContrast = null!, kmh = null!, mph = null!;
     public Slider deadzone = null!, sensitivity = null!;
     public Text deadzoneValue = null!, sensitivityValue = null!;
 
-    /// <summary>The slot waiting for a key, or null.</summary>
-    public Slot? capturing { get; private set; }
+    /// <summary>The slot waiting for a key, or null. While one waits the screen owns the keys and pad: the menus' navigation holds still.</summary>
+    public Slot? capturing
+    {
+        get => waiting;
+        private set
+        {
+            waiting = value;
+            if (value != null)
+                MenuActions.Hold();
+            else
+                MenuActions.Release();
+        }
+    }
+
+    Slot? waiting;
 
     public ControlBindings bindings { get; private set; } = ControlBindings.Defaults();
 
@@ -68,17 +85,23 @@ public sealed class OptionsPanel : Component
         frameTimes.SetIsOnWithoutNotify(FrameOverlay.shown);
         fullScreen.SetIsOnWithoutNotify(WindowMode.fullscreen);
         // The key or button that opened the capture is not taken as the binding.
-        if (capturing is { } c && armed && Captured(c.device) is { } input)
+        if (capturing is { } c && armed)
         {
-            capturing = null;
-            capturedFrame = GameTime.frameCount;
-            Bind(c.action, c.slot, input);
+            if (GameInput.GetKeyDown(Key.Escape))
+                escape();
+            else if (Captured(c.device) is { } input)
+            {
+                capturing = null;
+                Bind(c.action, c.slot, input);
+            }
         }
         armed = capturing != null;
     }
 
     bool armed;
-    long capturedFrame = -1;
+
+    /// <summary>Keys the window itself answers (F11 full screen): a control bound to them would fight it.</summary>
+    public static bool Unbindable(Key k) => k is Key.Escape or Key.F11 or Key.None;
 
     /// <summary>The first input pressed this frame on the device; Escape is never taken, it cancels.</summary>
     static InputBinding? Captured(BindingDevice device)
@@ -86,7 +109,7 @@ public sealed class OptionsPanel : Component
         if (device == BindingDevice.Keyboard)
         {
             for (var k = Key.Left; k < Key.Count; k++)
-                if (k != Key.Escape && GameInput.GetKeyDown(k))
+                if (!Unbindable(k) && GameInput.GetKeyDown(k))
                     return InputBinding.Of(k);
             return null;
         }
@@ -105,9 +128,8 @@ public sealed class OptionsPanel : Component
     /// <summary>Starts waiting for the next key or pad input for one binding button.</summary>
     public void capture(Slot s)
     {
-        // Space or Enter on a focused binding button presses it: the key being captured, or one just
-        // captured, must not start the capture afresh.
-        if (capturing == s || GameTime.frameCount == capturedFrame)
+        // A click on the waiting button keeps it waiting; Escape's slots are not the player's to move.
+        if (capturing == s || ControlBindings.IsFixed(s.action, s.device, s.slot))
             return;
         MenuSound.Click();
         capturing = s;
@@ -135,10 +157,16 @@ public sealed class OptionsPanel : Component
         gameObject.SetActive(false);
     }
 
+    protected override void OnDisable() => capturing = null;
+
+    /// <summary>Binds, saves, and hands the menus their keys at once.</summary>
     public void Bind(ControlAction action, int slot, InputBinding input)
     {
-        bindings.Bind(action, slot, input);
-        BindingStore.Save(Prefs, bindings);
+        if (bindings.Bind(action, slot, input))
+        {
+            BindingStore.Save(Prefs, bindings);
+            BindingStore.ApplyMenu(bindings);
+        }
         Refresh();
     }
 
@@ -148,6 +176,7 @@ public sealed class OptionsPanel : Component
         capturing = null;
         bindings.ResetToDefaults();
         BindingStore.Save(Prefs, bindings);
+        BindingStore.ApplyMenu(bindings);
         Refresh();
     }
 
@@ -218,6 +247,7 @@ public sealed class OptionsPanel : Component
 
     void Refresh()
     {
+        help.text = HelpText(bindings);
         foreach (var s in slots)
             s.label.text = s == capturing
                 ? (s.device == BindingDevice.Keyboard ? PressAKey : PressAButton)

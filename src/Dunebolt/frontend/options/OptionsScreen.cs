@@ -68,13 +68,16 @@ static class OptionsScreen
                         new Vector2(Column(d, s), y), new Vector2(SlotWidth, RowHeight),
                         () => o.capture(slot!), new Color(40, 60, 92), UiStyle.SmallSize * 0.9f);
                     ((Image)b.targetGraphic!).dropOffset = 3;
+                    // Escape's own slots show it, greyed, and take no click.
+                    b.interactable = !ControlBindings.IsFixed(a, device, s);
                     slot = new OptionsPanel.Slot(a, device, s, b, b.GetComponentInChildren<Text>(includeInactive: true)!);
                     o.slots.Add(slot);
                 }
         }
-        var hint = Label(page, "Capture Hint", "Click a binding, then press the new key or button. Esc cancels; a key already in use swaps places.",
+        var hint = Label(page, "Capture Hint", "",
             UiFactory.TopLeft, new Vector2(NameX, RowTop + (ControlBindings.ActionCount + 0.4f) * RowStep + 8), new Vector2(1620, 36), UiStyle.SmallSize * 0.85f, align: HAlign.Left);
         hint.color = UiStyle.TextColor.WithAlpha(0.8f);
+        o.help = hint;
         Button(page, "Reset Bindings", "RESET TO DEFAULTS", UiFactory.BottomRight, new Vector2(-400, -30), new Vector2(380, 84), o.reset_defaults, UiStyle.Secondary, UiStyle.SmallSize);
     }
 

@@ -23,6 +23,17 @@ public sealed class ControlBindings
 
     public static bool IsMenu(ControlAction a) => a >= ControlAction.MenuUp;
 
+    /// <summary>
+    /// Escape always pauses the race and always steps back in the menus, whatever else is
+    /// bound, so a player can never lose the way out: it holds the first keyboard slot of those
+    /// two actions for good. It also cancels a capture, so it is never bound anywhere else.
+    /// </summary>
+    public static readonly InputBinding Reserved = InputBinding.Of(Key.Escape);
+
+    /// <summary>Whether the slot holds <see cref="Reserved"/> and cannot be rebound.</summary>
+    public static bool IsFixed(ControlAction a, BindingDevice d, int slot) =>
+        a is ControlAction.Pause or ControlAction.MenuBack && d == BindingDevice.Keyboard && slot == 0;
+
     public static ControlBindings Defaults()
     {
         var b = new ControlBindings();
@@ -53,10 +64,16 @@ public sealed class ControlBindings
         return b;
     }
 
-    /// <summary>Puts <paramref name="input"/> on an action's slot of its device; where the input was already in the group, the slot's old binding goes there.</summary>
-    public void Bind(ControlAction action, int slot, InputBinding input)
+    /// <summary>
+    /// Puts <paramref name="input"/> on an action's slot of its device; where the input was already
+    /// in the group, the slot's old binding goes there. Escape and the fixed slots are left as
+    /// they are (false).
+    /// </summary>
+    public bool Bind(ControlAction action, int slot, InputBinding input)
     {
         var d = input.device;
+        if (input == Reserved || IsFixed(action, d, slot))
+            return false;
         var old = this[action, d, slot];
         foreach (var other in Enum.GetValues<ControlAction>())
         {
@@ -67,9 +84,14 @@ public sealed class ControlBindings
                     this[other, d, s] = old;
         }
         this[action, d, slot] = input;
+        return true;
     }
 
-    public void Clear(ControlAction action, BindingDevice device, int slot) => this[action, device, slot] = null;
+    public void Clear(ControlAction action, BindingDevice device, int slot)
+    {
+        if (!IsFixed(action, device, slot))
+            this[action, device, slot] = null;
+    }
 
     /// <summary>Every binding back to the game's own.</summary>
     public void ResetToDefaults()
@@ -138,7 +160,31 @@ public sealed class ControlBindings
         for (int s = 0; s < Slots; s++)
         {
             var b = s < parts.Length ? InputBinding.Decode(parts[s]) : null;
-            this[a, d, s] = b is { } x && x.device == d ? x : null;
+            // A hand-edited profile can neither take Escape away nor put it on another action.
+            this[a, d, s] = IsFixed(a, d, s) ? Reserved : b is { } x && x.device == d && x != Reserved ? x : null;
         }
+    }
+
+    /// <summary>
+    /// The action's inputs as a hint names them: its keys ("Esc or P"), then with
+    /// <paramref name="pad"/> its pad inputs too ("Esc, P or Start"); the pad's alone when no key is bound.
+    /// </summary>
+    public string Hint(ControlAction a, bool pad = false)
+    {
+        var names = new List<string>();
+        for (int d = 0; d < 2; d++)
+        {
+            if (d == 1 && !pad && names.Count > 0)
+                break;
+            for (int s = 0; s < Slots; s++)
+                if (this[a, (BindingDevice)d, s] is { } b && !names.Contains(b.Label()))
+                    names.Add(b.Label());
+        }
+        return names.Count switch
+        {
+            0 => "-",
+            1 => names[0],
+            _ => string.Join(", ", names.Take(names.Count - 1)) + " or " + names[^1],
+        };
     }
 }

@@ -89,9 +89,8 @@ public sealed class Dialog_Mngr : Component
         if (s)
             return;
         useless_time = GameTime.timeSinceLevelLoad;
-        // Enter or the gamepad's south button continue, as the panel's button does.
-        if (this_dia.activeInHierarchy && GameTime.timeScale >= 1f
-            && (GameInput.GetKeyDown(Key.Enter) || GameInput.PadButtonDown(PadButton.South)))
+        // The menus' accept (Enter or the gamepad's south button unless rebound) continues, as the panel's button does.
+        if (this_dia.activeInHierarchy && GameTime.timeScale >= 1f && MenuActions.Down(MenuAction.Activate))
             conti(r);
     }
 

@@ -12,7 +12,7 @@ namespace Dunebolt.Race.Briefing;
 public sealed record BriefingWidgets(GameObject panel, Text title, Text main_txt, Image opponent_image, Text laps, Text reward, Text oppo, Button go);
 
 /// <summary>The pause panel's widgets.</summary>
-public sealed record PauseWidgets(GameObject panel, Button resume, Button restart, Button menu, Toggle control, Toggle control2);
+public sealed record PauseWidgets(GameObject panel, Button resume, Button restart, Button menu, Toggle control, Toggle control2, Text keys);
 
 /// <summary>The result screen's widgets.</summary>
 public sealed record ResultWidgets(GameObject panel, Text pf_title, Text lvl_status, Image lvl_img, List<Image?> stars,
@@ -23,6 +23,9 @@ public static class RacePanels
 {
     public const string SteerButtonsText = "On-screen buttons";
     public const string SteerTiltText = "Tilt (pointer or stick)";
+
+    /// <summary>The pause panel's line naming the player's own pause keys: "Esc, P or Start to resume".</summary>
+    public static string ResumeHint(Platform.Vehicles.ControlBindings b) => b.Hint(Platform.Vehicles.ControlAction.Pause, pad: true) + " to resume";
 
     /// <summary>A dimmed shade over the race that catches the pointer, with a centred card that pops in.</summary>
     static (Image shade, Image card) Card(Canvas canvas, string name, Vector2 size, byte shadeAlpha, bool pops = true)
@@ -94,8 +97,11 @@ public static class RacePanels
         buttons.rectTransform.Place(TopLeft, TopLeft, new Vector2(110, 680), new Vector2(520, 60));
         var tilt = Toggle(card.transform, "Steer Tilt", SteerTiltText, false, group);
         tilt.rectTransform.Place(TopLeft, TopLeft, new Vector2(110, 760), new Vector2(520, 60));
+        var keys = Label(card.transform, "Resume Keys", "", UiStyle.SmallSize, align: HAlign.Center);
+        keys.rectTransform.Place(TopCenter, TopCenter, new Vector2(0, 150), new Vector2(640, 40));
+        keys.color = UiStyle.TextColor.WithAlpha(0.7f);
         shade.gameObject.SetActive(false);
-        return new PauseWidgets(shade.gameObject, resume, restart, menu, buttons, tilt);
+        return new PauseWidgets(shade.gameObject, resume, restart, menu, buttons, tilt, keys);
     }
 
     public static ResultWidgets Result(Canvas canvas)

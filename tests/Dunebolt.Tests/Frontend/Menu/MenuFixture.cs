@@ -24,8 +24,8 @@ public sealed class MenuFixture : SceneTest
     /// <summary>Frames that let a panel's fade settle before its widgets are clicked.</summary>
     const int SettleFrames = 20;
 
-    public MenuFixture()
-        : base(gameScenes: true)
+    public MenuFixture(TestProfile? restartOf = null)
+        : base(gameScenes: true, restartOf: restartOf)
     {
         var context = TestGame.Context;
         context.MenuSoundPlayed += s => Sounds.Add(s);
