@@ -171,20 +171,30 @@ public sealed class ControlBindings
     /// </summary>
     public string Hint(ControlAction a, bool pad = false)
     {
-        var names = new List<string>();
-        for (int d = 0; d < 2; d++)
-        {
-            if (d == 1 && !pad && names.Count > 0)
-                break;
-            for (int s = 0; s < Slots; s++)
-                if (this[a, (BindingDevice)d, s] is { } b && !names.Contains(b.Label()))
-                    names.Add(b.Label());
-        }
-        return names.Count switch
-        {
-            0 => "-",
-            1 => names[0],
-            _ => string.Join(", ", names.Take(names.Count - 1)) + " or " + names[^1],
-        };
+        var names = Names(a, BindingDevice.Keyboard);
+        if (pad || names.Count == 0)
+            foreach (var n in Names(a, BindingDevice.Gamepad))
+                if (!names.Contains(n))
+                    names.Add(n);
+        return Join(names);
     }
+
+    /// <summary>The action's inputs on one device: "Up or W", "Right trigger", "-" for none.</summary>
+    public string Hint(ControlAction a, BindingDevice d) => Join(Names(a, d));
+
+    List<string> Names(ControlAction a, BindingDevice d)
+    {
+        var names = new List<string>();
+        for (int s = 0; s < Slots; s++)
+            if (this[a, d, s] is { } b && !names.Contains(b.Label()))
+                names.Add(b.Label());
+        return names;
+    }
+
+    static string Join(List<string> names) => names.Count switch
+    {
+        0 => "-",
+        1 => names[0],
+        _ => string.Join(", ", names.Take(names.Count - 1)) + " or " + names[^1],
+    };
 }

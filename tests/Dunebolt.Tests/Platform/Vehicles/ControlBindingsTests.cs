@@ -78,3 +78,55 @@ public sealed class ControlBindingsTests
         Assert.All(Keys.KeyBindings.Concat(Keys.PadBindings), k => Assert.False(k.OnFirstRun));
     }
 }
+
+public sealed class ReservedEscapeTests
+{
+    static readonly InputBinding Esc = InputBinding.Of(Key.Escape);
+
+    [Theory]
+    [InlineData(ControlAction.Pause, 0, Key.Q)]      // Escape's own slot
+    [InlineData(ControlAction.MenuBack, 0, Key.Q)]
+    [InlineData(ControlAction.Nitro, 0, Key.Escape)] // Escape anywhere else
+    [InlineData(ControlAction.Pause, 1, Key.Escape)]
+    public void Escape_cannot_be_moved_or_bound_elsewhere(ControlAction action, int slot, Key key)
+    {
+        var b = ControlBindings.Defaults();
+        Assert.False(b.Bind(action, slot, InputBinding.Of(key)));
+        b.Clear(ControlAction.Pause, BindingDevice.Keyboard, 0);
+        var d = ControlBindings.Defaults();
+        foreach (var a in Enum.GetValues<ControlAction>())
+            Assert.Equal(d.Encode(a, BindingDevice.Keyboard), b.Encode(a, BindingDevice.Keyboard));
+    }
+
+    [Theory]
+    [InlineData(ControlAction.Pause, "Q|P", "Escape|P")]
+    [InlineData(ControlAction.MenuBack, "|", "Escape|")]
+    [InlineData(ControlAction.Throttle, "Escape|W", "|W")]
+    [InlineData(ControlAction.Pause, "P|Escape", "Escape|")]
+    public void A_hand_edited_profile_keeps_escape_where_it_belongs(ControlAction action, string saved, string read)
+    {
+        var b = ControlBindings.Defaults();
+        b.Decode(action, BindingDevice.Keyboard, saved);
+        Assert.Equal(read, b.Encode(action, BindingDevice.Keyboard));
+        Assert.Equal(action is ControlAction.Pause or ControlAction.MenuBack, b[action, BindingDevice.Keyboard, 0] == Esc);
+    }
+
+    [Theory]
+    [InlineData(ControlAction.Pause, false, "Esc or P")]
+    [InlineData(ControlAction.Pause, true, "Esc, P or Start")]
+    [InlineData(ControlAction.Reset, false, "R")]
+    [InlineData(ControlAction.Nitro, true, "Left Shift, Right Shift, A / Cross or Right bumper")]
+    [InlineData(ControlAction.Throttle, false, "Up or W")]
+    public void Hints_name_each_bound_input_once(ControlAction action, bool pad, string hint) =>
+        Assert.Equal(hint, ControlBindings.Defaults().Hint(action, pad));
+
+    [Fact]
+    public void With_no_key_bound_the_hint_names_the_pad()
+    {
+        var b = ControlBindings.Defaults();
+        b.Clear(ControlAction.Reset, BindingDevice.Keyboard, 0);
+        Assert.Equal("Y / Triangle", b.Hint(ControlAction.Reset));
+        b.Clear(ControlAction.Reset, BindingDevice.Gamepad, 0);
+        Assert.Equal("-", b.Hint(ControlAction.Reset));
+    }
+}
