@@ -72,6 +72,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Set by the window's backend: sprites are painted on worker threads ahead of their first draw.</summary>
     public bool PaintSpritesAhead { get; set; }
 
+    /// <summary>
+    /// The player's interface scale on top of the window's own: 1.5 draws every widget and text of
+    /// every canvas half as large again. Read by each layout pass, so a change shows at once.
+    /// </summary>
+    public float InterfaceScale { get; set; } = 1f;
+
     /// <summary>Puts text on the system clipboard; set by the window host.</summary>
     public Action<string>? ClipboardBackend { get; set; }
 

@@ -9,7 +9,9 @@ public readonly record struct UiDrawItem(Graphic graphic, UiRect? clip);
 /// <summary>
 /// The root of a widget tree. It is laid out at the 1920x1080 reference size scaled uniformly
 /// to the window: the root rectangle covers the whole window in reference units, so centred
-/// widgets stay centred and edge-anchored ones hug the edges on any aspect ratio. Canvases draw
+/// widgets stay centred and edge-anchored ones hug the edges on any aspect ratio. The player's
+/// interface scale multiplies that scale, so at 150 % the root covers two thirds of the reference
+/// in each direction and every widget is drawn larger. Canvases draw
 /// in order of <see cref="sortOrder"/>, their widgets in hierarchy order.
 /// </summary>
 public sealed class Canvas : Component
@@ -55,7 +57,12 @@ public sealed class Canvas : Component
     static readonly Comparison<Canvas> DrawOrder = (a, b) =>
         a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.order.CompareTo(b.order);
 
-    public static float ScaleFor(Vector2 screen) => MathF.Min(screen.X / ReferenceSize.X, screen.Y / ReferenceSize.Y);
+    /// <summary>Window pixels per canvas unit for a window of <paramref name="screen"/> pixels, the interface scale included.</summary>
+    public static float ScaleFor(Vector2 screen) =>
+        MathF.Max(1e-4f, MathF.Min(screen.X / ReferenceSize.X, screen.Y / ReferenceSize.Y) * InterfaceScale);
+
+    /// <summary>The live session's interface scale (1 outside a session).</summary>
+    public static float InterfaceScale => Hosting.GameSession.Current?.InterfaceScale is float s && s > 0 ? s : 1f;
 
     protected internal override void OnCreate() => _ = rectTransform;
 
@@ -74,7 +81,7 @@ public sealed class Canvas : Component
     /// <summary>Lays out every widget for a window of <paramref name="screenPixels"/> and collects the drawing order.</summary>
     public void Layout(Vector2 screenPixels)
     {
-        scale = MathF.Max(1e-4f, ScaleFor(screenPixels));
+        scale = ScaleFor(screenPixels);
         var root = rectTransform;
         root.canvas = this;
         root.LayoutRoot(new UiRect(0, 0, screenPixels.X / scale, screenPixels.Y / scale));

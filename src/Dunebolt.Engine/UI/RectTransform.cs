@@ -18,6 +18,24 @@ public sealed class RectTransform : Component
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100, 100);
 
+    /// <summary>
+    /// A panel that must stay whole on screen: where it would not fit inside its parent (a large
+    /// interface scale on a small window) it shrinks, children and all, about its pivot until it
+    /// does, and where it pokes out it moves back in.
+    /// </summary>
+    public bool fitInside;
+
+    /// <summary>
+    /// The least room (canvas units) a screen's widgets are laid out in: where the widget comes out
+    /// smaller (a large interface scale), it is laid out that much larger, in the same shape, and
+    /// drawn shrunk to its own place, so a screen designed for the reference never runs off the
+    /// window. Zero: no minimum.
+    /// </summary>
+    public Vector2 minimumRoom;
+
+    /// <summary>The shrink <see cref="fitInside"/> or <see cref="minimumRoom"/> applied in the last layout pass (1 when it fits).</summary>
+    public float fitScale { get; private set; } = 1f;
+
     /// <summary>Extra scale for feedback (a pressed button shrinks a little), on top of the local scale.</summary>
     internal float feedbackScale = 1f;
 
@@ -83,12 +101,35 @@ public sealed class RectTransform : Component
         var span = aMax - aMin;
         var sz = span + sizeDelta;
         var pivotPoint = aMin + span * pivot + anchoredPosition;
+        float rest = transform.localScale.X;
+        fitScale = 1f;
+        if (fitInside && sz.X > 0 && sz.Y > 0 && rest > 0)
+        {
+            fitScale = MathF.Min(1f, MathF.Min(parentRect.width / (sz.X * rest), parentRect.height / (sz.Y * rest)));
+            pivotPoint += Nudge(parentRect, pivotPoint, sz, rest * fitScale);
+        }
+        if (minimumRoom != Vector2.Zero && sz.X > 0 && sz.Y > 0)
+        {
+            float grow = MathF.Max(1f, MathF.Max(minimumRoom.X / sz.X, minimumRoom.Y / sz.Y));
+            sz *= grow;
+            fitScale /= grow;
+        }
         var local = new UiRect(pivotPoint.X - sz.X * pivot.X, pivotPoint.Y - sz.Y * pivot.Y, sz.X, sz.Y);
         layoutRect = local;
-        float s = transform.localScale.X * feedbackScale;
+        float s = rest * fitScale * feedbackScale;
         mapping = s == 1f ? parentMapping : parentMapping.ScaledAbout(pivotPoint, s);
         rect = mapping.Apply(local);
         InheritGroup(parent.groupAlpha, parent.groupInteractable, parent.groupBlocksRaycasts);
+    }
+
+    /// <summary>How far the pivot must move for a widget of <paramref name="sz"/> drawn at <paramref name="s"/> to lie inside <paramref name="bounds"/>.</summary>
+    Vector2 Nudge(UiRect bounds, Vector2 pivotPoint, Vector2 sz, float s)
+    {
+        static float Axis(float min, float max, float lo, float hi) =>
+            lo < min ? min - lo : hi > max ? MathF.Max(min - lo, max - hi) : 0f;
+        var lo = pivotPoint - sz * pivot * s;
+        var hi = lo + sz * s;
+        return new Vector2(Axis(bounds.x, bounds.xMax, lo.X, hi.X), Axis(bounds.y, bounds.yMax, lo.Y, hi.Y));
     }
 
     void InheritGroup(float alpha, bool interactable, bool blocks)
@@ -102,9 +143,12 @@ public sealed class RectTransform : Component
     /// <summary>Sets the root's rectangle directly (the canvas itself).</summary>
     internal void LayoutRoot(UiRect screen)
     {
-        layoutRect = screen;
+        float grow = minimumRoom == Vector2.Zero || screen.width <= 0 || screen.height <= 0 ? 1f
+            : MathF.Max(1f, MathF.Max(minimumRoom.X / screen.width, minimumRoom.Y / screen.height));
+        fitScale = 1f / grow;
+        layoutRect = new UiRect(screen.x, screen.y, screen.width * grow, screen.height * grow);
         rect = screen;
-        mapping = UiMapping.Identity;
+        mapping = grow == 1f ? UiMapping.Identity : new UiMapping(1f / grow, screen.position * (1f - 1f / grow));
         InheritGroup(1f, true, true);
     }
 

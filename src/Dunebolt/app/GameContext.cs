@@ -90,6 +90,7 @@ public sealed class GameContext
         ClearClassWide();
         // The menus answer the player's saved keys from the first screen on.
         BindingStore.ApplyMenu(BindingStore.Load(session.Prefs));
+        InterfaceScale.Apply(session.Prefs, session);
         return this;
     }
 

@@ -70,6 +70,8 @@ public static class Keys
     public static readonly Key<int> SpeedUnits = new("speed_units", 0, onFirstRun: false);
     /// <summary>1: a bold high-contrast marker rides over the player's buggy (absent or 0: none).</summary>
     public static readonly Key<int> HighContrast = new("high_contrast", 0, onFirstRun: false);
+    /// <summary>Every text and widget of the interface at this size, in per cent: 90 to 150 (absent: 100).</summary>
+    public static readonly Key<int> InterfaceScale = new("interface_scale", 100, onFirstRun: false);
     /// <summary>Stick travel that reads as none, 0.05 to 0.5 (absent: the game's own 0.15).</summary>
     public static readonly Key<float> PadDeadzone = new("pad_deadzone", 0f, onFirstRun: false);
     /// <summary>How much steer a stick's travel gives, 0.5 to 2 (absent: 1).</summary>
@@ -103,6 +105,7 @@ public static class Keys
         .. BestLap.Members, .. BestLapBuggy.Members, .. BestLapUpgrades.Members, GhostEveryRace,
         .. KeyBindings, .. PadBindings,
         CameraDistance, CameraHeight, FieldOfViewOffset, CameraShakeOff, ReduceMotion, PadDeadzone, PadSensitivity, HighContrast, SpeedUnits,
+        InterfaceScale,
         Onces,
     ];
 }

@@ -44,6 +44,8 @@ public static class LoadingScene
         foreach (var s in new[] { farDunes.Value, midDunes.Value, nearDunes.Value, sunGlow.Value, Icons.Buggy, DriftingDust.Speck })
             s.PaintInBackground();
         var canvas = Canvas("Loading Canvas");
+        // One picture laid out for the reference screen: a large interface scale shrinks it whole.
+        canvas.rectTransform.minimumRoom = Engine.UI.Canvas.ReferenceSize;
         var root = canvas.transform;
         var sun = Backdrop(root);
         Node(root, "Dust").gameObject.AddComponent<DriftingDust>();

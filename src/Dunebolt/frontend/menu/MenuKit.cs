@@ -18,6 +18,8 @@ static class MenuKit
     public static GameObject Screen(Transform parent, string name, bool shown, FadeStyle fade = FadeStyle.Fade)
     {
         var rt = UiFactory.Node(parent, name);
+        // Designed for the reference screen: a large interface scale on a small window shrinks it whole.
+        rt.minimumRoom = Canvas.ReferenceSize;
         rt.gameObject.AddComponent<Fader>().style = fade;
         rt.gameObject.SetActive(shown);
         return rt.gameObject;
@@ -50,6 +52,7 @@ static class MenuKit
         card.color = CardTop;
         card.bottomColor = CardBottom;
         card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
+        card.rectTransform.fitInside = true;
         var t = Title(card.transform, title, UiStyle.HeadingSize);
         t.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 70), new Vector2(size.X - 80, 80));
         rt.gameObject.SetActive(false);

@@ -36,6 +36,8 @@ public sealed class OptionsPanel : Component
     public Toggle shake = null!, reduceMotion = null!, highContrast = null!, kmh = null!, mph = null!;
     public Slider deadzone = null!, sensitivity = null!;
     public Text deadzoneValue = null!, sensitivityValue = null!;
+    public Slider interfaceScale = null!;
+    public Text interfaceScaleValue = null!;
 
     /// <summary>The slot waiting for a key, or null. While one waits the screen owns the keys and pad: the menus' navigation holds still.</summary>
     public Slot? capturing
@@ -71,6 +73,7 @@ public sealed class OptionsPanel : Component
         mph.SetIsOnWithoutNotify(inMph);
         deadzone.SetValueWithoutNotify(PadOptions.Deadzone(Prefs));
         sensitivity.SetValueWithoutNotify(PadOptions.Sensitivity(Prefs));
+        interfaceScale.SetValueWithoutNotify(InterfaceScale.StepOf(InterfaceScale.Percent(Prefs)));
         ShowCamera();
         Refresh();
         if (tabs.Count > 0)
@@ -84,6 +87,7 @@ public sealed class OptionsPanel : Component
             vsync.SetIsOnWithoutNotify(Prefs.Get(Keys.VSyncOff) == 0);
         frameTimes.SetIsOnWithoutNotify(FrameOverlay.shown);
         fullScreen.SetIsOnWithoutNotify(WindowMode.fullscreen);
+        ApplyInterfaceScale();
         // The key or button that opened the capture is not taken as the binding.
         if (capturing is { } c && armed)
         {
@@ -220,6 +224,24 @@ public sealed class OptionsPanel : Component
         ShowCamera();
     }
 
+    public void interface_scale_changed()
+    {
+        ShowCamera();
+        ApplyInterfaceScale();
+    }
+
+    /// <summary>
+    /// The new size lands once the slider is let go (or at once from the keys): resizing the
+    /// screen under a dragging pointer would move the slider and make the value jump back.
+    /// </summary>
+    void ApplyInterfaceScale()
+    {
+        int percent = InterfaceScale.PercentAt((int)interfaceScale.value);
+        if (interfaceScale.isPressed || percent == InterfaceScale.Percent(Prefs))
+            return;
+        InterfaceScale.Save(Prefs, percent, GameSession.Current);
+    }
+
     public void units_changed() => Prefs.Set(Keys.SpeedUnits, mph.isOn ? 1 : 0);
 
     public void high_contrast_changed(bool on) => Prefs.Set(Keys.HighContrast, on ? 1 : 0);
@@ -237,6 +259,7 @@ public sealed class OptionsPanel : Component
         fovValue.text = Signed(fov.value, "°");
         deadzoneValue.text = MathF.Round(deadzone.value * 100) + " %";
         sensitivityValue.text = sensitivity.value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "x";
+        interfaceScaleValue.text = InterfaceScale.PercentAt((int)interfaceScale.value) + " %";
         // Reduce motion holds the camera still, so the shake switch shows off and waits.
         shake.SetIsOnWithoutNotify(ViewOptions.ShakeOn(Prefs));
         shake.interactable = !ViewOptions.ReduceMotion(Prefs);

@@ -120,6 +120,13 @@ static class OptionsScreen
     {
         o.reduceMotion = Row(page, "Reduce Motion", "Reduce motion (no camera shake, no flashing warnings)", 260, o.reduce_motion_changed);
         o.highContrast = Row(page, "High Contrast", "High-contrast marker over my buggy", 350, o.high_contrast_changed);
+        (o.interfaceScale, o.interfaceScaleValue) = SliderRow(page, "Interface Scale", "Interface size", 460, 0, InterfaceScale.Steps);
+        o.interfaceScale.wholeNumbers = true;
+        o.interfaceScale.onValueChanged.AddListener(_ => o.interface_scale_changed());
+        var note = Label(page, "Interface Scale Note", "Every text and button of the menus and the race display, from 90 % to 150 %. It takes effect when you let go of the slider.",
+            UiFactory.TopLeft, new Vector2(200, 540), new Vector2(1400, 90), UiStyle.SmallSize, align: HAlign.Left);
+        note.wordWrap = true;
+        note.color = UiStyle.TextColor.WithAlpha(0.8f);
     }
 
     static void Display(OptionsPanel o, Transform page)

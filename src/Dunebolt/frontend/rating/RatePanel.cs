@@ -60,6 +60,8 @@ static class RatePanel
             store.gameObject.SetActive(r >= GoodRating);
             feedback.gameObject.SetActive(r < GoodRating);
         });
+        // Until a rating is set the panel shows one part, as it will once one is.
+        store.gameObject.SetActive(false);
         return panel;
     }
 }

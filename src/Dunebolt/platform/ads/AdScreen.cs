@@ -52,11 +52,15 @@ public sealed class AdScreen : Component
         var c = Canvas("Ad Canvas", OfflineAdTuning.SortOrder);
         c.keyNavigation = true;
         c.ownsBlockedInput = true;
+        // Laid out for the reference screen; a large interface scale shrinks it whole rather than cut it.
+        c.rectTransform.minimumRoom = Engine.UI.Canvas.ReferenceSize;
         c.transform.SetParent(parent);
         var screen = c.gameObject.AddComponent<AdScreen>();
         screen.root = c.gameObject;
         screen.house = new HouseAdView(c.transform, screen.Close);
         screen.video = new TrailerView(c.transform, screen.Skip);
+        screen.house.root.SetActive(false);
+        screen.video.root.SetActive(false);
         c.gameObject.SetActive(false);
         Sprite.PaintInBackground(AdArt.All());
         return screen;

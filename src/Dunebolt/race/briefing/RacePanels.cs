@@ -34,6 +34,7 @@ public static class RacePanels
         shade.raycastTarget = true;
         var card = Panel(shade.transform, "Card");
         card.rectTransform.Place(Center, Vector2.Zero, size);
+        card.rectTransform.fitInside = true;
         if (pops)
             card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
         return (shade, card);

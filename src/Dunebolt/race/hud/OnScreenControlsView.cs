@@ -19,6 +19,8 @@ public sealed class OnScreenControlsView : Component
     public const float HeldAlpha = 0.62f;
     /// <summary>The nitro pad's label stays this clear with the pads faded: it names the gauge.</summary>
     public const float GaugeLabelAlpha = 0.85f;
+    /// <summary>How far the nitro gauge's ring reaches beyond the nitro pad.</summary>
+    const float GaugeRim = 14;
 
     public MobileControls controls = null!;
     public Button nitroButton = null!;
@@ -75,10 +77,38 @@ public sealed class OnScreenControlsView : Component
         }
         Place(nitroButton.rectTransform, nitro);
         nitroGauge.transform.SetParent(transform, false);
-        nitroGauge.rectTransform.Place(TopLeft, TopLeft, nitro.position - new Vector2(14, 14), nitro.size + new Vector2(28, 28));
+        Place(nitroGauge.rectTransform, new OnScreenButton(nitro.id, nitro.position.X - GaugeRim, nitro.position.Y - GaugeRim,
+            nitro.size.X + 2 * GaugeRim, nitro.size.Y + 2 * GaugeRim));
+        controls.screenToReference = ToReference;
     }
 
-    static void Place(RectTransform rt, OnScreenButton b) => rt.Place(TopLeft, TopLeft, b.position, b.size);
+    /// <summary>
+    /// The controls' rectangles are laid out for the reference screen; each pad keeps its distance
+    /// from its own bottom corner, so on any window and at any interface scale the left pair hugs
+    /// the bottom left and the pedals the bottom right.
+    /// </summary>
+    static void Place(RectTransform rt, OnScreenButton b)
+    {
+        var reference = new Vector2(VehicleTuning.ReferenceWidth, VehicleTuning.ReferenceHeight);
+        if (LeftSide(b.position.X + b.size.X / 2))
+            rt.Place(BottomLeft, TopLeft, b.position - new Vector2(0, reference.Y), b.size);
+        else
+            rt.Place(BottomRight, TopLeft, b.position - reference, b.size);
+    }
+
+    static bool LeftSide(float referenceX) => referenceX < VehicleTuning.ReferenceWidth / 2;
+
+    /// <summary>A window pixel in the controls' reference coordinates, through the same corners the pads are drawn from.</summary>
+    public Vector2 ToReference(Vector2 pixel)
+    {
+        var layer = RectTransform.Of(gameObject);
+        if (layer.canvas is not { } canvas)
+            return pixel;
+        var box = layer.layoutRect;
+        var p = layer.CanvasToLocal(canvas.ScreenToCanvas(pixel)) - box.position;
+        float x = p.X < box.width / 2 ? p.X : p.X - (box.width - VehicleTuning.ReferenceWidth);
+        return new Vector2(x, p.Y - (box.height - VehicleTuning.ReferenceHeight));
+    }
 
     bool nitroHeld;
 

@@ -154,6 +154,8 @@ public static class RaceHud
         var controls = Node(root.transform, "Driving Controls");
         var nitro = Button(controls.transform, "Nitro", "", UiStyle.Primary.WithAlpha(0f));
         nitro.pressFeedback = false;
+        // Sized onto the nitro pad when the controls start; nothing to press before that.
+        nitro.rectTransform.Place(BottomRight, BottomRight, Vector2.Zero, Vector2.Zero);
         var gauge = Image(controls.transform, "Nitro Gauge", RaceSprites.Ring, UiStyle.Secondary);
         gauge.fillMethod = FillMethod.Radial;
         gauge.fillAmount = 1f;

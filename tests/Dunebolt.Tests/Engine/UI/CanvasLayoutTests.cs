@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.UI;
 
 namespace Dunebolt.Tests.Engine.UI;
@@ -46,5 +47,66 @@ public sealed class CanvasLayoutTests
         var inner = UiFactory.Node(panel.transform, "Inner").Stretch(40);
         ui.Frame();
         Assert.Equal(new UiRect(500, 280, 920, 520), inner.rect);
+    }
+
+    [Fact]
+    public void The_interface_scale_draws_every_widget_larger_and_the_pointer_finds_it_where_it_is_drawn()
+    {
+        using var ui = new UiFixture(new Vector2(1280, 720));
+        GameSession.Current!.InterfaceScale = 1.5f;
+        var b = UiFactory.Button(ui.Root, "Corner", "OK");
+        b.rectTransform.Place(UiFactory.TopRight, new Vector2(1, 0), new Vector2(-20, 20), new Vector2(200, 100));
+        int clicks = 0;
+        b.onClick.AddListener(() => clicks++);
+        ui.Frame();
+        // 1.5 times the 2/3 the window gives: one pixel per unit, still 20 in from the corner.
+        Assert.Equal(1f, ui.Canvas.scale, 3);
+        Assert.Equal(new UiRect(1060, 20, 200, 100), b.rectTransform.rect);
+        ui.Click(new Vector2(1250, 30));
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]       // centred: shrinks about its middle
+    [InlineData(300f, -200f)]  // off centre: moved back inside as well
+    public void A_card_that_must_fit_shrinks_and_moves_back_onto_a_window_too_small_for_it(float dx, float dy)
+    {
+        using var ui = new UiFixture(new Vector2(1280, 720));
+        GameSession.Current!.InterfaceScale = 1.5f;
+        var card = UiFactory.Node(ui.Root, "Card");
+        card.Place(UiFactory.Center, new Vector2(dx, dy), new Vector2(1760, 1040));
+        card.fitInside = true;
+        var done = UiFactory.Node(card.transform, "Done");
+        done.Place(UiFactory.BottomRight, new Vector2(1, 1), new Vector2(-60, -30), new Vector2(300, 84));
+        ui.Frame();
+        var screen = ui.Canvas.rectTransform.rect;
+        Assert.Equal(720f / 1040, card.fitScale, 3);
+        Assert.True(card.rect.x >= -0.01f && card.rect.y >= -0.01f && card.rect.xMax <= screen.xMax + 0.01f && card.rect.yMax <= screen.yMax + 0.01f, $"{card.rect}");
+        Assert.True(done.rect.xMax < card.rect.xMax && done.rect.yMax < card.rect.yMax);
+        if (dx == 0)
+            Assert.Equal(screen.center.X, card.rect.center.X, 1);
+    }
+
+    [Fact]
+    public void A_screen_with_a_minimum_room_keeps_its_reference_layout_drawn_smaller_and_grows_with_a_larger_window()
+    {
+        using var ui = new UiFixture(new Vector2(1280, 720));
+        var screen = UiFactory.Node(ui.Root, "Screen");
+        screen.minimumRoom = Canvas.ReferenceSize;
+        var corner = UiFactory.Node(screen.transform, "Corner");
+        corner.Place(UiFactory.BottomRight, new Vector2(1, 1), new Vector2(-60, -30), new Vector2(300, 84));
+        ui.Frame();
+        var atReference = corner.rect;
+        GameSession.Current!.InterfaceScale = 1.5f;
+        ui.Frame();
+        Assert.Equal(atReference.x * ui.Canvas.rectTransform.rect.width / 1920, corner.rect.x, 1);
+        Assert.Equal(new Vector2(1920, 1080), screen.layoutRect.size);
+        Assert.Equal(ui.Canvas.rectTransform.rect.size, screen.rect.size);
+        Assert.Equal(0f, screen.rect.x, 2);
+        // Room to spare (a small scale): laid out in the whole window, edges hugged.
+        GameSession.Current!.InterfaceScale = 0.9f;
+        ui.Frame();
+        Assert.Equal(1f, screen.fitScale);
+        Assert.Equal(ui.Canvas.rectTransform.rect.xMax - 60, corner.rect.xMax, 1);
     }
 }

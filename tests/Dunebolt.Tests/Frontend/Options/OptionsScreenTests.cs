@@ -1,5 +1,7 @@
 using Dunebolt.App;
+using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Input;
+using Dunebolt.Engine.UI;
 using Dunebolt.Frontend.Options;
 using Dunebolt.Platform.Vehicles;
 using Dunebolt.State;
@@ -90,5 +92,61 @@ public sealed class ReboundDrivingTests
         Assert.Equal(1f, s.PlayerCar.throttleInput);
         Assert.True(s.PlayerCar.speed > 20f, $"the new key only reached {s.PlayerCar.speed} km/h");
         Assert.Equal("Press T to reset", Dunebolt.Race.Hud.RaceHud.ResetHint(MobileControls.access!.bindings));
+    }
+}
+
+public sealed class InterfaceScaleTests : IDisposable
+{
+    readonly MenuFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void The_size_chosen_on_the_slider_is_saved_and_every_canvas_draws_at_it_once_the_slider_is_let_go()
+    {
+        var m = fx.OpenMenu();
+        Assert.False(fx.Prefs.Has(Keys.InterfaceScale));
+        m.moveTo(0);
+        fx.Settle();
+        fx.Click("Settings Options");
+        fx.Click("ACCESSIBILITY Tab");
+        var o = m.options!;
+        Assert.Equal("100 %", o.interfaceScaleValue.text);
+        Assert.False(fx.Prefs.Has(Keys.InterfaceScale));
+        float before = Canvas.Active().First().scale;
+
+        // Held in the middle of its track: the readout follows, the screen waits for the release.
+        var slider = MenuFixture.Named("Interface Scale").GetComponent<RectTransform>()!;
+        var at = slider.rect.center * Canvas.Active().First().scale;
+        fx.Host.Input.Pointer(at, true);
+        fx.Host.RunFrames(3);
+        Assert.Equal("120 %", o.interfaceScaleValue.text);
+        Assert.False(fx.Prefs.Has(Keys.InterfaceScale));
+        fx.Host.Input.Pointer(at, false);
+        fx.Host.RunFrames(2);
+        Assert.Equal(120, fx.Prefs.Get(Keys.InterfaceScale));
+        Assert.Equal(1.2f, GameSession.Current!.InterfaceScale, 3);
+        Assert.Equal(before * 1.2f, Canvas.Active().First().scale, 3);
+
+        // The keys step it 10 % at a time, at once.
+        fx.Press(Key.Right);
+        Assert.Equal(130, fx.Prefs.Get(Keys.InterfaceScale));
+        Assert.Equal(1.3f, GameSession.Current!.InterfaceScale, 3);
+    }
+
+    [Theory]
+    [InlineData(150, 150)]
+    [InlineData(500, 150)]
+    [InlineData(10, 90)]
+    [InlineData(-7, 90)]
+    [InlineData(123, 120)]
+    [InlineData(125, 130)]
+    public void A_saved_size_is_read_on_a_step_of_the_slider_and_within_its_range(int saved, int read)
+    {
+        fx.Prefs.Set(Keys.InterfaceScale, saved);
+        Assert.Equal(read, InterfaceScale.Percent(fx.Prefs));
+        // A run starting on that profile draws at it from its first frame.
+        TestGame.Attach(GameSession.Current!);
+        Assert.Equal(read / 100f, GameSession.Current!.InterfaceScale, 3);
     }
 }

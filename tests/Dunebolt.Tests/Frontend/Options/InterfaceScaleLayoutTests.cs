@@ -1,0 +1,58 @@
+using System.Numerics;
+using Dunebolt.App;
+using Dunebolt.Engine.Hosting;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Platform.Ads;
+using Dunebolt.Race;
+using Dunebolt.State;
+
+namespace Dunebolt.Tests.Frontend.Options;
+
+/// <summary>Every panel of every scene stays whole and workable at each interface scale, on the usual window and the smallest.</summary>
+public sealed class InterfaceScaleLayoutTests : SceneTest
+{
+    public InterfaceScaleLayoutTests()
+        : base(gameScenes: true) { }
+
+    static readonly Vector2[] Windows = [new(1280, 720), new(640, 360)];
+    static readonly float[] Scales = [0.9f, 1f, 1.5f];
+
+    public enum Moment { Loading, Menu, Briefing, Racing }
+
+    [Theory]
+    [InlineData(Moment.Loading)]
+    [InlineData(Moment.Menu)]
+    [InlineData(Moment.Briefing)]
+    [InlineData(Moment.Racing)]
+    public void Every_panel_fits_the_window_at_every_interface_scale(Moment moment)
+    {
+        RaceSceneParts? race = null;
+        TestGame.Context.RaceBuilt += p => race = p;
+        // A knock-out, whose display has the most parts.
+        if (moment is Moment.Briefing or Moment.Racing)
+            PreferenceStore.Current.Set(Keys.Level, 4);
+        Host.Load(moment switch
+        {
+            Moment.Loading => GameApp.LoadingSceneIndex,
+            Moment.Menu => GameApp.MenuSceneIndex,
+            _ => GameApp.RaceSceneIndex,
+        });
+        Host.Frame();
+        if (moment == Moment.Racing)
+        {
+            race!.briefingContinue.Press();
+            Assert.True(Host.RunUntil(() => race.race.time_start, 60 * 10));
+            Host.RunSeconds(1);
+        }
+        // The full-screen ads come over any scene.
+        AdRuntime.Ensure();
+        var faults = new List<string>();
+        foreach (var window in Windows)
+            foreach (var scale in Scales)
+            {
+                GameSession.Current!.InterfaceScale = scale;
+                faults.AddRange(LayoutSweep.Faults(window).Select(f => $"{window.X}x{window.Y} at {scale:P0}: {f}"));
+            }
+        Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults.Take(400)));
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.UI;
+
+namespace Dunebolt.Tests.Frontend.Options;
+
+/// <summary>
+/// Walks every canvas of the live scenes and lays it out as the player could see it: as it
+/// stands, and once more with each hidden widget object (a panel, a dialog, a tab page, a
+/// banner) switched on with whatever hides it above. In each of those views every widget drawn
+/// must lie on the screen, and no two widgets the pointer works may cover each other. Nothing
+/// names a panel, so a new one is swept as soon as a scene builds it.
+/// </summary>
+static class LayoutSweep
+{
+    /// <summary>Canvas units a widget may stray over the edge, or two controls share, before it counts.</summary>
+    const float Slack = 1f;
+
+    public static List<string> Faults(Vector2 screen)
+    {
+        var faults = new List<string>();
+        var canvases = GameObject.FindObjectsOfType<Canvas>(includeInactive: true);
+        CheckView(canvases, screen, null, faults);
+        foreach (var canvas in canvases)
+            foreach (var hidden in HiddenIn(canvas.gameObject))
+                Opened(hidden, () => CheckView(canvases, screen, hidden, faults));
+        return faults.Distinct().ToList();
+    }
+
+    /// <summary>The widget objects under <paramref name="root"/> (the root too) that are switched off themselves.</summary>
+    static IEnumerable<GameObject> HiddenIn(GameObject root)
+    {
+        var stack = new Stack<GameObject>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (!o.activeSelf && o.GetComponent<RectTransform>() != null && !o.name.EndsWith(" Template", StringComparison.Ordinal)
+                && !ShownByItsParent(o))
+                yield return o;
+            foreach (var c in o.transform.Children)
+                stack.Push(c.gameObject);
+        }
+    }
+
+    /// <summary>
+    /// A part its parent shows and hides with its own animation (the knock-out banner shows its
+    /// message only once it has slid in): shown alone it would sit where the player never sees it.
+    /// Templates (" Template") are copied, never shown themselves.
+    /// </summary>
+    static bool ShownByItsParent(GameObject o) => o.transform.parent?.gameObject.GetComponent<Dunebolt.Race.Hud.KnockoutBanner>() != null;
+
+    /// <summary>Runs <paramref name="check"/> with <paramref name="target"/> shown, then puts every object of its scene tree back as it was.</summary>
+    static void Opened(GameObject target, Action check)
+    {
+        var top = target;
+        while (top.transform.parent != null)
+            top = top.transform.parent.gameObject;
+        // Showing a panel may switch others (a tab page, a sibling panel): remember them all.
+        var before = new List<(GameObject o, bool on)>();
+        var stack = new Stack<GameObject>();
+        stack.Push(top);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            before.Add((o, o.activeSelf));
+            foreach (var c in o.transform.Children)
+                stack.Push(c.gameObject);
+        }
+        for (var o = target; o != null; o = o.transform.parent?.gameObject)
+        {
+            if (o.activeSelf)
+                continue;
+            o.SetActive(true);
+            // A panel that fills its parent takes the place of the siblings that fill it (the menu's screens).
+            if (o.transform.parent is { } parent && Fills(o))
+                foreach (var sibling in parent.Children)
+                    if (sibling.gameObject != o && Fills(sibling.gameObject))
+                        sibling.gameObject.SetActive(false);
+        }
+        try
+        {
+            check();
+        }
+        finally
+        {
+            // Children first, so a panel switched back off hides nothing it did not hide before.
+            for (int i = before.Count - 1; i >= 0; i--)
+                before[i].o.SetActive(before[i].on);
+        }
+    }
+
+    static bool Fills(GameObject o) =>
+        o.GetComponent<RectTransform>() is { anchorMin: var min, anchorMax: var max, sizeDelta: var size } && min == Vector2.Zero && max == Vector2.One && size == Vector2.Zero;
+
+    static void CheckView(List<Canvas> canvases, Vector2 screen, GameObject? target, List<string> faults)
+    {
+        string view = target == null ? "as built" : "with " + PathOf(target) + " shown";
+        // The controls the pointer can reach: those drawn after the last full-screen blocker (a modal's dim).
+        var controls = new List<(Selectable s, UiRect r)>();
+        var drawn = new List<Canvas>();
+        foreach (var canvas in canvases)
+            if (canvas.isActiveAndEnabled)
+                drawn.Add(canvas);
+        drawn.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder));
+        foreach (var canvas in drawn)
+        {
+            canvas.Layout(screen);
+            var bounds = canvas.rectTransform.rect;
+            foreach (var (g, clip) in canvas.Items)
+            {
+                if (!g.isActiveAndEnabled)
+                    continue;
+                if (g.raycastTarget && g.rectTransform.groupBlocksRaycasts && Covers(g.rectTransform.rect, bounds) && g.GetComponent<Selectable>() == null)
+                    controls.Clear();
+                if (g.GetComponent<Selectable>() is { isActiveAndEnabled: true } s && (s.targetGraphic ?? g) == g
+                    && Visible(s.rectTransform.rect, clip) is { } hit)
+                    controls.Add((s, hit));
+                if ((target != null && !Within(g.gameObject, target)) || Scenery(g, bounds))
+                    continue;
+                if (Visible(g.rectTransform.rect, clip) is { } seen && !Inside(seen, bounds))
+                    faults.Add($"{view}: {PathOf(g.gameObject)} at {Show(seen)} leaves the screen {Show(bounds)}");
+            }
+        }
+        for (int i = 0; i < controls.Count; i++)
+            for (int j = i + 1; j < controls.Count; j++)
+            {
+                var (a, ra) = controls[i];
+                var (b, rb) = controls[j];
+                if (target != null && !Within(a.gameObject, target) && !Within(b.gameObject, target))
+                    continue;
+                var both = ra.Intersect(rb);
+                if (both.width > Slack && both.height > Slack && !Within(a.gameObject, b.gameObject) && !Within(b.gameObject, a.gameObject))
+                    faults.Add($"{view}: {PathOf(a.gameObject)} at {Show(ra)} and {PathOf(b.gameObject)} at {Show(rb)} overlap");
+            }
+    }
+
+    static bool Covers(UiRect r, UiRect screen) =>
+        r.x <= screen.x + Slack && r.y <= screen.y + Slack && r.xMax >= screen.xMax - Slack && r.yMax >= screen.yMax - Slack;
+
+    /// <summary>
+    /// Scenery may run past the edges: a picture the pointer passes through that is a speck (dust,
+    /// sparks) or larger than the screen (a glow, the dunes). Texts, panels and controls never may.
+    /// </summary>
+    static bool Scenery(Graphic g, UiRect screen)
+    {
+        if (g is not Image { raycastTarget: false } img || g.GetComponent<Selectable>() != null)
+            return false;
+        var size = img.rectTransform.rect.size;
+        return MathF.Min(size.X, size.Y) < SpeckSize || size.X > screen.width || size.Y > screen.height;
+    }
+
+    /// <summary>Pictures smaller than this (canvas units) are dust and sparks.</summary>
+    const float SpeckSize = 40;
+
+    /// <summary>What a mask above leaves of a widget; null when nothing of it shows.</summary>
+    static UiRect? Visible(UiRect r, UiRect? clip)
+    {
+        var seen = clip is { } c ? r.Intersect(c) : r;
+        return seen.width > Slack && seen.height > Slack ? seen : null;
+    }
+
+    static bool Inside(UiRect r, UiRect bounds) =>
+        r.x >= bounds.x - Slack && r.y >= bounds.y - Slack && r.xMax <= bounds.xMax + Slack && r.yMax <= bounds.yMax + Slack;
+
+    static bool Within(GameObject o, GameObject ancestor)
+    {
+        for (var t = o.transform; t != null; t = t.parent)
+            if (t.gameObject == ancestor)
+                return true;
+        return false;
+    }
+
+    static string PathOf(GameObject o)
+    {
+        var names = new List<string>();
+        for (var t = o.transform; t != null; t = t.parent)
+            names.Add(t.gameObject.name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    static string Show(UiRect r) => $"({r.x:0},{r.y:0} {r.width:0}x{r.height:0})";
+}
