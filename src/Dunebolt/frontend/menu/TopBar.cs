@@ -11,7 +11,11 @@ static class TopBar
 {
     public static stats_mngr Build(Transform canvas)
     {
-        var bar = UiFactory.Node(canvas, "Top Bar");
+        // It shares the top edge with the screens' own headings, so it keeps their reference layout
+        // and shrinks with them where a large interface scale leaves too little room.
+        var room = UiFactory.Node(canvas, "Top Bar Room");
+        room.minimumRoom = Canvas.ReferenceSize;
+        var bar = UiFactory.Node(room.transform, "Top Bar");
         bar.Place(UiFactory.TopRight, new Vector2(1, 0), new Vector2(-40, 32), new Vector2(860, 84));
         var stats = bar.gameObject.AddComponent<stats_mngr>();
         var coins = Pill(bar.transform, "Coins", MenuArt.Coin, UiStyle.Gold, UiFactory.MiddleLeft, new Vector2(0, 0), new Vector2(280, 76));
