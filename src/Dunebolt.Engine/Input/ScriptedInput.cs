@@ -29,5 +29,12 @@ public sealed class ScriptedInput : IInputBackend
         State.padButtons[(int)b] = held;
     }
 
+    /// <summary>Moves a stick or trigger (-1 to 1; a stick's up and left are negative); the pad counts as plugged in from then on.</summary>
+    public void Pad(PadAxis a, float value)
+    {
+        State.padPresent = true;
+        State.padAxes[(int)a] = value;
+    }
+
     public void Type(string text) => State.typed.AddRange(text);
 }

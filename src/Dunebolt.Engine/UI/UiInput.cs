@@ -46,6 +46,8 @@ public static class UiInput
         if (processedFrame == GameTime.frameCount && processedScene == SceneManager.ActiveScene)
             return;
         processedFrame = GameTime.frameCount;
+        if (processedScene != SceneManager.ActiveScene)
+            returnTo.Clear();
         processedScene = SceneManager.ActiveScene;
         Process();
     }
@@ -71,6 +73,11 @@ public static class UiInput
                 Release(cancel: true);
                 Hovered = null;
                 HitGraphic = null;
+                if (Focused != null)
+                {
+                    Remember(Focused);
+                    followPending = keyMode;
+                }
                 SetFocus(null);
                 return;
             }
@@ -130,6 +137,7 @@ public static class UiInput
             scroller.Scroll(GameInput.wheel);
         if (Focused != null && !Focused.IsReachableNow)
         {
+            Remember(Focused);
             followPending = keyMode;
             SetFocus(null);
         }
@@ -188,13 +196,14 @@ public static class UiInput
         {
             // The panel changed under the focus (or the first key came): land on the new screen.
             followPending = false;
-            MoveFocus(DefaultStop(Stops(navigable)));
+            MoveFocus(Landing(Stops(navigable)));
             return dir != null;
         }
         if (Focused != null && !IsStop(navigable, Focused))
         {
-            // A dialog opened over it.
-            MoveFocus(DefaultStop(Stops(navigable)));
+            // A dialog opened over it: the keys go to the dialog and come back here when it closes.
+            Remember(Focused);
+            MoveFocus(Landing(Stops(navigable)));
             return true;
         }
         if (dir is not { } move)
@@ -228,6 +237,40 @@ public static class UiInput
                 view.ScrollIntoView(s.rectTransform.rect);
                 break;
             }
+    }
+
+    /// <summary>
+    /// The widgets the focus left because their screen went away or a dialog covered them, newest
+    /// last: when the keys land again they go back to the newest one that can be reached, so a
+    /// closed dialog or a step back returns to the widget that led away.
+    /// </summary>
+    static readonly List<Selectable> returnTo = new();
+
+    /// <summary>How many widgets the way back keeps.</summary>
+    const int ReturnDepth = 16;
+
+    static void Remember(Selectable s)
+    {
+        returnTo.Remove(s);
+        returnTo.Add(s);
+        if (returnTo.Count > ReturnDepth)
+            returnTo.RemoveAt(0);
+    }
+
+    /// <summary>Where the keys land on a screen that just came: the widget that led away from it, else its first widget.</summary>
+    static Selectable? Landing(List<Selectable> stops)
+    {
+        for (int i = returnTo.Count - 1; i >= 0; i--)
+            if (stops.Contains(returnTo[i]))
+            {
+                var back = returnTo[i];
+                // What led further on is behind the player now.
+                returnTo.RemoveRange(i, returnTo.Count - i);
+                return back;
+            }
+        // None of the way back is here: it was walked by the pointer, and would only lead astray later.
+        returnTo.Clear();
+        return DefaultStop(stops);
     }
 
     /// <summary>Where the keys land first on a screen: its marked first widget, else the first one drawn.</summary>
@@ -401,6 +444,13 @@ public static class UiInput
         old?.FocusLost();
     }
 
+    /// <summary>The keys or the pad opened a screen (a pause key): the focus lands on it at once, with its ring.</summary>
+    public static void ShowFocus()
+    {
+        keyMode = true;
+        followPending = true;
+    }
+
     /// <summary>Gives the keyboard to a widget from code (a field that should take typing at once).</summary>
     public static void Focus(Selectable? s) => SetFocus(s is { Focusable: true } ? s : null);
 
@@ -417,6 +467,7 @@ public static class UiInput
         }
         if (Focused == s)
         {
+            Remember(s);
             followPending = keyMode;
             SetFocus(null);
         }
@@ -434,5 +485,6 @@ public static class UiInput
         HitGraphic = null;
         dragging = null;
         pressScroller = null;
+        returnTo.Clear();
     }
 }

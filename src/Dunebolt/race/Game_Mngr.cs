@@ -156,7 +156,8 @@ public sealed class Game_Mngr : Component
                 SetHandle(opp_bar[i + 1], chara_img[RaceTuning.EliminatedPortrait]);
     }
 
-    static bool PausePressed() => (MobileControls.access?.bindings ?? DefaultBindings).Down(ControlAction.Pause);
+    /// <summary>The pause binding went down this frame (Escape, P, the pad's start by default).</summary>
+    public static bool PausePressed() => (MobileControls.access?.bindings ?? DefaultBindings).Down(ControlAction.Pause);
 
     static readonly ControlBindings DefaultBindings = ControlBindings.Defaults();
 
@@ -171,7 +172,11 @@ public sealed class Game_Mngr : Component
     {
         // The pause binding (Escape, P, the pad's start by default) works the pause as its on-screen button does, until the result is in.
         if (!Race_Manager.Onces && PausePressed())
+        {
             game_pause_resume(pausePanel);
+            // Paused by a key, so the keys go on with the panel.
+            UiInput.ShowFocus();
+        }
         // A pad pulled out mid-race stops the race until the player is back.
         else if (pausePanel != null && !Race_Manager.Onces && !paused && GameInput.padDisconnected && Race_Manager.access?.time_start == true)
             game_pause_resume(pausePanel);

@@ -123,6 +123,8 @@ public static class RaceScene
         result.effects.gameObject.AddComponent<ResultParticles>().Bind(result.effects, result.stars, result.rewardCoin,
             rewards.st, rewards.cn, Icons.Star, RaceSprites.Spark, Icons.Coin);
 
+        hud.canvas.gameObject.AddComponent<RacePanelKeys>().Bind(hud.canvas, briefing.panel, pause.panel, result.panel, result.conti, controls, game);
+
         var look = Frontend.Options.HudChoices.Load(PreferenceStore.Current);
         hud.canvas.gameObject.AddComponent<SpeedReadout>().Bind(hud.speed, hud.speedUnit, race, look);
         hud.canvas.gameObject.AddComponent<Minimap>().Bind(hud.mapRoad, hud.mapDots, race, look);

@@ -116,15 +116,6 @@ public sealed class ControlBindings
 
     public bool Held(ControlAction a) => Value(a) > 0.5f;
 
-    /// <summary>Whether any key or pad input of a driving action (throttle to nitro) is pushed past <paramref name="threshold"/> now.</summary>
-    public bool AnyDrivingHeld(float threshold)
-    {
-        for (var a = ControlAction.Throttle; a <= ControlAction.Nitro; a++)
-            if (Value(a) > threshold)
-                return true;
-        return false;
-    }
-
     /// <summary>Pressed this frame: a key or button went down (the axes count as held only).</summary>
     public bool Down(ControlAction a)
     {

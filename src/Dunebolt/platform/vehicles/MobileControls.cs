@@ -68,6 +68,15 @@ public partial class MobileControls : Component
     /// <summary>Which keys and pad inputs drive; the race loads the player's own from the profile.</summary>
     public ControlBindings bindings = ControlBindings.Defaults();
 
+    /// <summary>
+    /// Set while a panel over the race has the keys and the pad (the pause, the briefing): the cars
+    /// get no driving input then, and an input still held when the panel closes (the pad's south
+    /// that pressed Resume is also nitro) counts only once it has been let go.
+    /// </summary>
+    public bool inputHeld;
+
+    readonly bool[] heldOverPanel = new bool[ControlBindings.ActionCount];
+
     /// <summary>The player asked this frame to be put back on the course (the reset binding).</summary>
     public bool resetPressed { get; private set; }
 
@@ -87,6 +96,8 @@ public partial class MobileControls : Component
     Vector2 lastPointer;
     /// <summary>A stick or trigger past this counts as the pad driving (and lights its button).</summary>
     public const float PadActive = 0.25f;
+    /// <summary>A push past this holds a button action (handbrake, nitro), as <see cref="ControlBindings.Held"/> reads it.</summary>
+    const float HeldAt = 0.5f;
     /// <summary>Pointer travel, in window pixels, that counts as using it while it steers.</summary>
     public const float PointerMoved = 3f;
 
@@ -112,8 +123,9 @@ public partial class MobileControls : Component
     protected override void OnUpdate()
     {
         RefreshButtons();
-        command = ReadDevices();
-        resetPressed = bindings.Down(ControlAction.Reset);
+        CatchHeldOver();
+        command = inputHeld ? Idle() : ReadDevices();
+        resetPressed = !inputHeld && bindings.Down(ControlAction.Reset);
         for (int i = 0; i < vehicles.Count; i++)
         {
             var car = vehicles[i];
@@ -140,13 +152,40 @@ public partial class MobileControls : Component
         }
     }
 
+    /// <summary>Marks the driving inputs pushed while a panel has the keys; clears each once it is let go.</summary>
+    void CatchHeldOver()
+    {
+        for (var a = ControlAction.Throttle; a <= ControlAction.Nitro; a++)
+        {
+            bool pushed = bindings.Value(a) > PadActive;
+            if (inputHeld && pushed)
+                heldOverPanel[(int)a] = true;
+            else if (!pushed)
+                heldOverPanel[(int)a] = false;
+        }
+    }
+
+    /// <summary>A driving action's push from its keys (or its sticks), nothing while it is held over from a panel.</summary>
+    float Drive(ControlAction a, bool analog) => heldOverPanel[(int)a] ? 0f : bindings.Value(a, analog);
+
+    float Drive(ControlAction a) => heldOverPanel[(int)a] ? 0f : bindings.Value(a);
+
+    /// <summary>No input at all: what the cars get while a panel has the keys.</summary>
+    DriverCommand Idle()
+    {
+        keysOrPadDrove = false;
+        pointerUsed = false;
+        Array.Clear(actionHeld);
+        keySteering.Reset();
+        return new DriverCommand();
+    }
+
     DriverCommand ReadDevices()
     {
         var cmd = new DriverCommand();
-        var b = bindings;
-        float keySteer = b.Value(ControlAction.SteerRight, analog: false) - b.Value(ControlAction.SteerLeft, analog: false);
+        float keySteer = Drive(ControlAction.SteerRight, analog: false) - Drive(ControlAction.SteerLeft, analog: false);
         float digital = keySteer != 0 ? keySteer : ButtonSteer();
-        float padSteer = b.Value(ControlAction.SteerRight, analog: true) - b.Value(ControlAction.SteerLeft, analog: true);
+        float padSteer = Drive(ControlAction.SteerRight, analog: true) - Drive(ControlAction.SteerLeft, analog: true);
         var car = PersonsCar();
         float reach = car != null ? KeySteering.GripReach(car) : 1f;
         float ramped = keySteering.Step(digital, car?.forwardSpeed ?? 0f, reach, GameTime.deltaTime);
@@ -163,10 +202,10 @@ public partial class MobileControls : Component
         // the chase camera shows on the left. A player's "right" is the screen's right.
         cmd.steer *= ScreenRightSteer;
 
-        cmd.throttle = MathF.Max(b.Value(ControlAction.Throttle), Pressed(ControlButton.Throttle) ? 1f : 0f);
-        cmd.brake = MathF.Max(b.Value(ControlAction.Brake), Pressed(ControlButton.Brake) ? 1f : 0f);
-        cmd.handbrake = b.Held(ControlAction.Handbrake) ? 1f : 0f;
-        cmd.nitro = nitroPressed || Pressed(ControlButton.Nitro) || b.Held(ControlAction.Nitro);
+        cmd.throttle = MathF.Max(Drive(ControlAction.Throttle), Pressed(ControlButton.Throttle) ? 1f : 0f);
+        cmd.brake = MathF.Max(Drive(ControlAction.Brake), Pressed(ControlButton.Brake) ? 1f : 0f);
+        cmd.handbrake = Drive(ControlAction.Handbrake) > HeldAt ? 1f : 0f;
+        cmd.nitro = nitroPressed || Pressed(ControlButton.Nitro) || Drive(ControlAction.Nitro) > HeldAt;
         NoteDevices(keySteer, padSteer, cmd);
         return cmd;
     }
@@ -174,7 +213,9 @@ public partial class MobileControls : Component
     /// <summary>Which device drove this frame and which actions are held, for the buttons' drawer.</summary>
     void NoteDevices(float keySteer, float padSteer, DriverCommand cmd)
     {
-        keysOrPadDrove = bindings.AnyDrivingHeld(PadActive);
+        keysOrPadDrove = false;
+        for (var a = ControlAction.Throttle; a <= ControlAction.Nitro; a++)
+            keysOrPadDrove |= Drive(a) > PadActive;
         var pointer = GameInput.pointerPosition;
         bool moved = Vector2.Distance(pointer, lastPointer) > PointerMoved;
         lastPointer = pointer;

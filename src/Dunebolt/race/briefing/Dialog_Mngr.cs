@@ -1,6 +1,5 @@
 using System.Globalization;
 using Dunebolt.Engine.Core;
-using Dunebolt.Engine.Input;
 using Dunebolt.Engine.UI;
 using Dunebolt.Race.Types;
 
@@ -89,9 +88,6 @@ public sealed class Dialog_Mngr : Component
         if (s)
             return;
         useless_time = GameTime.timeSinceLevelLoad;
-        // The menus' accept (Enter or the gamepad's south button unless rebound) continues, as the panel's button does.
-        if (this_dia.activeInHierarchy && GameTime.timeScale >= 1f && MenuActions.Down(MenuAction.Activate))
-            conti(r);
     }
 
     /// <summary>The briefing's continue button.</summary>

@@ -71,6 +71,7 @@ public static class RacePanels
 
         var go = Button(card.transform, "Continue", "Race!", UiStyle.Primary, UiStyle.HeadingSize);
         go.rectTransform.Place(BottomCenter, BottomCenter, new Vector2(0, -44), new Vector2(420, 120));
+        go.firstFocus = true;
         return new BriefingWidgets(shade.gameObject, title, main, portrait, laps, reward, oppo, go);
     }
 
@@ -86,6 +87,7 @@ public static class RacePanels
             return b;
         }
         var resume = Item("Resume", "Resume", 200, UiStyle.Primary);
+        resume.firstFocus = true;
         var restart = Item("Restart", "Restart", 340, UiStyle.Secondary);
         var menu = Item("Menu", "Menu", 480, UiStyle.Secondary);
 
@@ -150,6 +152,7 @@ public static class RacePanels
         }
         var again = Action("Again", "Race again", -340, UiStyle.Secondary);
         var conti = Action("Continue", "Continue", 0, UiStyle.Primary);
+        conti.firstFocus = true;
         var doubler = Action("Double", "Double coins", 340, UiStyle.Gold);
         // Over the card: the stars' sparks and the flying coins.
         var effects = Node(shade.transform, "Effects");
