@@ -134,7 +134,14 @@ public sealed class UiRenderer : IFrameRenderer
         float roundness = MathF.Min(1f, UiStyle.PanelRadius * 2 * s / MathF.Max(1f, MathF.Min(box.Width, box.Height)));
         // Pulses softly so the eye finds it after a panel change.
         float pulse = 0.75f + 0.25f * MathF.Sin((float)GameTime.realtimeSinceStartup * UiStyle.FocusRingPulse);
-        var color = UiShapeShader.ToRl(UiStyle.Gold.WithAlpha(pulse * f.rectTransform.groupAlpha));
+        float alpha = f.rectTransform.groupAlpha;
+        // A dark edge on both sides of the gold keeps the ring plain on sand, sky and gold buttons
+        // alike. The lines grow outwards from their rectangle, so the dark one starts inside the gold.
+        float rim = UiStyle.FocusRingRim * s;
+        var outer = new Rectangle(box.X + rim, box.Y + rim, box.Width - 2 * rim, box.Height - 2 * rim);
+        var dark = UiShapeShader.ToRl(UiStyle.FocusRingRimColor.WithAlpha(UiStyle.FocusRingRimColor.a / 255f * alpha));
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, (UiStyle.FocusRingWidth + 2 * UiStyle.FocusRingRim) * s, dark);
+        var color = UiShapeShader.ToRl(UiStyle.Gold.WithAlpha(pulse * alpha));
         Raylib.DrawRectangleRoundedLinesEx(box, roundness, 12, UiStyle.FocusRingWidth * s, color);
     }
 

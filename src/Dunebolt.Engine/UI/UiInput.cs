@@ -125,7 +125,12 @@ public static class UiInput
             if (dragging != null)
                 dragging.EndDrag();
             else
+            {
+                // A click leads away as a key press does: the keys come back here.
+                if (Pressed != null && handler == Pressed)
+                    Remember(Pressed);
                 Pressed?.PointerUp(p, handler == Pressed);
+            }
             dragging = null;
             pressScroller = null;
             Pressed = null;
@@ -217,6 +222,9 @@ public static class UiInput
             return true;
         }
         var next = Nearest(stops, Focused, move);
+        // A widget that browses with left and right has nothing sideways of its own: up and down reach its row.
+        if (next == null && Focused.ownsLeftRight && move is MenuAction.Up or MenuAction.Down)
+            next = NearestInRow(stops, Focused);
         if (next != null)
             MoveFocus(next);
         return true;
@@ -231,12 +239,7 @@ public static class UiInput
         SetFocus(s);
         if (s == null)
             return;
-        for (var t = s.transform.parent; t != null; t = t.parent)
-            if (t.gameObject.GetComponent<ScrollView>() is { isActiveAndEnabled: true } view)
-            {
-                view.ScrollIntoView(s.rectTransform.rect);
-                break;
-            }
+        ScrollViewOf(s)?.ScrollIntoView(s.rectTransform.rect);
     }
 
     /// <summary>
@@ -268,8 +271,6 @@ public static class UiInput
                 returnTo.RemoveRange(i, returnTo.Count - i);
                 return back;
             }
-        // None of the way back is here: it was walked by the pointer, and would only lead astray later.
-        returnTo.Clear();
         return DefaultStop(stops);
     }
 
@@ -316,6 +317,26 @@ public static class UiInput
             float score = MathF.Max(along, 0) + 2 * across;
             if (score < bestScore)
                 (best, bestScore) = (s, score);
+        }
+        return best;
+    }
+
+    /// <summary>The nearest widget beside this one, its centre within the widget's height.</summary>
+    static Selectable? NearestInRow(List<Selectable> stops, Selectable from)
+    {
+        var a = from.rectTransform.rect;
+        Selectable? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var s in stops)
+        {
+            if (s == from)
+                continue;
+            var delta = s.rectTransform.rect.center - a.center;
+            if (MathF.Abs(delta.Y) > a.height)
+                continue;
+            float d = MathF.Abs(delta.X);
+            if (d < bestDistance)
+                (best, bestDistance) = (s, d);
         }
         return best;
     }
@@ -381,8 +402,32 @@ public static class UiInput
         return stops;
     }
 
-    static bool IsStop(List<Canvas> canvases, Selectable s) =>
-        s.IsReachableNow && OwnerOf(HitTest(canvases, s.rectTransform.rect.center, ignoreClip: true)) == s;
+    static bool IsStop(List<Canvas> canvases, Selectable s)
+    {
+        if (!s.IsReachableNow)
+            return false;
+        var center = s.rectTransform.rect.center;
+        if (OwnerOf(HitTest(canvases, center, ignoreClip: true)) != s)
+            return false;
+        // Scrolled out of its view: the view's edge nearest to it must show the view's own content,
+        // or a dialog over the view would still leave the cards beyond its edges in reach.
+        if (ScrollViewOf(s) is not { } view || view.rectTransform.rect.Contains(center))
+            return true;
+        var r = view.rectTransform.rect;
+        var edge = Vector2.Clamp(center, new Vector2(r.x + 1, r.y + 1), new Vector2(r.xMax - 1, r.yMax - 1));
+        for (var t = HitTest(canvases, edge)?.transform; t != null; t = t.parent)
+            if (t == view.transform)
+                return true;
+        return false;
+    }
+
+    static ScrollView? ScrollViewOf(Selectable s)
+    {
+        for (var t = s.transform.parent; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<ScrollView>() is { isActiveAndEnabled: true } view)
+                return view;
+        return null;
+    }
 
     /// <summary>The enabled selectable a graphic belongs to, interactable or not.</summary>
     static Selectable? OwnerOf(Graphic? g)

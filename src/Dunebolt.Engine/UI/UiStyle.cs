@@ -32,6 +32,9 @@ public static class UiStyle
     public const float FocusRingWidth = 5;
     public const float FocusRingGap = 7;
     public const float FocusRingPulse = 6;
+    /// <summary>The dark edge on each side of the focus ring, so it reads on light and gold backgrounds.</summary>
+    public const float FocusRingRim = 3;
+    public static readonly Color FocusRingRimColor = new(12, 18, 30, 200);
     public const float ShadowOffset = 2;
     public const float ButtonLipOffset = 7;
     public const float PanelDropOffset = 8;

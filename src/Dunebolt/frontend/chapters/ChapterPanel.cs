@@ -37,6 +37,8 @@ static class ChapterPanel
         bar.rectTransform.Place(C, new Vector2(0, 370), new Vector2(900, 20));
         bar.size = 1700 / contentWidth;
         view.scrollbar = bar;
+        // Moving the keys along the cards scrolls them into view: the bar is for the pointer.
+        bar.tabStop = false;
         List<Button?> chapters = [null];
         List<GameObject?> notes = [null];
         List<Text?> counts = [null];

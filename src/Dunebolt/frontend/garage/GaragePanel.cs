@@ -110,8 +110,9 @@ static class GaragePanel
     {
         var view = UiFactory.Node(container, "Change View");
         var v = view.transform;
-        Icon(v, "Previous", MenuArt.ArrowLeft, UiFactory.BottomCenter, new Vector2(-220, -80), 120, g.previous, UiStyle.Secondary);
-        Icon(v, "Next", MenuArt.ArrowRight, UiFactory.BottomCenter, new Vector2(460, -80), 120, g.next, UiStyle.Secondary);
+        // Left and right browse from the buy-or-choose button, so the keys pass the arrows by.
+        Icon(v, "Previous", MenuArt.ArrowLeft, UiFactory.BottomCenter, new Vector2(-220, -80), 120, g.previous, UiStyle.Secondary).tabStop = false;
+        Icon(v, "Next", MenuArt.ArrowRight, UiFactory.BottomCenter, new Vector2(460, -80), 120, g.next, UiStyle.Secondary).tabStop = false;
         var select = Button(v, "Buy Or Choose", "", UiFactory.BottomCenter, new Vector2(120, -70), new Vector2(460, 130), () => { });
         select.firstFocus = true;
         select.ownsLeftRight = true;

@@ -38,6 +38,8 @@ static class OptionsScreen
             page.Stretch();
             var tab = Button(card, tabNames[i] + " Tab", tabNames[i], UiFactory.TopCenter,
                 new Vector2((i - (tabNames.Length - 1) / 2f) * 330, 140), new Vector2(310, 70), () => o.ShowTab(index), UiStyle.Secondary, UiStyle.SmallSize);
+            // The keys land on the tab row, top left, not on a binding that would wait for a key.
+            tab.firstFocus = i == 0;
             o.tabs.Add((tab, page.gameObject));
         }
         Controls(o, o.tabs[0].page.transform);
