@@ -126,8 +126,8 @@ public static class UiInput
                 dragging.EndDrag();
             else
             {
-                // A click leads away as a key press does: the keys come back here.
-                if (Pressed != null && handler == Pressed)
+                // A clicked button leads away as a key press does: the keys come back to it.
+                if (Pressed is Button && handler == Pressed)
                     Remember(Pressed);
                 Pressed?.PointerUp(p, handler == Pressed);
             }
