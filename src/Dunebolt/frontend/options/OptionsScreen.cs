@@ -14,7 +14,7 @@ static class OptionsScreen
     static readonly Vector2 CardSize = new(1760, 1040);
     const float RowTop = 225, RowStep = 45, RowHeight = 40;
     const float NameX = 70, NameWidth = 380;
-    const float SlotX = 470, SlotWidth = 300, SlotGap = 12, DeviceGap = 50;
+    const float SlotX = 470, SlotWidth = 300, SlotGap = 12, DeviceGap = 50, SlotInset = 4;
 
     static readonly string[] ActionNames =
     [
@@ -68,11 +68,14 @@ static class OptionsScreen
                     OptionsPanel.Slot? slot = null;
                     var b = Button(page, $"{a} {device} {s + 1}", "-", UiFactory.TopLeft,
                         new Vector2(Column(d, s), y), new Vector2(SlotWidth, RowHeight),
-                        () => o.capture(slot!), new Color(40, 60, 92), UiStyle.SmallSize * 0.9f);
+                        () => o.capture(slot!), new Color(40, 60, 92), UiStyle.SmallSize * 0.85f);
                     ((Image)b.targetGraphic!).dropOffset = 3;
                     // Escape's own slots show it, greyed, and take no click.
                     b.interactable = !ControlBindings.IsFixed(a, device, s);
-                    slot = new OptionsPanel.Slot(a, device, s, b, b.GetComponentInChildren<Text>(includeInactive: true)!);
+                    var label = b.GetComponentInChildren<Text>(includeInactive: true)!;
+                    // A thin inset: the row is low, and the key's name should read at the row's size.
+                    label.rectTransform.Stretch(SlotInset);
+                    slot = new OptionsPanel.Slot(a, device, s, b, label);
                     o.slots.Add(slot);
                 }
         }

@@ -115,6 +115,10 @@ public sealed class BindingCaptureTests : IDisposable
         fx.Click("MenuDown Keyboard 1");
         fx.Press(Key.J);
         Assert.Equal("J|S", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.MenuDown]));
+        // The screen's own help names the accept keys as bound.
+        fx.Click("MenuAccept Keyboard 2");
+        fx.Press(Key.F);
+        Assert.Contains("press Enter or F on it", o.help.text);
         fx.Press(Key.Escape);
         Assert.False(o.gameObject.activeInHierarchy);
         fx.Press(Key.Escape);
