@@ -43,7 +43,7 @@ static class UiBench
         Console.WriteLine($"paint {Icons.All.Count()} icons: {sw.Elapsed.TotalMilliseconds:0} ms");
         sw.Restart();
         for (int n = 1; n <= 10; n++)
-            _ = Portrait.Make(Color.Hex("#E63946"), n).Pixels;
+            _ = Portrait.Make((n - 1) % 5 + 1, opponent: n > 5).Pixels;
         Console.WriteLine($"paint 10 portraits: {sw.Elapsed.TotalMilliseconds:0} ms");
         return 0;
     }

@@ -78,6 +78,9 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public float InterfaceScale { get; set; } = 1f;
 
+    /// <summary>Pictures models to sprites; set by the window's 3D renderer, null where nothing is drawn.</summary>
+    public Rendering.IModelSnapshots? Snapshots { get; set; }
+
     /// <summary>Puts text on the system clipboard; set by the window host.</summary>
     public Action<string>? ClipboardBackend { get; set; }
 

@@ -38,11 +38,22 @@ internal sealed class GpuMeshCache : IDisposable
         e.referencedFrame = frame;
     }
 
-    public unsafe Raylib_cs.Mesh Get(Mesh mesh, Scene scene, long frame)
+    public Raylib_cs.Mesh Get(Mesh mesh, Scene scene, long frame)
     {
         // A handle from another window's cache (a closed one) is dead here: upload again.
         if (mesh.gpu is Entry existing && existing.cache == this)
             return existing.handle;
+        var rm = Upload(mesh);
+        var e = new Entry { handle = rm, owner = new WeakReference<Mesh>(mesh), cache = this, scene = scene, referencedFrame = frame };
+        mesh.gpu = e;
+        entries.Add(e);
+        uploads++;
+        return rm;
+    }
+
+    /// <summary>Puts a copy of the mesh on the GPU that nothing keeps track of: the caller unloads it.</summary>
+    public static unsafe Raylib_cs.Mesh Upload(Mesh mesh)
+    {
         var rm = new Raylib_cs.Mesh(mesh.vertices.Length, mesh.indices.Length / 3);
         rm.AllocVertices();
         rm.AllocNormals();
@@ -62,10 +73,6 @@ internal sealed class GpuMeshCache : IDisposable
             Buffer.MemoryCopy(pi, rm.Indices, ib, ib);
         }
         Raylib.UploadMesh(ref rm, false);
-        var e = new Entry { handle = rm, owner = new WeakReference<Mesh>(mesh), cache = this, scene = scene, referencedFrame = frame };
-        mesh.gpu = e;
-        entries.Add(e);
-        uploads++;
         return rm;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Hosting;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -38,6 +39,7 @@ public sealed class RaylibRenderer : IFrameRenderer
     LitProgram litInstancedPlain = null!;
     LitProgram[] programs = [];
     SkyPass sky = null!;
+    RaylibSnapshots? snapshots;
     Texture2D softDisc;
     Texture2D shadowDisc;
     Scene? lastScene;
@@ -63,6 +65,9 @@ public sealed class RaylibRenderer : IFrameRenderer
             litInstancedPlain = litInstanced;
         }
         programs = new[] { lit, litPlain, litInstanced, litInstancedPlain }.Distinct().ToArray();
+        snapshots = new RaylibSnapshots(lit, litPlain);
+        if (GameSession.Current is { } session)
+            session.Snapshots = snapshots;
         sky = new SkyPass();
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, RlColor.White, new RlColor(255, 255, 255, 0));
         softDisc = Raylib.LoadTextureFromImage(img);
@@ -332,6 +337,10 @@ public sealed class RaylibRenderer : IFrameRenderer
         if (!ready)
             return;
         ready = false;
+        if (GameSession.Current is { } session && ReferenceEquals(session.Snapshots, snapshots))
+            session.Snapshots = null;
+        snapshots?.Dispose();
+        snapshots = null;
         foreach (var b in batches)
             cache.Free(b.mesh);
         batches.Clear();

@@ -74,6 +74,51 @@ public sealed class SpritePainter
     /// <summary>An outline of <paramref name="thickness"/> pixels centred on the shape's edge.</summary>
     public SpritePainter Stroke(Sdf shape, float thickness, Color c) => Fill(p => MathF.Abs(shape(p)) - thickness * 0.5f, c);
 
+    /// <summary>Sub-samples each way per pixel when a picture is laid in: enough for shrinking it up to four times.</summary>
+    const int PictureSamples = 4;
+
+    /// <summary>
+    /// Lays a picture (premultiplied RGBA, <paramref name="w"/> by <paramref name="h"/>) over what is
+    /// painted, scaled into the box at <paramref name="at"/> of <paramref name="size"/> pixels, each
+    /// pixel the average of a few samples so a shrunk picture stays smooth.
+    /// </summary>
+    public SpritePainter DrawPicture(byte[] picture, int w, int h, Vector2 at, Vector2 size)
+    {
+        if (picture.Length != w * h * 4)
+            throw new ArgumentException($"a {w}x{h} picture needs {w * h * 4} bytes, not {picture.Length}", nameof(picture));
+        int x0 = Math.Max(0, (int)MathF.Floor(at.X)), x1 = Math.Min(width, (int)MathF.Ceiling(at.X + size.X));
+        int y0 = Math.Max(0, (int)MathF.Floor(at.Y)), y1 = Math.Min(height, (int)MathF.Ceiling(at.Y + size.Y));
+        float sx = w / size.X, sy = h / size.Y;
+        Parallel.For(y0, y1, y =>
+        {
+            Span<float> sum = stackalloc float[4];
+            for (int x = x0; x < x1; x++)
+            {
+                sum.Clear();
+                for (int j = 0; j < PictureSamples; j++)
+                    for (int i = 0; i < PictureSamples; i++)
+                    {
+                        // Sample points spread evenly over the pixel, nearest source pixel each.
+                        float px = (x + (i + 0.5f) / PictureSamples - at.X) * sx;
+                        float py = (y + (j + 0.5f) / PictureSamples - at.Y) * sy;
+                        if (px < 0 || py < 0 || px >= w || py >= h)
+                            continue;
+                        int src = ((int)py * w + (int)px) * 4;
+                        for (int c = 0; c < 4; c++)
+                            sum[c] += picture[src + c];
+                    }
+                const float Scale = 1f / (PictureSamples * PictureSamples * 255f);
+                float a = sum[3] * Scale;
+                if (a <= 0)
+                    continue;
+                int o = (y * width + x) * 4;
+                for (int c = 0; c < 4; c++)
+                    this.px[o + c] = sum[c] * Scale + this.px[o + c] * (1 - a);
+            }
+        });
+        return this;
+    }
+
     /// <summary>Turns every painted pixel grey and darker, keeping its coverage.</summary>
     public SpritePainter Desaturate(float darken = 0.75f)
     {

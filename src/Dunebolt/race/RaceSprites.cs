@@ -16,8 +16,8 @@ public static class RaceSprites
     {
         var list = new List<Sprite?> { null };
         for (int b = 1; b <= BuggyPalette.Count; b++)
-            list.Add(Portrait.Make(BuggyPalette.Opponent(b).body, BuggyPalette.Opponent(b).number));
-        list.Add(Portrait.Eliminated(new Color(120, 124, 132), 0));
+            list.Add(Portrait.Make(b, opponent: true));
+        list.Add(Portrait.Eliminated(1, opponent: true));
         return list;
     }
 
@@ -26,7 +26,7 @@ public static class RaceSprites
     {
         var list = new List<Sprite?> { null };
         for (int b = 1; b <= BuggyPalette.Count; b++)
-            list.Add(Portrait.Make(BuggyPalette.Player(b).body, BuggyPalette.Player(b).number));
+            list.Add(Portrait.Make(b, opponent: false));
         return list;
     }
 

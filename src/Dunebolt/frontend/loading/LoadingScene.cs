@@ -90,6 +90,7 @@ public static class LoadingScene
 
         var logic = new GameObject("Loading");
         logic.AddComponent<game_loading>().Bind(filler: filler, sb: sb, Am1: raceLine.gameObject, Am: Audio_Mngr.template);
+        logic.AddComponent<BuggyPicturing>();
         logic.AddComponent<LoadingDisplay>().Bind(filler: filler, percent: percent, tip: tip, sunGlow: sun);
     }
 

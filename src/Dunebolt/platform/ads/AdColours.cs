@@ -18,6 +18,7 @@ public static class AdColours
     public static readonly Color Column = Night.WithAlpha(0.86f);
     public static readonly Color Spotlight = Color.Hex("#FFF1C8").WithAlpha(0.8f);
     public static readonly Color Ring = Ink.WithAlpha(0.75f);
+    public static readonly Color Shadow = Color.Hex("#3A1C0E").WithAlpha(0.6f);
 
     public static readonly Color TrailerSkyTop = Color.Hex("#3A78C2");
     public static readonly Color TrailerSkyMiddle = Color.Hex("#FFD9A0");

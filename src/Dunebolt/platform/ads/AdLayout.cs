@@ -40,6 +40,9 @@ public static class AdLayout
         public static readonly Vector2 SpotSize = new(900, 420);
         public static readonly Vector2 BuggyOffset = new(0, -20);
         public const float BuggyScale = 0.9f;
+        /// <summary>The soft shadow the pictured buggy stands on, under its wheels.</summary>
+        public static readonly Vector2 ShadowOffset = new(0, 170);
+        public static readonly Vector2 ShadowSize = new(780, 120);
 
         public static readonly Vector2 PlateOffset = new(0, 270);
         public static readonly Vector2 PlateSize = new(620, 96);

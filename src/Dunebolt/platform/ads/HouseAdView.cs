@@ -27,6 +27,7 @@ public sealed class HouseAdView
     readonly Image countdownRing;
     readonly Text countdownDigit;
     readonly Button cta;
+    readonly List<Image> portraits = new();
 
     /// <summary>Builds the view (shown with its layer) under <paramref name="parent"/>; both buttons call <paramref name="close"/>.</summary>
     public HouseAdView(Transform parent, Action close)
@@ -45,8 +46,12 @@ public sealed class HouseAdView
 
         var spot = Image(r, "Spotlight", AdArt.Glow, AdColours.Spotlight);
         spot.rectTransform.Place(L.Spotlight, Center, L.SpotOffset, L.SpotSize);
-        buggy = Image(r, "Buggy", AdArt.Buggy(1));
-        buggy.rectTransform.Place(L.Spotlight, Center, L.BuggyOffset, new Vector2(AdArt.BuggyWidth, AdArt.BuggyHeight) * L.BuggyScale);
+        var shadow = Image(r, "Buggy Shadow", AdArt.Glow, AdColours.Shadow);
+        shadow.preserveAspect = false;
+        shadow.rectTransform.Place(L.Spotlight, Center, L.ShadowOffset, L.ShadowSize);
+        buggy = Image(r, "Buggy", null);
+        buggy.rectTransform.Place(L.Spotlight, Center, L.BuggyOffset, new Vector2(BuggyPictures.ShowroomWidth, BuggyPictures.ShowroomHeight) * L.BuggyScale);
+        buggy.enabled = false;
 
         var plate = Panel(r, "Name Plate");
         plate.cornerRadius = L.PlateCornerRadius;
@@ -120,16 +125,16 @@ public sealed class HouseAdView
         return t;
     }
 
-    static void Portraits(Transform r)
+    void Portraits(Transform r)
     {
         var row = Node(r, "Portraits");
         row.Place(TopLeft, TopLeft, new Vector2(L.TextLeft, L.PortraitsTop),
             new Vector2(BuggyPalette.Count * L.PortraitSize + (BuggyPalette.Count - 1) * L.PortraitGap, L.PortraitSize));
         for (int b = 1; b <= BuggyPalette.Count; b++)
         {
-            var liv = BuggyPalette.Player(b);
-            var p = Image(row.transform, $"Portrait {b}", Portrait.Make(liv.body, liv.number));
+            var p = Image(row.transform, $"Portrait {b}", null);
             p.rectTransform.Place(TopLeft, TopLeft, new Vector2((b - 1) * (L.PortraitSize + L.PortraitGap), 0), new Vector2(L.PortraitSize, L.PortraitSize));
+            portraits.Add(p);
         }
     }
 
@@ -137,7 +142,13 @@ public sealed class HouseAdView
     public void Show(int featured)
     {
         var livery = BuggyPalette.Player(featured);
-        buggy.sprite = AdArt.Buggy(featured);
+        // The buggy as the race draws it, so what the pitch names (a wing, a tall cage) is in the picture.
+        var picture = BuggyPictures.Get(BuggyView.Showroom, featured);
+        // Set as the ad shows, not when it is built: by then the loading screen has pictured the cars.
+        for (int b = 1; b <= portraits.Count; b++)
+            portraits[b - 1].sprite = Portrait.Make(b, opponent: false);
+        buggy.sprite = picture?.sprite;
+        buggy.enabled = picture != null;
         headline.text = AdCopy.Meet(livery.name);
         pitch.text = AdCopy.Pitch[featured];
         plateName.text = livery.name;

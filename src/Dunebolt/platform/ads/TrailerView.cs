@@ -24,6 +24,7 @@ public sealed class TrailerView
     readonly Image carBody;
     readonly Image rearWheel;
     readonly Image frontWheel;
+    readonly RectTransform dust;
     readonly List<Image> puffs = new();
     readonly List<GameObject> cards = new();
     readonly Image progress;
@@ -63,12 +64,13 @@ public sealed class TrailerView
 
         const float k = L.BuggyScale;
         car = Node(r, "Buggy");
-        car.Place(new Vector2(0.5f, L.Ground), L.BuggyPivot, Vector2.Zero, new Vector2(AdArt.BuggyWidth * k, AdArt.BuggyHeight * k));
-        carBody = Image(car.transform, "Body", AdArt.Buggy(1, wheels: false));
+        car.Place(new Vector2(0.5f, L.Ground), L.BuggyPivot, Vector2.Zero, new Vector2(BuggyPictures.SideWidth * k, BuggyPictures.SideHeight * k));
+        carBody = Image(car.transform, "Body", null);
         carBody.preserveAspect = false;
-        rearWheel = Wheel(car, "Wheel Rear", AdArt.WheelCentre(front: false) * k, AdArt.WheelDiameter * k);
-        frontWheel = Wheel(car, "Wheel Front", AdArt.WheelCentre(front: true) * k, AdArt.WheelDiameter * k);
-        dust.anchoredPosition = new Vector2(AdArt.WheelCentre(false).X * k - AdArt.BuggyWidth * k / 2, L.DustDrop);
+        carBody.rectTransform.Stretch();
+        rearWheel = Wheel(car, "Wheel Rear");
+        frontWheel = Wheel(car, "Wheel Front");
+        this.dust = dust;
 
         for (int i = 0; i < AdCopy.Cards.Length; i++)
             cards.Add(Card(r, i));
@@ -139,21 +141,48 @@ public sealed class TrailerView
         return card.gameObject;
     }
 
-    static Image Wheel(RectTransform car, string name, Vector2 centre, float diameter)
+    static Image Wheel(RectTransform car, string name)
     {
-        var w = Image(car.transform, name, AdArt.Wheel);
-        w.rectTransform.Place(TopLeft, Center, centre, new Vector2(diameter, diameter));
+        var w = Image(car.transform, name, null);
+        w.rectTransform.Place(TopLeft, Center, Vector2.Zero, Vector2.Zero);
         return w;
     }
 
     /// <summary>Starts the trailer featuring player buggy <paramref name="featured"/>, with the reward hint or the plain one.</summary>
     public void Show(int featured, bool rewarded)
     {
-        carBody.sprite = AdArt.Buggy(featured, wheels: false);
+        Feature(featured);
         this.rewarded = rewarded;
         rewardHint.SetActive(rewarded);
         trailerHint.SetActive(!rewarded);
         lastCard = -1;
+    }
+
+    /// <summary>
+    /// The featured buggy from the side without its wheels, and its own wheel turning at each axle:
+    /// both pictured from the car's meshes, the wheels placed where the car carries them and the
+    /// car standing on the ground by its tyres. Without pictures (no window) nothing shows.
+    /// </summary>
+    void Feature(int featured)
+    {
+        var side = BuggyPictures.Get(BuggyView.Side, featured);
+        var wheel = BuggyPictures.Get(BuggyView.Wheel, featured);
+        bool shown = side != null && wheel != null;
+        carBody.sprite = side?.sprite;
+        carBody.enabled = rearWheel.enabled = frontWheel.enabled = shown;
+        if (!shown)
+            return;
+        const float k = L.BuggyScale;
+        foreach (var (img, front) in new[] { (rearWheel, false), (frontWheel, true) })
+        {
+            var (centre, diameter) = BuggyPictures.WheelOnSide(side!, featured, front);
+            img.sprite = wheel!.sprite;
+            img.rectTransform.anchoredPosition = centre * k;
+            img.rectTransform.sizeDelta = new Vector2(diameter, diameter) * k;
+        }
+        var (rear, size) = BuggyPictures.WheelOnSide(side!, featured, front: false);
+        car.pivot = new Vector2(0.5f, (rear.Y + size / 2) / BuggyPictures.SideHeight);
+        dust.anchoredPosition = new Vector2(rear.X * k - BuggyPictures.SideWidth * k / 2, L.DustDrop);
     }
 
     /// <summary>One frame of the trailer at <paramref name="t"/> seconds: drifting dunes, the buggy bobbing on turning wheels, dust, cards, countdown.</summary>

@@ -78,21 +78,19 @@ public sealed class SpriteTests
         Assert.Equal(new byte[] { 100, 0, 0, 255 }, pixels[top.Length..]);
     }
     [Fact]
-    public void Portraits_are_shared_per_colour_and_number_and_differ_between_buggies()
+    public void Portraits_are_shared_per_buggy_and_differ_between_buggies()
     {
-        var red = Color.Hex("#E63946");
-        var a = Portrait.Make(red, 7);
-        Assert.Same(a, Portrait.Make(red, 7));
-        Assert.NotEqual(a.Pixels, Portrait.Make(red, 3).Pixels);
-        Assert.NotEqual(a.Pixels, Portrait.Make(Color.Hex("#2EC4B6"), 7).Pixels);
+        var a = Portrait.Make(3, opponent: false);
+        Assert.Same(a, Portrait.Make(3, opponent: false));
+        Assert.NotEqual(a.Pixels, Portrait.Make(4, opponent: false).Pixels);
+        Assert.NotEqual(a.Pixels, Portrait.Make(3, opponent: true).Pixels);
     }
 
     [Fact]
     public void An_eliminated_portrait_is_grey_with_a_red_cross()
     {
-        var body = Color.Hex("#2E86DE");
-        var live = Portrait.Make(body, 4).Pixels;
-        var gone = Portrait.Eliminated(body, 4).Pixels;
+        var live = Portrait.Make(4, opponent: false).Pixels;
+        var gone = Portrait.Eliminated(4, opponent: false).Pixels;
         int Centre(byte[] p, int o) => p[(64 * Portrait.Size + 64) * 4 + o];
         Assert.True(Centre(gone, 0) > 200 && Centre(gone, 1) < 90, "the centre of the cross is not red");
         // Away from the cross the picture has lost its colour.

@@ -38,10 +38,9 @@ public sealed class WidgetGalleryWindowTests
             var img = Image(p, icons[i].name, icons[i]);
             img.rectTransform.Place(TopLeft, new Vector2(0, 0), new Vector2(60 + i % 9 * 120, 310 + i / 9 * 120), new Vector2(100, 100));
         }
-        var colours = new[] { "#E63946", "#2E86DE", "#F4D35E", "#2EC4B6", "#9B5DE5" };
-        for (int i = 0; i < colours.Length; i++)
+        for (int i = 0; i < 5; i++)
         {
-            var sprite = i == 4 ? Portrait.Eliminated(RColor.Hex(colours[i]), i + 1) : Portrait.Make(RColor.Hex(colours[i]), i * 7 + 1);
+            var sprite = i == 4 ? Portrait.Eliminated(i + 1, opponent: true) : Portrait.Make(i + 1, opponent: i % 2 == 1);
             var img = Image(p, $"Portrait {i}", sprite);
             img.rectTransform.Place(TopLeft, new Vector2(0, 0), new Vector2(1240 + i % 3 * 150, 160 + i / 3 * 150), new Vector2(130, 130));
         }
