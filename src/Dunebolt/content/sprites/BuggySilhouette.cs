@@ -5,7 +5,7 @@ using static Dunebolt.Engine.UI.Shapes;
 
 namespace Dunebolt.Content.Sprites;
 
-/// <summary>A dune buggy seen from the side, for the icon and the portraits.</summary>
+/// <summary>A dune buggy glyph seen from the side, for icons (the race-type icon, the loading bar's rider, the app icon); pictures of the buggies themselves are <see cref="BuggyPictures"/>.</summary>
 static class BuggySilhouette
 {
     public static readonly Vector2 RearWheel = new(66, 92);
@@ -30,7 +30,7 @@ static class BuggySilhouette
     }
 
     /// <summary>A coloured buggy: body in <paramref name="body"/>, dark tyres, a helmeted driver.</summary>
-    public static void PaintColoured(SpritePainter p, Color body, Vector2 offset, float scale, bool wheels = true)
+    public static void PaintColoured(SpritePainter p, Color body, Vector2 offset, float scale)
     {
         Sdf At(Sdf s) => q => s((q - offset) / scale) * scale;
         var dark = Color.Hex("#1B2130");
@@ -39,30 +39,7 @@ static class BuggySilhouette
         p.Fill(At(Box(new(146, 32), new(8, 5), 3)), Color.Hex("#2EC4B6"));
         p.Fill(At(Grow(Body, 3)), dark);
         p.Fill(At(Body), (q, _) => Color.Lerp(Color.Lerp(body, Color.White, 0.25f), body.Scale(0.8f), ((q.Y - offset.Y) / scale - 40) / 44));
-        if (!wheels)
-            return;
         p.Fill(At(Wheels), dark);
         p.Fill(At(Union(Circle(RearWheel, 13), Circle(FrontWheel, 13))), Color.Hex("#9AA3B5"));
-    }
-
-    /// <summary>A wheel on its own with spokes, so that turning it reads: tyre, tread blocks, rim, hub.</summary>
-    public static void PaintWheel(SpritePainter p, Vector2 c, float r)
-    {
-        var dark = Color.Hex("#1B2130");
-        p.Fill(Circle(c, r), dark);
-        for (int i = 0; i < 12; i++)
-        {
-            float a = i * MathF.Tau / 12;
-            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            p.Fill(Box(c + d * r * 0.93f, new Vector2(r * 0.09f, r * 0.09f), r * 0.03f), Color.Hex("#2E3446"));
-        }
-        p.Fill(Circle(c, r * 0.52f), Color.Hex("#9AA3B5"));
-        for (int i = 0; i < 5; i++)
-        {
-            float a = i * MathF.Tau / 5;
-            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            p.Fill(Segment(c, c + d * r * 0.46f, r * 0.12f), Color.Hex("#5D6679"));
-        }
-        p.Fill(Circle(c, r * 0.16f), Color.Hex("#F8F5EE"));
     }
 }

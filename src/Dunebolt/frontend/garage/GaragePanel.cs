@@ -134,6 +134,7 @@ static class GaragePanel
         price.tabularDigits = true;
         price.color = UiStyle.Gold;
         price.enabled = false;
+        GarageList.Build(v, g);
         Button(v, "Change Done", "DONE", UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(300, 110), () => g.moveTo(3), UiStyle.Secondary);
         view.gameObject.SetActive(false);
         return (view.gameObject, img, label, price, coin);

@@ -108,6 +108,13 @@ public sealed class buggy_mngr : Component
 
     public void previous() => Browse(-1);
 
+    /// <summary>Shows buggy <paramref name="b"/> (1 to 5) as the arrows would reach it: the garage list's tiles.</summary>
+    public void show(int b)
+    {
+        if (b != index && b is >= 1 and <= Numbering.Buggies)
+            Browse(b - index);
+    }
+
     void Browse(int step)
     {
         MenuSound.Switch();
