@@ -105,7 +105,7 @@ public sealed class RectTransform : Component
         fitScale = 1f;
         if (fitInside && sz.X > 0 && sz.Y > 0 && rest > 0)
         {
-            fitScale = MathF.Min(1f, MathF.Min(parentRect.width / (sz.X * rest), parentRect.height / (sz.Y * rest)));
+            fitScale = Math.Clamp(MathF.Min(parentRect.width / (sz.X * rest), parentRect.height / (sz.Y * rest)), 0f, 1f);
             pivotPoint += Nudge(parentRect, pivotPoint, sz, rest * fitScale);
         }
         if (minimumRoom != Vector2.Zero && sz.X > 0 && sz.Y > 0)

@@ -3,6 +3,7 @@ using Dunebolt.Content.Sprites;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.UI;
+using Dunebolt.Platform.Vehicles;
 using Dunebolt.Presentation;
 using Dunebolt.Race;
 using static Dunebolt.Engine.UI.UiFactory;
@@ -43,6 +44,10 @@ public static class RaceHud
     public const float PortraitSize = 58;
     public const float SpeedBottom = 30;
     public const float MapTop = 196;
+    /// <summary>The progress bars keep below the place readout.</summary>
+    public const float BarRoomTop = 120;
+    /// <summary>The top of the steering pair at the reference (the bars keep above it).</summary>
+    const float LeftPadsTop = 1080 - VehicleTuning.ButtonMargin - VehicleTuning.ButtonSize;
     public const string KnockoutCaptionText = "Next elimination";
     public const string CheckpointsLabel = "Checkpoints ";
     public const string ResetHintText = "Press R to reset";
@@ -54,6 +59,18 @@ public static class RaceHud
         if (key == "-")
             key = b.Label(Platform.Vehicles.ControlAction.Reset, Platform.Vehicles.BindingDevice.Gamepad);
         return "Press " + key + " to reset";
+    }
+
+    /// <summary>A column down one side of the display from <paramref name="top"/>, its foot moved by <see cref="RoomAbove"/>.</summary>
+    static RectTransform Room(Transform parent, string name, float side, float x, float top, float width)
+    {
+        var room = Node(parent, name);
+        room.anchorMin = new Vector2(side, 0);
+        room.anchorMax = new Vector2(side, 1);
+        room.pivot = new Vector2(side, 0);
+        room.anchoredPosition = new Vector2(x, top);
+        room.sizeDelta = new Vector2(width, -top);
+        return room;
     }
 
     public static RaceHudWidgets Build()
@@ -80,9 +97,12 @@ public static class RaceHud
         checkpoints.rectTransform.Place(TopRight, TopRight, new Vector2(-Edge, Edge + 92), new Vector2(520, 60));
         checkpoints.gameObject.SetActive(false);
 
-        var map = Panel(root.transform, "Map");
+        // The map's room reaches down to the nitro gauge; the map shrinks into it when it must.
+        var mapRoom = Room(root.transform, "Map Room", 1, -Edge, MapTop, Minimap.Size);
+        var map = Panel(mapRoom.transform, "Map");
         map.raycastTarget = false;
-        map.rectTransform.Place(TopRight, TopRight, new Vector2(-Edge, MapTop), new Vector2(Minimap.Size, Minimap.Size));
+        map.rectTransform.Place(TopRight, TopRight, Vector2.Zero, new Vector2(Minimap.Size, Minimap.Size));
+        map.rectTransform.fitInside = true;
         var road = Image(map.transform, "Course", null, Color.White.WithAlpha(0f));
         road.raycastTarget = false;
         road.rectTransform.Stretch();
@@ -140,8 +160,12 @@ public static class RaceHud
         msg.rectTransform.Stretch(10);
         var ko = banner.gameObject.AddComponent<KnockoutBanner>();
 
-        var bars = Node(root.transform, "Progress Bars");
-        bars.Place(MiddleLeft, MiddleLeft, new Vector2(Edge, 0), new Vector2(BarSpacing * BarCount, BarLength));
+        // The bars' room runs from under the place down to the steering pads.
+        var barRoom = Room(root.transform, "Progress Bar Room", 0, Edge, BarRoomTop, BarSpacing * BarCount);
+        barRoom.sizeDelta -= new Vector2(0, Engine.UI.Canvas.ReferenceSize.Y - LeftPadsTop + RoomAbove.Gap);
+        var bars = Node(barRoom.transform, "Progress Bars");
+        bars.Place(MiddleLeft, MiddleLeft, new Vector2(0, Engine.UI.Canvas.ReferenceSize.Y / 2 - (BarRoomTop + LeftPadsTop - RoomAbove.Gap) / 2), new Vector2(BarSpacing * BarCount, BarLength));
+        bars.fitInside = true;
         var navBar = ProgressBar(bars.transform, "Player Bar", 0, UiStyle.Primary);
         var oppBars = new List<Slider?> { null };
         for (int i = 1; i < BarCount; i++)
@@ -151,7 +175,10 @@ public static class RaceHud
             oppBars.Add(bar);
         }
 
+        // The pads are touch targets laid out for the reference screen: a large interface scale
+        // grows the readouts, not the pads, which keep to the bottom corners.
         var controls = Node(root.transform, "Driving Controls");
+        controls.minimumRoom = Engine.UI.Canvas.ReferenceSize;
         var nitro = Button(controls.transform, "Nitro", "", UiStyle.Primary.WithAlpha(0f));
         nitro.pressFeedback = false;
         // Sized onto the nitro pad when the controls start; nothing to press before that.
@@ -159,6 +186,12 @@ public static class RaceHud
         var gauge = Image(controls.transform, "Nitro Gauge", RaceSprites.Ring, UiStyle.Secondary);
         gauge.fillMethod = FillMethod.Radial;
         gauge.fillAmount = 1f;
+        mapRoom.gameObject.AddComponent<RoomAbove>().Bind(mapRoom, gauge.rectTransform);
+        // Where the steering pair sits, drawn or not.
+        var leftPads = Node(controls.transform, "Left Pads");
+        leftPads.Place(BottomLeft, BottomLeft, new Vector2(VehicleTuning.ButtonMargin, -VehicleTuning.ButtonMargin),
+            new Vector2(2 * VehicleTuning.ButtonSize + VehicleTuning.ButtonMargin, VehicleTuning.ButtonSize));
+        barRoom.gameObject.AddComponent<RoomAbove>().Bind(barRoom, leftPads);
 
         return new RaceHudWidgets
         {

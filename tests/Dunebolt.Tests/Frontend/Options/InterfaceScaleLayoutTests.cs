@@ -51,6 +51,9 @@ public sealed class InterfaceScaleLayoutTests : SceneTest
             foreach (var scale in Scales)
             {
                 GameSession.Current!.InterfaceScale = scale;
+                // One frame in that window, as the game would run it: layouts that follow others settle.
+                Input.ScreenSize = window;
+                Host.Frame();
                 faults.AddRange(LayoutSweep.Faults(window).Select(f => $"{window.X}x{window.Y} at {scale:P0}: {f}"));
             }
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults.Take(400)));
