@@ -133,7 +133,7 @@ public sealed class UiRenderer : IFrameRenderer
         var box = new Rectangle((r.x - pad) * s, (r.y - pad) * s, (r.width + 2 * pad) * s, (r.height + 2 * pad) * s);
         float roundness = MathF.Min(1f, UiStyle.PanelRadius * 2 * s / MathF.Max(1f, MathF.Min(box.Width, box.Height)));
         // Pulses softly so the eye finds it after a panel change.
-        float pulse = 0.75f + 0.25f * MathF.Sin((float)GameTime.realtimeSinceStartup * UiStyle.FocusRingPulse);
+        float pulse = 0.85f + 0.15f * MathF.Sin((float)GameTime.realtimeSinceStartup * UiStyle.FocusRingPulse);
         float alpha = f.rectTransform.groupAlpha;
         // A dark edge on both sides of the gold keeps the ring plain on sand, sky and gold buttons
         // alike. The lines grow outwards from their rectangle, so the dark one starts inside the gold.

@@ -32,6 +32,15 @@ public sealed class Canvas : Component
     /// </summary>
     public bool keyNavigation;
 
+    /// <summary>
+    /// Key navigation that comes and goes (a race display while its pause panel shows), asked at
+    /// the moment the input is routed, so a panel that closed earlier in the frame lends no focus.
+    /// </summary>
+    public Func<bool>? keyNavigationWhile;
+
+    /// <summary>Whether the keys and pad move a focus here now.</summary>
+    public bool navigates => keyNavigation || keyNavigationWhile?.Invoke() == true;
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float scale { get; private set; } = 1f;
 

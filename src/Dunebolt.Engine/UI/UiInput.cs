@@ -140,7 +140,8 @@ public static class UiInput
 
         if (GameInput.wheel != 0 && scroller != null)
             scroller.Scroll(GameInput.wheel);
-        if (Focused != null && !Focused.IsReachableNow)
+        // The keys' focus never stays on a canvas whose navigation has gone (a race display once its panel closed).
+        if (Focused != null && (!Focused.IsReachableNow || Focused.rectTransform.canvas is { keyNavigationWhile: not null, navigates: false }))
         {
             Remember(Focused);
             followPending = keyMode;
@@ -182,7 +183,7 @@ public static class UiInput
     {
         navigable.Clear();
         foreach (var c in canvases)
-            if (c.keyNavigation)
+            if (c.navigates)
                 navigable.Add(c);
         if (navigable.Count == 0)
             return false;

@@ -15,7 +15,7 @@ static class ChapterPanel
     const float CardGap = 60;
     const float CardHeight = 560;
 
-    public static readonly string[] ChapterNames = ["", "GOLDEN DUNES", "RED CANYON", "OASIS RUN", "SALT FLATS", "BADLANDS"];
+    public static readonly string[] ChapterNames = ["", "Golden Dunes", "Red Canyon", "Oasis Run", "Salt Flats", "Badlands"];
     static readonly Color[] ChapterColors =
     [
         Color.Hex("#000000"), Color.Hex("#E0A040"), Color.Hex("#C4553A"), Color.Hex("#2E9E8F"), Color.Hex("#8FA7B8"), Color.Hex("#8A5A44"),
@@ -27,7 +27,7 @@ static class ChapterPanel
         var p = panel.transform;
         Veil(p);
         var cm = panel.AddComponent<Chapter_Mngr>();
-        var title = Title(p, "CHOOSE CHAPTER", UiStyle.TitleSize);
+        var title = Title(p, "Choose Chapter", UiStyle.TitleSize);
         title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 90), new Vector2(1200, 110));
 
         float contentWidth = 5 * CardWidth + 6 * CardGap;

@@ -53,10 +53,10 @@ public sealed class GarageLabels : Component
 
     /// <summary>The state line for a buggy on display.</summary>
     public static string StateText(bool driven, bool owned) =>
-        driven ? "DRIVING" : owned ? "OWNED" : "NOT YOURS - FOR SALE";
+        driven ? "Driving" : owned ? "Owned" : "Not yours: for sale";
 
     /// <summary>The line over the race button.</summary>
-    public static string RaceWithText(string buggyName) => "YOU RACE THE " + buggyName.ToUpperInvariant();
+    public static string RaceWithText(string buggyName) => "You race the " + buggyName;
 
     /// <summary>Lights the bar of attribute 1 to 3 for a moment after its upgrade is bought.</summary>
     public void Flash(int attribute)
@@ -71,7 +71,7 @@ public sealed class GarageLabels : Component
     {
         var prefs = PreferenceStore.Current;
         int b = Math.Clamp(buggy_mngr.index, 1, Numbering.Buggies);
-        buggyName.text = BuggyPalette.Player(b).name.ToUpperInvariant();
+        buggyName.text = BuggyPalette.Player(b).name;
         bool driven = prefs.Get(Keys.ActiveBuggy) == b;
         bool owned = buggy_mngr.Owned(b);
         state.text = StateText(driven, owned);
@@ -80,7 +80,7 @@ public sealed class GarageLabels : Component
         raceWith.text = RaceWithText(BuggyPalette.Player(active).name);
         raceWith.color = driven ? UiStyle.TextColor : UiStyle.Gold;
         priceCoin.enabled = price.enabled;
-        selectBuyLabel.text = selectBuy.sprite == buySprite ? "BUY" : driven ? "DRIVING" : "CHOOSE";
+        selectBuyLabel.text = selectBuy.sprite == buySprite ? "Buy" : driven ? "Driving" : "Choose";
         for (int i = 0; i < levels.Count && i < Numbering.AttributesPerBuggy; i++)
             levels[i].text = $"{UpgradeLevels.Level(prefs, b, i + 1)}/{Numbering.MaxUpgradeLevel}";
         for (int i = 0; i < bars.Count && i < flash.Length; i++)

@@ -26,7 +26,7 @@ public sealed class GarageList : Component
     static readonly Vector2 TagSize = new(118, 30);
     static readonly Color TileColour = Color.Hex("#1B2A41").WithAlpha(0.9f);
     static readonly Color LockedPicture = Color.White.WithAlpha(0.55f);
-    const string DrivingTag = "DRIVING";
+    const string DrivingTag = "Driving";
 
     buggy_mngr garage = null!;
     List<Image?> tiles = new();

@@ -11,6 +11,7 @@ namespace Dunebolt.Frontend.Garage;
 static class GaragePanel
 {
     static readonly string[] SlotNames = ["", "Top Speed", "Steering", "Engine Torque"];
+    static readonly string[] SlotLabels = ["", "Top speed", "Steering", "Engine torque"];
 
     public static (GameObject panel, buggy_mngr garage) Build(Transform canvas, Menu_Mngr menu, List<GameObject> buggies, List<GameObject> drivers)
     {
@@ -18,7 +19,7 @@ static class GaragePanel
         var p = panel.transform;
         var g = panel.AddComponent<buggy_mngr>();
 
-        var title = Title(p, "GARAGE", UiStyle.TitleSize);
+        var title = Title(p, "Garage", UiStyle.TitleSize);
         title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 90), new Vector2(800, 110));
 
         // The buggy's card: name, state and the three bars, shown in every view.
@@ -34,9 +35,9 @@ static class GaragePanel
         state.color = UiStyle.Secondary;
         List<Image> bars =
         [
-            Bar(card.transform, "Top Speed Bar", "TOP SPEED", UiFactory.TopLeft, new Vector2(40, 180), 480),
-            Bar(card.transform, "Steering Bar", "STEERING", UiFactory.TopLeft, new Vector2(40, 290), 480),
-            Bar(card.transform, "Torque Bar", "ENGINE TORQUE", UiFactory.TopLeft, new Vector2(40, 400), 480),
+            Bar(card.transform, "Top Speed Bar", "Top speed", UiFactory.TopLeft, new Vector2(40, 180), 480),
+            Bar(card.transform, "Steering Bar", "Steering", UiFactory.TopLeft, new Vector2(40, 290), 480),
+            Bar(card.transform, "Torque Bar", "Engine torque", UiFactory.TopLeft, new Vector2(40, 400), 480),
         ];
         var levels = new List<Text>();
         foreach (var fill in bars)
@@ -52,14 +53,14 @@ static class GaragePanel
         // Main view.
         var main = UiFactory.Node(p, "Main View").gameObject;
         var m = main.transform;
-        Button(m, "Upgrade", "UPGRADE", UiFactory.BottomCenter, new Vector2(-500, -70), new Vector2(380, 110), () => g.moveTo(1), UiStyle.Secondary);
-        Button(m, "Change Buggy", "CHANGE BUGGY", UiFactory.BottomCenter, new Vector2(-60, -70), new Vector2(420, 110), () => g.moveTo(2), UiStyle.Secondary);
-        BigButton(m, "Race", "RACE", MenuArt.Flag, UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(440, 130), () => menu.moveTo(2)).firstFocus = true;
+        Button(m, "Upgrade", "Upgrade", UiFactory.BottomCenter, new Vector2(-500, -70), new Vector2(380, 110), () => g.moveTo(1), UiStyle.Secondary);
+        Button(m, "Change Buggy", "Change Buggy", UiFactory.BottomCenter, new Vector2(-60, -70), new Vector2(420, 110), () => g.moveTo(2), UiStyle.Secondary);
+        BigButton(m, "Race", "Race", MenuArt.Flag, UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(440, 130), () => menu.moveTo(2)).firstFocus = true;
         // The race always uses the driven buggy, whatever is on the turntable: say which.
         var raceWith = Label(m, "Race With", "", UiFactory.BottomRight, new Vector2(-80, -212), new Vector2(560, 44), UiStyle.SmallSize, bold: true,
             align: HAlign.Right);
         raceWith.rectTransform.pivot = new Vector2(1, 1);
-        Button(m, "Get Coins", "+ COINS", UiFactory.TopRight, new Vector2(-150, 170), new Vector2(220, 76), () => menu.open_coins(0), UiStyle.Gold)
+        Button(m, "Get Coins", "+ Coins", UiFactory.TopRight, new Vector2(-150, 170), new Vector2(220, 76), () => menu.open_coins(0), UiStyle.Gold)
             .GetComponentInChildren<Text>(includeInactive: true)!.color = Color.Hex("#3B2A06");
 
         // Upgrade container: child 0 the upgrade view, then the buggy-change view.
@@ -82,13 +83,13 @@ static class GaragePanel
         var view = UiFactory.Node(container, "Upgrade View");
         var card = Card(view.transform, "Upgrade Card", UiFactory.MiddleRight, new Vector2(-80, 20), new Vector2(640, 560));
         card.rectTransform.pivot = new Vector2(1, 0.5f);
-        Label(card.transform, "Heading", "UPGRADES", UiFactory.TopCenter, new Vector2(0, 60), new Vector2(560, 70), UiStyle.HeadingSize, bold: true);
+        Label(card.transform, "Heading", "Upgrades", UiFactory.TopCenter, new Vector2(0, 60), new Vector2(560, 70), UiStyle.HeadingSize, bold: true);
         List<Text?> prices = [null];
         for (int s = 1; s <= 3; s++)
         {
             int tn = 3 - s;
             float y = 150 + (s - 1) * 130;
-            Label(card.transform, SlotNames[s] + " Name", SlotNames[s].ToUpperInvariant(), UiFactory.TopLeft, new Vector2(40, y + 20),
+            Label(card.transform, SlotNames[s] + " Name", SlotLabels[s], UiFactory.TopLeft, new Vector2(40, y + 20),
                 new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left).rectTransform.pivot = Vector2.Zero;
             var b = Button(card.transform, SlotNames[s] + " Upgrade", "", UiFactory.TopRight, new Vector2(-40, y), new Vector2(240, 100),
                 () => g.upgradation(tn));
@@ -101,7 +102,7 @@ static class GaragePanel
             price.tabularDigits = true;
             prices.Add(price);
         }
-        Button(view.transform, "Upgrades Done", "DONE", UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(360, 110), () => g.moveTo(3));
+        Button(view.transform, "Upgrades Done", "Done", UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(360, 110), () => g.moveTo(3));
         return prices;
     }
 
@@ -122,7 +123,7 @@ static class GaragePanel
         img.color = Color.White;
         select.onClick.RemoveAllListeners();
         select.onClick.AddListener(() => g.buy(img));
-        var label = UiFactory.Label(select.transform, "Label", "CHOOSE", UiStyle.HeadingSize * 0.8f, bold: true);
+        var label = UiFactory.Label(select.transform, "Label", "Choose", UiStyle.HeadingSize * 0.8f, bold: true);
         label.rectTransform.Stretch();
         // The price sits on a tag above the button while the buggy is for sale.
         var priceRow = UiFactory.Node(select.transform, "Price Row");
@@ -135,7 +136,7 @@ static class GaragePanel
         price.color = UiStyle.Gold;
         price.enabled = false;
         GarageList.Build(v, g);
-        Button(v, "Change Done", "DONE", UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(300, 110), () => g.moveTo(3), UiStyle.Secondary);
+        Button(v, "Change Done", "Done", UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(300, 110), () => g.moveTo(3), UiStyle.Secondary);
         view.gameObject.SetActive(false);
         return (view.gameObject, img, label, price, coin);
     }

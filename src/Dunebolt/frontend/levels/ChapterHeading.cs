@@ -23,6 +23,6 @@ public sealed class ChapterHeading : Component
     {
         int c = Numbering.ClampNumber(PreferenceStore.Current.Get(Keys.Chapter));
         var name = c < names.Length ? names[c] : "";
-        title.text = "CHAPTER " + c.ToString(CultureInfo.InvariantCulture) + (name.Length > 0 ? ": " + name : "");
+        title.text = "Chapter " + c.ToString(CultureInfo.InvariantCulture) + (name.Length > 0 ? ": " + name : "");
     }
 }

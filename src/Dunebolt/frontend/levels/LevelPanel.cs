@@ -17,7 +17,7 @@ static class LevelPanel
     const float TileHeight = 440;
     const float TileGap = 30;
 
-    public static readonly string[] RaceNames = ["", "QUICK RACE", "TIME ATTACK", "CHECKPOINTS", "KNOCK-OUT", "TOURNAMENT"];
+    public static readonly string[] RaceNames = ["", "Quick Race", "Time Attack", "Checkpoints", "Knock-Out", "Tournament"];
 
     public static (GameObject panel, Level_Mngr levels) Build(Transform canvas, Menu_Mngr menu, stats_mngr stats)
     {
@@ -25,7 +25,7 @@ static class LevelPanel
         var p = panel.transform;
         Veil(p);
         var lm = panel.AddComponent<Level_Mngr>();
-        var title = Title(p, "CHOOSE LEVEL", UiStyle.TitleSize * 0.8f);
+        var title = Title(p, "Choose Level", UiStyle.TitleSize * 0.8f);
         title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 124), new Vector2(1300, 100));
         title.shrinkToFit = true;
         panel.AddComponent<ChapterHeading>().Bind(title: title, names: ChapterPanel.ChapterNames);
@@ -89,7 +89,7 @@ static class LevelPanel
         var icon = UiFactory.Image(b.transform, "Race Icon", MenuArt.RaceType(level), UiStyle.TextColor);
         icon.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 70), new Vector2(130, 130));
         icon.rectTransform.pivot = new Vector2(0.5f, 0);
-        Label(b.transform, "Number", $"LEVEL {level}", UiFactory.TopCenter, new Vector2(0, 16), new Vector2(TileWidth - 20, 50), UiStyle.SmallSize, bold: true)
+        Label(b.transform, "Number", $"Level {level}", UiFactory.TopCenter, new Vector2(0, 16), new Vector2(TileWidth - 20, 50), UiStyle.SmallSize, bold: true)
             .rectTransform.pivot = new Vector2(0.5f, 0);
         Label(b.transform, "Race Type", RaceNames[level], UiFactory.TopCenter, new Vector2(0, 220), new Vector2(TileWidth - 20, 60), UiStyle.BodySize, bold: true)
             .rectTransform.pivot = new Vector2(0.5f, 0);

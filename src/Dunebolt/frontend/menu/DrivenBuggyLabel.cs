@@ -16,6 +16,6 @@ public sealed class DrivenBuggyLabel : Component
 
     protected override void OnLateUpdate()
     {
-        label.text = BuggyPalette.Player(Numbering.ClampNumber(PreferenceStore.Current.Get(Keys.ActiveBuggy))).name.ToUpperInvariant();
+        label.text = BuggyPalette.Player(Numbering.ClampNumber(PreferenceStore.Current.Get(Keys.ActiveBuggy))).name;
     }
 }

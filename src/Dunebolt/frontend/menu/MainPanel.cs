@@ -25,11 +25,11 @@ static class MainPanel
         tag.rectTransform.pivot = Vector2.Zero;
         tag.color = UiStyle.TextColor.WithAlpha(0.9f);
 
-        var play = BigButton(p, "Play", "PLAY", MenuArt.Play, UiFactory.MiddleLeft, new Vector2(90, 40), new Vector2(520, 130),
+        var play = BigButton(p, "Play", "Play", MenuArt.Play, UiFactory.MiddleLeft, new Vector2(90, 40), new Vector2(520, 130),
             () => menu.moveTo(1));
         play.rectTransform.pivot = new Vector2(0, 0.5f);
         play.firstFocus = true;
-        var garage = BigButton(p, "Settings Button", "SETTINGS", MenuArt.Settings, UiFactory.MiddleLeft, new Vector2(90, 200),
+        var garage = BigButton(p, "Settings Button", "Settings", MenuArt.Settings, UiFactory.MiddleLeft, new Vector2(90, 200),
             new Vector2(520, 110), () => menu.moveTo(0), UiStyle.Secondary);
         garage.rectTransform.pivot = new Vector2(0, 0.5f);
 
@@ -39,7 +39,7 @@ static class MainPanel
         var name = Label(plate.transform, "Buggy Name", "", C, new Vector2(0, -14), new Vector2(500, 56), UiStyle.HeadingSize * 0.75f, bold: true);
         name.color = UiStyle.Gold;
         panel.AddComponent<DrivenBuggyLabel>().Bind(name);
-        var hint = Label(plate.transform, "Hint", "YOUR BUGGY  -  DRAG TO TURN IT", C, new Vector2(0, 28), new Vector2(500, 34), UiStyle.SmallSize * 0.8f, bold: true);
+        var hint = Label(plate.transform, "Hint", "Your buggy: drag to turn it", C, new Vector2(0, 28), new Vector2(500, 34), UiStyle.SmallSize * 0.8f, bold: true);
         hint.color = UiStyle.TextColor.WithAlpha(0.75f);
 
         const float IconSize = 112;

@@ -32,28 +32,28 @@ static class SmallPanels
     }
 
     public static GameObject Exit(Transform canvas, Menu_Mngr menu) =>
-        Ask(canvas, "Exit Panel", "LEAVE DUNEBOLT?", "Your progress is saved. See you on the dunes!",
-            "QUIT", () => menu.moveTo(9), "STAY", () => menu.moveTo(8));
+        Ask(canvas, "Exit Panel", "Leave Dunebolt?", "Your progress is saved. See you on the dunes!",
+            "Quit", () => menu.moveTo(9), "Stay", () => menu.moveTo(8));
 
     public static GameObject Locked(Transform canvas, Menu_Mngr menu)
     {
-        var (panel, card) = Modal(canvas, "Locked Chapter", Small, "CHAPTER LOCKED");
+        var (panel, card) = Modal(canvas, "Locked Chapter", Small, "Chapter Locked");
         Message(card, "Earn more stars in the open chapters to unlock this one.");
         Button(card, "Ok", "OK", UiFactory.BottomCenter, new Vector2(0, -50), ButtonSize, () => menu.moveTo(11));
         return panel;
     }
 
     public static GameObject More(Transform canvas, Menu_Mngr menu) =>
-        Ask(canvas, "More Games", "MORE GAMES", "Find more games from the makers of Dunebolt in your browser.",
-            "VISIT", menu.more_yes, "CLOSE", () => menu.moveTo(15));
+        Ask(canvas, "More Games", "More Games", "Find more games from the makers of Dunebolt in your browser.",
+            "Visit", menu.more_yes, "Close", () => menu.moveTo(15));
 
     public static GameObject Share(Transform canvas, Menu_Mngr menu, sharee share) =>
-        Ask(canvas, "Share Panel", "SHARE DUNEBOLT", "Invite your friends to race you on the dunes.",
-            "SHARE", share.share_yes, "NOT NOW", () => menu.moveTo(16));
+        Ask(canvas, "Share Panel", "Share Dunebolt", "Invite your friends to race you on the dunes.",
+            "Share", share.share_yes, "Not Now", () => menu.moveTo(16));
 
     public static (GameObject panel, Button fifty, Button hundred, CoinPanelNote note) Coins(Transform canvas, Menu_Mngr menu)
     {
-        var (panel, card) = Modal(canvas, "Get Coins", new Vector2(1000, 660), "FREE COINS");
+        var (panel, card) = Modal(canvas, "Get Coins", new Vector2(1000, 660), "Free Coins");
         var note = panel.AddComponent<CoinPanelNote>();
         note.message = Message(card, CoinPanelNote.Offer);
         note.message.rectTransform.anchoredPosition = new Vector2(0, -85);
@@ -61,7 +61,7 @@ static class SmallPanels
         note.need.color = UiStyle.Gold;
         var fifty = RewardButton(card, "Get 50", "+50", new Vector2(-210, 70), menu.get_reward_50);
         var hundred = RewardButton(card, "Get 100", "+100", new Vector2(210, 70), menu.get_reward_100);
-        Button(card, "Close Coins", "CLOSE", UiFactory.BottomCenter, new Vector2(0, -40), ButtonSize, () => menu.moveTo(7), UiStyle.Secondary);
+        Button(card, "Close Coins", "Close", UiFactory.BottomCenter, new Vector2(0, -40), ButtonSize, () => menu.moveTo(7), UiStyle.Secondary);
         return (panel, fifty, hundred, note);
     }
 
@@ -81,7 +81,7 @@ static class SmallPanels
     /// <summary>The dialog for a link nothing could open: it says so and offers the address to copy.</summary>
     public static LinkFallback LinkFailed(Transform canvas)
     {
-        var (panel, card) = Modal(canvas, "Link Failed", new Vector2(1100, 620), "COULD NOT OPEN THE LINK");
+        var (panel, card) = Modal(canvas, "Link Failed", new Vector2(1100, 620), "Could Not Open the Link");
         var f = panel.AddComponent<LinkFallback>();
         Message(card, "No mail program or browser opened it. Copy the address and open it yourself:")
             .rectTransform.anchoredPosition = new Vector2(0, -90);
@@ -89,8 +89,8 @@ static class SmallPanels
         f.address.color = UiStyle.Gold;
         f.note = Label(card, "Copy Note", "", C, new Vector2(0, 90), new Vector2(900, 44), UiStyle.SmallSize);
         f.note.color = UiStyle.Secondary;
-        Button(card, "Copy Address", "COPY ADDRESS", UiFactory.BottomCenter, new Vector2(-200, -50), new Vector2(360, 100), f.copy).firstFocus = true;
-        Button(card, "Close Link", "CLOSE", UiFactory.BottomCenter, new Vector2(200, -50), ButtonSize, f.close, UiStyle.Secondary);
+        Button(card, "Copy Address", "Copy Address", UiFactory.BottomCenter, new Vector2(-200, -50), new Vector2(360, 100), f.copy).firstFocus = true;
+        Button(card, "Close Link", "Close", UiFactory.BottomCenter, new Vector2(200, -50), ButtonSize, f.close, UiStyle.Secondary);
         panel.SetActive(false);
         return f;
     }
@@ -107,9 +107,9 @@ static class SmallPanels
         var note = Label(card, "Note", "", C, new Vector2(0, 50), new Vector2(900, 50), UiStyle.SmallSize);
         note.color = UiStyle.Secondary;
         d.Bind(title: card.Find("Title")!.gameObject.GetComponent<Text>()!, body: body, note: note, closed: () => menu.moveTo(16));
-        Button(card, "Copy", "COPY LINK", UiFactory.BottomCenter, new Vector2(-340, -50), ButtonSize, d.copy, UiStyle.Secondary);
-        Button(card, "Mail", "SEND BY MAIL", UiFactory.BottomCenter, new Vector2(0, -50), new Vector2(340, 100), d.mail);
-        Button(card, "Close Share", "CLOSE", UiFactory.BottomCenter, new Vector2(340, -50), ButtonSize, d.close, UiStyle.Secondary);
+        Button(card, "Copy", "Copy Link", UiFactory.BottomCenter, new Vector2(-340, -50), ButtonSize, d.copy, UiStyle.Secondary);
+        Button(card, "Mail", "Send by Mail", UiFactory.BottomCenter, new Vector2(0, -50), new Vector2(340, 100), d.mail);
+        Button(card, "Close Share", "Close", UiFactory.BottomCenter, new Vector2(340, -50), ButtonSize, d.close, UiStyle.Secondary);
         return d;
     }
 }

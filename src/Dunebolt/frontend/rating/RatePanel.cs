@@ -14,7 +14,7 @@ static class RatePanel
 
     public static GameObject Build(Transform canvas, Menu_Mngr menu)
     {
-        var (panel, card) = Modal(canvas, "Rate Panel", new Vector2(1100, 700), "ENJOYING DUNEBOLT?");
+        var (panel, card) = Modal(canvas, "Rate Panel", new Vector2(1100, 700), "Enjoying Dunebolt?");
         var bar = panel.AddComponent<RatingBar>();
         var row = UiFactory.Node(card, "Stars");
         row.Place(C, new Vector2(0, -130), new Vector2(5 * 130, 120));
@@ -37,7 +37,7 @@ static class RatePanel
         // A happy player goes to the store page; anyone else can tell us what to do better.
         var store = UiFactory.Node(card, "Store Part");
         Label(store.transform, "Thanks", "Thank you! A rating on the store helps a lot.", C, new Vector2(0, 20), new Vector2(900, 60));
-        Button(store.transform, "Rate On Store", "RATE ON STORE", UiFactory.BottomCenter, new Vector2(170, -50), new Vector2(380, 100), bar.OkFeedback);
+        Button(store.transform, "Rate On Store", "Rate on Store", UiFactory.BottomCenter, new Vector2(170, -50), new Vector2(380, 100), bar.OkFeedback);
 
         var feedback = UiFactory.Node(card, "Feedback Part");
         Label(feedback.transform, "Ask", "Sorry to hear that. What should we make better?", C, new Vector2(0, -40), new Vector2(900, 50), UiStyle.SmallSize);
@@ -46,7 +46,7 @@ static class RatePanel
         bar.Bind(stars: stars, nameInput: field);
         var note = Label(feedback.transform, "Sent Note", "", C, new Vector2(0, 100), new Vector2(900, 44), UiStyle.SmallSize);
         note.color = UiStyle.Secondary;
-        Button(feedback.transform, "Send Feedback", "SEND", UiFactory.BottomCenter, new Vector2(170, -50), new Vector2(380, 100), () =>
+        Button(feedback.transform, "Send Feedback", "Send", UiFactory.BottomCenter, new Vector2(170, -50), new Vector2(380, 100), () =>
         {
             bool opened = bar.sendMail();
             note.text = bar.nameInput.text.Length == 0 ? "Type a few words first."
@@ -54,7 +54,7 @@ static class RatePanel
                 : "No mail program opened. Copy the address to write to us.";
         });
 
-        Button(card, "Close Rate", "LATER", UiFactory.BottomCenter, new Vector2(-250, -50), new Vector2(260, 100), () => menu.moveTo(17), UiStyle.Secondary);
+        Button(card, "Close Rate", "Later", UiFactory.BottomCenter, new Vector2(-250, -50), new Vector2(260, 100), () => menu.moveTo(17), UiStyle.Secondary);
         bar.onRatingSet.AddListener(r =>
         {
             store.gameObject.SetActive(r >= GoodRating);

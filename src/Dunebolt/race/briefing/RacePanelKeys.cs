@@ -33,24 +33,19 @@ public sealed class RacePanelKeys : Component
         this.conti = conti;
         this.controls = controls;
         this.game = game;
+        canvas.keyNavigationWhile = () => panelHasKeys;
     }
 
     /// <summary>Whether the keys work a panel now rather than the car.</summary>
-    public bool panelHasKeys => canvas.keyNavigation;
+    public bool panelHasKeys => modal || resultLive;
 
+    bool modal => briefing.activeInHierarchy || pause.activeInHierarchy;
     bool resultLive => result.activeInHierarchy && conti.IsInteractableNow;
 
-    protected override void OnStart() => Hand();
+    protected override void OnStart() => controls.inputHeld = modal;
 
-    // At the end of the frame, after the pause key and the result's timers: the next frame's keys go to the right side.
-    protected override void OnLateUpdate() => Hand();
-
-    void Hand()
-    {
-        bool modal = briefing.activeInHierarchy || pause.activeInHierarchy;
-        canvas.keyNavigation = modal || resultLive;
-        controls.inputHeld = modal;
-    }
+    // After the pause key and the panels' buttons: the cars' next frame knows whether a panel has the keys.
+    protected override void OnLateUpdate() => controls.inputHeld = modal;
 
     protected override void OnUpdate()
     {

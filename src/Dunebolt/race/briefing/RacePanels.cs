@@ -150,10 +150,10 @@ public static class RacePanels
             b.rectTransform.Place(BottomCenter, BottomCenter, new Vector2(x, -44), new Vector2(320, 110));
             return b;
         }
-        var again = Action("Again", "Race again", -340, UiStyle.Secondary);
+        var again = Action("Again", "Race Again", -340, UiStyle.Secondary);
         var conti = Action("Continue", "Continue", 0, UiStyle.Primary);
         conti.firstFocus = true;
-        var doubler = Action("Double", "Double coins", 340, UiStyle.Gold);
+        var doubler = Action("Double", "Double Coins", 340, UiStyle.Gold);
         // Over the card: the stars' sparks and the flying coins.
         var effects = Node(shade.transform, "Effects");
         effects.Stretch();

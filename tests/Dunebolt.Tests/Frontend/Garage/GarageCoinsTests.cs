@@ -93,8 +93,8 @@ public sealed class GarageCoinsTests : IDisposable
         fx.Click("Change Buggy");
         fx.Click("Next");
         fx.Click("Change Done");
-        Assert.Equal("NOT YOURS - FOR SALE", TextOf("Buggy State"));
-        Assert.StartsWith("YOU RACE THE ", TextOf("Race With"));
+        Assert.Equal("Not yours: for sale", TextOf("Buggy State"));
+        Assert.StartsWith("You race the ", TextOf("Race With"));
         Assert.DoesNotContain(TextOf("Buggy Name"), TextOf("Race With"));
         Assert.True(m.buggy_selection.activeSelf);
     }

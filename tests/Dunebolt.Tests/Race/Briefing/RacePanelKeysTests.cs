@@ -91,6 +91,13 @@ public sealed class RacePanelKeysTests
         PressAll(s, Up, Up, Up, Up, Enter);
         Assert.False(s.Parts.pausePanel.activeSelf);
         Assert.Equal(1f, GameTime.timeScale);
+        // Back in the race the keys drive: no focus is left on the display's own buttons.
+        Assert.Equal("-", Focused);
+        Press(s, Escape);
+        Press(s, Down);
+        Press(s, Escape);
+        Assert.False(s.Parts.pausePanel.activeSelf);
+        Assert.Equal("-", Focused);
     }
 
     [Theory]
