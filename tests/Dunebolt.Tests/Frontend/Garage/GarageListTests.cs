@@ -28,7 +28,7 @@ public sealed class GarageListTests : IDisposable
         Assert.Equal(4, buggy_mngr.index);
         Assert.True(Named("Display Buggy 4").activeSelf);
         Assert.Throws<InvalidOperationException>(() => Named("Display Buggy 1"));
-        Assert.Equal("BUY", Named("Buy Or Choose").transform.Find("Label")!.gameObject.GetComponent<Dunebolt.Engine.UI.Text>()!.text);
+        Assert.Equal("Buy", Named("Buy Or Choose").transform.Find("Label")!.gameObject.GetComponent<Dunebolt.Engine.UI.Text>()!.text);
         fx.Settle();
         Assert.True(List.Ringed(4));
         Assert.False(List.Ringed(1));
