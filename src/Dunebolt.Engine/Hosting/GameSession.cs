@@ -69,6 +69,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The camera the frame is drawn through, set by the 3D camera every frame (world texts follow it).</summary>
     public CameraView? WorldCamera { get; set; }
 
+    /// <summary>How much the 3D renderer draws (the game sets it from the player's choice); never what is simulated.</summary>
+    public Rendering.RenderQuality Quality { get; set; } = Rendering.RenderQuality.High;
+
     /// <summary>Set by the window's backend: sprites are painted on worker threads ahead of their first draw.</summary>
     public bool PaintSpritesAhead { get; set; }
 

@@ -45,8 +45,16 @@ public sealed class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        windowedSize = (options.Width, options.Height);
         WindowMode.read = () => Raylib.IsWindowFullscreen();
         WindowMode.toggle = ToggleFullscreen;
+        WindowMode.readSize = () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        WindowMode.readMonitor = () =>
+        {
+            int m = Raylib.GetCurrentMonitor();
+            return (Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        };
+        WindowMode.resize = Resize;
         VSyncSwitch.apply = on =>
         {
             if (on)
@@ -110,7 +118,7 @@ public sealed class WindowHost
                 FrameOverlay.Add(now, (now - last) * 1000);
             last = now;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                ToggleFullscreen();
+                WindowMode.Toggle();
             if (Raylib.IsKeyPressed(KeyboardKey.F3))
                 FrameOverlay.shown = !FrameOverlay.shown;
             Raylib.BeginDrawing();
@@ -134,8 +142,7 @@ public sealed class WindowHost
             r.Dispose();
         notices.Dispose();  // its fonts live in the window's GL context
         VSyncSwitch.apply = null;
-        WindowMode.read = null;
-        WindowMode.toggle = null;
+        WindowMode.Detach();
         Raylib.CloseWindow();
         return code;
     }
@@ -188,14 +195,34 @@ public sealed class WindowHost
         }
     }
 
-    static void ToggleFullscreen()
+    /// <summary>The size the window has when it is not full screen, so leaving full screen gives it back.</summary>
+    (int width, int height) windowedSize;
+
+    void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             int m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+            return;
         }
         Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(windowedSize.width, windowedSize.height);
+    }
+
+    void Resize(int width, int height)
+    {
+        windowedSize = (width, height);
+        if (Raylib.IsWindowFullscreen())
+            return;
+        Raylib.SetWindowSize(width, height);
+        // Centred on its monitor, so a bigger window does not run off the screen's edge.
+        int m = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(m);
+        Raylib.SetWindowPosition((int)at.X + Math.Max(0, (Raylib.GetMonitorWidth(m) - width) / 2),
+            (int)at.Y + Math.Max(0, (Raylib.GetMonitorHeight(m) - height) / 2));
     }
 
     /// <summary>Saves what has been drawn this frame as PNG at the full path given.</summary>

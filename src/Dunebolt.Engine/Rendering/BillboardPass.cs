@@ -10,10 +10,12 @@ internal static class BillboardPass
     const int ShadowGrid = BlobShadow.GridSize;
     const float DustSunShare = 0.6f;
 
-    public static void DrawShadows(List<BlobShadow> shadows, RenderSettings settings, Texture2D tex, Vector3 camPos, float limit)
+    /// <summary>The shadows within <paramref name="limit"/> metres of the camera; returns how many were drawn.</summary>
+    public static int DrawShadows(List<BlobShadow> shadows, RenderSettings settings, Texture2D tex, Vector3 camPos, float limit, float fogScale)
     {
-        if (shadows.Count == 0)
-            return;
+        if (shadows.Count == 0 || limit <= 0)
+            return 0;
+        int drawn = 0;
         Span<Vector3> grid = stackalloc Vector3[(ShadowGrid + 1) * (ShadowGrid + 1)];
         Begin(tex, additive: false);
         foreach (var s in shadows)
@@ -22,9 +24,10 @@ internal static class BillboardPass
             float d = Vector3.Distance(c, camPos);
             if (d > limit)
                 continue;
-            alpha *= 1f - settings.FogAmount(d);
+            alpha *= 1f - settings.FogAmount(d / fogScale);
             if (alpha <= 0.01f)
                 continue;
+            drawn++;
             var col = new Color(24, 14, 6, (byte)(alpha * 255f));
             // A small grid laid on the ground rather than one flat quad, so slopes do not cut it.
             s.LayOut(settings, c, n, f, grid);
@@ -44,9 +47,11 @@ internal static class BillboardPass
             }
         }
         End();
+        return drawn;
     }
 
-    public static int DrawParticles(List<ParticleEmitter> emitters, RenderSettings settings, Texture2D tex, Camera cam, float limit)
+    /// <summary>The share of particles the quality keeps, within <paramref name="limit"/>; returns how many were drawn.</summary>
+    public static int DrawParticles(List<ParticleEmitter> emitters, RenderSettings settings, Texture2D tex, Camera cam, float limit, RenderQuality quality)
     {
         int drawn = 0;
         var camPos = cam.viewPosition;
@@ -72,12 +77,14 @@ internal static class BillboardPass
                 }
                 foreach (ref readonly var p in e.Particles)
                 {
+                    if (!quality.DrawsParticle(p.thinKey))
+                        continue;
                     float d = Vector3.Distance(p.position, camPos);
                     if (d > limit)
                         continue;
                     float t = p.age / p.life;
                     var col = look.ColorAt(t);
-                    float fade = 1f - settings.FogAmount(d);
+                    float fade = 1f - settings.FogAmount(d / quality.drawDistance);
                     col = additive
                         ? col.Scale(fade) with { a = (byte)(col.a * fade) }
                         : new Color((byte)(col.r * light.X), (byte)(col.g * light.Y), (byte)(col.b * light.Z), (byte)(col.a * fade));

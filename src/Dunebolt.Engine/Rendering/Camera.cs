@@ -14,6 +14,17 @@ public sealed class Camera : Component
     public float farClipPlane { get; set; } = 1500f;
     public float depth { get; set; }
 
+    /// <summary>Draws into this view's texture instead of the screen (a preview the interface shows); null: the screen.</summary>
+    public LiveView? target { get; set; }
+
+    /// <summary>The active cameras that draw into a view of their own.</summary>
+    internal static IEnumerable<Camera> ViewCameras()
+    {
+        foreach (var c in live)
+            if (c.target != null && c.isActiveAndEnabled)
+                yield return c;
+    }
+
     /// <summary>The camera the frame is drawn from, or null when none is active.</summary>
     public static Camera? main
     {
@@ -21,7 +32,7 @@ public sealed class Camera : Component
         {
             Camera? best = null;
             foreach (var c in live)
-                if (c.isActiveAndEnabled && (best == null || c.depth > best.depth))
+                if (c.isActiveAndEnabled && c.target == null && (best == null || c.depth > best.depth))
                     best = c;
             return best;
         }

@@ -45,14 +45,15 @@ internal sealed class LitProgram : IDisposable
     /// <summary>Whether the material needs the full fragment shader (stripes or per-pixel facets).</summary>
     public static bool NeedsFull(Material m) => m.flatShading || m.stripeWidth > 0;
 
-    public void SetFrame(RenderSettings s, Vector3 eye)
+    /// <param name="fogScale">Share of the scene's fog distances the quality keeps.</param>
+    public void SetFrame(RenderSettings s, Vector3 eye, float fogScale)
     {
         SetVec3(sunDir, s.sunDirection);
         SetVec3(sunColor, Rgb(s.sunColor) * s.sunIntensity);
         SetVec3(ambSky, Rgb(s.ambientSky) * s.ambientIntensity);
         SetVec3(ambGround, Rgb(s.ambientGround) * s.ambientIntensity);
         SetVec3(fogColor, Rgb(s.fogColor));
-        Raylib.SetShaderValue(shader, fogRange, new Vector2(s.fogStart, s.fogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, fogRange, new Vector2(s.fogStart, s.fogEnd) * fogScale, ShaderUniformDataType.Vec2);
         SetVec3(camPos, eye);
     }
 

@@ -52,6 +52,22 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    float rankValue;
+
+    /// <summary>
+    /// 0: always drawn. Otherwise optional scenery, drawn only while the quality's scenery share
+    /// is at least this (see <see cref="RenderQuality.Spread"/>); it stays in the world either way.
+    /// </summary>
+    public float sceneryRank
+    {
+        get => rankValue;
+        set
+        {
+            rankValue = value;
+            TouchStatic();
+        }
+    }
+
     /// <summary>Beyond this distance from the camera the renderer skips it (0 = only the fog's end limits it).</summary>
     public float drawDistance { get; set; }
 

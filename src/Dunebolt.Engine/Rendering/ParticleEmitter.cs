@@ -16,10 +16,13 @@ public sealed class ParticleEmitter : Component
         public float age;
         public float life;
         public float sizeScale;
+        /// <summary>Evenly spread over the particles born: a lower quality draws only those under its share.</summary>
+        public float thinKey;
     }
 
     Particle[] particles = [];
     int count;
+    int born;
     float owed;
     const float BurstGrace = 0.1f;
     static int seedCounter = 17;
@@ -160,6 +163,7 @@ public sealed class ParticleEmitter : Component
             age = 0f,
             life = MathF.Max(0.01f, l.lifetime * (1f - l.lifetimeJitter * Next())),
             sizeScale = 0.75f + 0.5f * Next(),
+            thinKey = RenderQuality.Spread(born = (born + 1) & int.MaxValue),
         };
     }
 

@@ -32,7 +32,10 @@ public sealed class RaylibRenderer : IFrameRenderer
     readonly List<ParticleEmitter> emitters = new();
     readonly Dictionary<(Mesh, Material), InstanceGroup> groups = new();
     readonly List<InstanceGroup> groupOrder = new();
+    readonly Dictionary<LiveView, RenderTexture2D> views = new();
+    readonly Dictionary<LiveView, long> viewDrawnAt = new();
     List<StaticBatch> batches = new();
+    float lastSceneryShare = -1;
     LitProgram lit = null!;
     LitProgram litPlain = null!;
     LitProgram litInstanced = null!;
@@ -92,8 +95,10 @@ public sealed class RaylibRenderer : IFrameRenderer
         Screen.height = Raylib.GetScreenHeight();
         var scene = SceneManager.ActiveScene;
         var settings = scene.GetService<RenderSettings>();
+        var quality = RenderQuality.Current;
         Raylib.ClearBackground(ToRl(settings.fogColor));
         RenderStats.drawCalls = RenderStats.triangles = RenderStats.vertices = RenderStats.culled = RenderStats.particles = 0;
+        RenderStats.shadows = RenderStats.sceneryLeftOut = 0;
 
         if (scene != lastScene)
         {
@@ -103,47 +108,85 @@ public sealed class RaylibRenderer : IFrameRenderer
             groups.Clear();
             groupOrder.Clear();
         }
-        Collect(scene);
-        if (lastStaticVersion != MeshRenderer.staticVersion)
-            RebuildBatches();
+        Collect(scene, quality);
+        if (lastStaticVersion != MeshRenderer.staticVersion || lastSceneryShare != quality.sceneryShare)
+            RebuildBatches(quality);
 
-        var cam = Camera.main;
-        if (cam != null)
-        {
-            float aspect = Screen.aspect;
-            var view = Frustum.FromViewProjection(cam.ViewProjection(aspect));
-            var camPos = cam.viewPosition;
-            Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
-            Raylib.BeginMode3D(new Camera3D(camPos, camPos + cam.transform.forward, cam.transform.up, cam.fieldOfView, CameraProjection.Perspective));
-            foreach (var p in programs)
-                p.SetFrame(settings, camPos);
-            float limit = MathF.Min(cam.farClipPlane, settings.fogEnd + FogCullMargin);
-            // Nearest first, so the depth test spares shading what is hidden: the cars, then the
-            // world near to far, then the shadows laid on it.
-            Material? current = null;
-            DrawDynamics(view, camPos, limit, scene, ref current);
-            GlFlush.Now();
-            DrawStatics(view, camPos, limit, scene, ref current);
-            GlFlush.Now();
-            BillboardPass.DrawShadows(shadows, settings, shadowDisc, camPos, limit);
-            // Sky after the solid world: the depth test leaves only the uncovered pixels to shade.
-            sky.Draw(cam, settings, aspect);
-            DrawSeeThrough(view, camPos, limit, scene, ref current);
-            RenderStats.particles = BillboardPass.DrawParticles(emitters, settings, softDisc, cam, limit);
-            Raylib.EndMode3D();
-        }
+        foreach (var c in Camera.ViewCameras())
+            DrawIntoView(c, settings, scene, quality);
+        if (Camera.main is { } cam)
+            DrawView(cam, Screen.aspect, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), settings, scene, quality);
 
         if (sweepDue)
         {
             sweepDue = false;
             cache.Sweep(frame);
+            SweepViews();
         }
         RenderStats.gpuMeshes = cache.uploadedCount;
         RenderStats.gpuUploads = cache.uploads;
         RenderStats.staticBatches = batches.Count;
     }
 
-    void Collect(Scene scene)
+    /// <summary>The scene from one camera, into whatever is bound: the window or a live view's texture.</summary>
+    void DrawView(Camera cam, float aspect, Vector2 resolution, RenderSettings settings, Scene scene, RenderQuality quality)
+    {
+        var view = Frustum.FromViewProjection(cam.ViewProjection(aspect));
+        var camPos = cam.viewPosition;
+        Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
+        Raylib.BeginMode3D(new Camera3D(camPos, camPos + cam.transform.forward, cam.transform.up, cam.fieldOfView, CameraProjection.Perspective));
+        float fogScale = quality.drawDistance;
+        foreach (var p in programs)
+            p.SetFrame(settings, camPos, fogScale);
+        float limit = MathF.Min(cam.farClipPlane, settings.fogEnd * fogScale + FogCullMargin);
+        // Nearest first, so the depth test spares shading what is hidden: the cars, then the
+        // world near to far, then the shadows laid on it.
+        Material? current = null;
+        DrawDynamics(view, camPos, limit, scene, ref current);
+        GlFlush.Now();
+        DrawStatics(view, camPos, limit, scene, ref current);
+        GlFlush.Now();
+        RenderStats.shadows += BillboardPass.DrawShadows(shadows, settings, shadowDisc, camPos, MathF.Min(limit, quality.shadowDistance), fogScale);
+        // Sky after the solid world: the depth test leaves only the uncovered pixels to shade.
+        sky.Draw(cam, settings, aspect, resolution);
+        DrawSeeThrough(view, camPos, limit, scene, ref current);
+        RenderStats.particles += BillboardPass.DrawParticles(emitters, settings, softDisc, cam, limit, quality);
+        Raylib.EndMode3D();
+    }
+
+    void DrawIntoView(Camera cam, RenderSettings settings, Scene scene, RenderQuality quality)
+    {
+        var v = cam.target!;
+        if (!views.TryGetValue(v, out var target))
+        {
+            target = Raylib.LoadRenderTexture(v.width, v.height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            views[v] = target;
+        }
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(ToRl(settings.fogColor));
+        DrawView(cam, v.width / (float)v.height, new Vector2(v.width, v.height), settings, scene, quality);
+        Raylib.EndTextureMode();
+        v.textureId = target.Texture.Id;
+        v.framesDrawn++;
+        viewDrawnAt[v] = frame;
+    }
+
+    /// <summary>Frees the textures of views no camera drew into this frame (their scene went, or the preview closed).</summary>
+    void SweepViews()
+    {
+        foreach (var v in views.Keys.ToList())
+        {
+            if (viewDrawnAt.GetValueOrDefault(v) == frame)
+                continue;
+            Raylib.UnloadRenderTexture(views[v]);
+            views.Remove(v);
+            viewDrawnAt.Remove(v);
+            v.textureId = 0;
+        }
+    }
+
+    void Collect(Scene scene, RenderQuality quality)
     {
         dynamicRenderers.Clear();
         seeThrough.Clear();
@@ -159,6 +202,11 @@ public sealed class RaylibRenderer : IFrameRenderer
                 switch (components[i])
                 {
                     case MeshRenderer r when r.isActiveAndEnabled && r.mesh != null:
+                        if (r.sceneryRank > 0 && !quality.DrawsScenery(r.sceneryRank))
+                        {
+                            RenderStats.sceneryLeftOut++;
+                            break;
+                        }
                         GpuMeshCache.Reference(r.mesh, r.gameObject.scene, frame);
                         if (r.lodMesh != null)
                             GpuMeshCache.Reference(r.lodMesh, r.gameObject.scene, frame);
@@ -184,12 +232,13 @@ public sealed class RaylibRenderer : IFrameRenderer
             GpuMeshCache.Reference(b.mesh, scene, frame);
     }
 
-    void RebuildBatches()
+    void RebuildBatches(RenderQuality quality)
     {
         foreach (var b in batches)
             cache.Free(b.mesh);
         batches = StaticBatcher.Build(staticSources);
         lastStaticVersion = MeshRenderer.staticVersion;
+        lastSceneryShare = quality.sceneryShare;
     }
 
     void DrawStatics(Frustum view, Vector3 camPos, float limit, Scene scene, ref Material? current)
@@ -345,6 +394,12 @@ public sealed class RaylibRenderer : IFrameRenderer
             cache.Free(b.mesh);
         batches.Clear();
         cache.Dispose();
+        foreach (var (v, target) in views)
+        {
+            Raylib.UnloadRenderTexture(target);
+            v.textureId = 0;
+        }
+        views.Clear();
         Raylib.UnloadTexture(softDisc);
         Raylib.UnloadTexture(shadowDisc);
         foreach (var p in programs)

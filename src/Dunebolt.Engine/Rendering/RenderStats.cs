@@ -9,6 +9,9 @@ public static class RenderStats
     public static int culled { get; internal set; }
     public static int staticBatches { get; internal set; }
     public static int particles { get; internal set; }
+    public static int shadows { get; internal set; }
+    /// <summary>Optional scenery pieces left out by the quality (they are still in the world).</summary>
+    public static int sceneryLeftOut { get; internal set; }
     public static int gpuMeshes { get; internal set; }
     public static long gpuUploads { get; internal set; }
 }

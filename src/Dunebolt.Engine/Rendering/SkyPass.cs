@@ -35,7 +35,8 @@ internal sealed class SkyPass : IDisposable
         sunSize = Raylib.GetShaderLocation(shader, "sunSize");
     }
 
-    public void Draw(Camera cam, RenderSettings s, float aspect)
+    /// <param name="resolution">Pixels of what is drawn into: the window, or a live view's texture.</param>
+    public void Draw(Camera cam, RenderSettings s, float aspect, Vector2 resolution)
     {
         if (!valid)
             return;
@@ -43,7 +44,7 @@ internal sealed class SkyPass : IDisposable
         var t = cam.transform;
         // Numerics is right-handed: +X of a +Z-facing camera points to the screen's left.
         var screenRight = -t.right;
-        Raylib.SetShaderValue(shader, resolution, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, this.resolution, resolution, ShaderUniformDataType.Vec2);
         SetVec3(camF, t.forward);
         SetVec3(camR, screenRight);
         SetVec3(camU, t.up);

@@ -154,7 +154,14 @@ public sealed class UiRenderer : IFrameRenderer
             return;
         Texture2D? texture = null;
         float appear = 1f;
-        if (img.sprite != null)
+        bool flip = false;
+        if (img.liveView is { textureId: not 0 } live)
+        {
+            texture = new Texture2D { Id = live.textureId, Width = live.width, Height = live.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            color = Color.White.WithAlpha(color.a / 255f);
+            flip = true;
+        }
+        else if (img.sprite != null)
         {
             // A sprite still being painted is skipped, not waited for; it fades in once ready.
             if (!img.sprite.painted)
@@ -189,7 +196,7 @@ public sealed class UiRenderer : IFrameRenderer
                 img.fillMethod, img.fillAmount, img.fillReversed);
         }
         shapes.Draw(dest, img.rotation, color, texture,
-            img.cornerRadius * uiScale, img.rimWidth * uiScale, rim, bottom, img.fillMethod, img.fillAmount, img.fillReversed);
+            img.cornerRadius * uiScale, img.rimWidth * uiScale, rim, bottom, img.fillMethod, img.fillAmount, img.fillReversed, flip);
     }
 
     /// <summary>0 to 1 over the fade-in of a sprite that arrived late; 1 for one that was ready when first drawn.</summary>

@@ -144,12 +144,12 @@ public sealed class UiShapeShader : IDisposable
 
     static Vector4 ToVec(Color c) => new(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
 
-    /// <summary>One shape in window pixels; <paramref name="texture"/> null for a flat colour.</summary>
+    /// <summary>One shape in window pixels; <paramref name="texture"/> null for a flat colour; <paramref name="flipY"/> for a texture drawn upside down (a render target).</summary>
     public void Draw(Rectangle dest, float rotation, Color color, Texture2D? texture, float radius, float rim, Color rimColor,
-        Color? bottom, FillMethod fill, float fillAmount, bool reversed)
+        Color? bottom, FillMethod fill, float fillAmount, bool reversed, bool flipY = false)
     {
         var tex = texture ?? white;
-        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        var src = new Rectangle(0, 0, tex.Width, flipY ? -tex.Height : tex.Height);
         var centred = new Rectangle(dest.X + dest.Width / 2, dest.Y + dest.Height / 2, dest.Width, dest.Height);
         var origin = new Vector2(dest.Width / 2, dest.Height / 2);
         if (!Valid)

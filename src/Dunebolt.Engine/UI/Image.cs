@@ -11,6 +11,9 @@ public enum FillMethod { None, Horizontal, Vertical, Radial }
 public sealed class Image : Graphic
 {
     public Sprite? sprite;
+
+    /// <summary>Shows the last picture the 3D renderer drew into this view instead of a sprite (a live preview); the colour shows until the first one.</summary>
+    public LiveView? liveView;
     public float cornerRadius;
     public float rimWidth;
     public Color rimColor = UiStyle.PanelRim;

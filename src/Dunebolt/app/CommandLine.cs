@@ -9,6 +9,10 @@ public sealed class GameOptions
     public bool Help { get; set; }
     public bool Headless { get; set; }
     public bool Fullscreen { get; set; }
+    /// <summary>--windowed or --fullscreen was given: this run ignores the saved choice.</summary>
+    public bool WindowModeGiven { get; set; }
+    /// <summary>--size was given: this run ignores the saved size.</summary>
+    public bool SizeGiven { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public string? Profile { get; set; }
@@ -53,10 +57,12 @@ public static class CommandLine
         Usage: dunebolt [options]
 
           --help               show this help and exit
-          --windowed           play in a window (the default)
-          --fullscreen         play full screen (F11 toggles while playing)
+          --windowed           play in a window for this run (the default until full screen is chosen)
+          --fullscreen         play full screen for this run (F11 toggles while playing; the game
+                               remembers the last choice made in the game)
           --no-vsync           do not wait for the display's refresh (F3 shows frame times)
-          --size WxH           window size in pixels, e.g. 1920x1080 (default 1280x720)
+          --size WxH           window size in pixels for this run, e.g. 1920x1080 (default: the size
+                               chosen in the options, or 1280x720)
           --profile DIR        keep the saved game and log in DIR instead of the user's data folder
           --seed N             seed the game's random numbers, to repeat a run exactly
           --headless           run without a window or sound, as fast as the CPU allows
@@ -103,9 +109,11 @@ public static class CommandLine
                     break;
                 case "--windowed":
                     sawWindowed = true;
+                    o.WindowModeGiven = true;
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
+                    o.WindowModeGiven = true;
                     break;
                 case "--headless":
                     o.Headless = true;
@@ -118,6 +126,7 @@ public static class CommandLine
                     break;
                 case "--size":
                     (o.Width, o.Height) = ParseSize(Value());
+                    o.SizeGiven = true;
                     break;
                 case "--profile":
                     var dir = Value();

@@ -6,6 +6,7 @@ using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Frontend.Loading;
 using Dunebolt.Frontend.Menu;
+using Dunebolt.Frontend.Options;
 using Dunebolt.Platform.Device;
 using Dunebolt.Race;
 using Dunebolt.Race.Drive;
@@ -96,6 +97,7 @@ public static class GameApp
                     session.QuitRequested = true;
             };
             VSyncSwitch.Set(PreferenceStore.Current.Get(Keys.VSyncOff) == 0);
+            RestoreWindow(options);
             if (options.Race is var (c, l))
                 ChooseRace(c, l);
             SceneManager.LoadNow(firstScene);
@@ -103,6 +105,17 @@ public static class GameApp
         });
         WriteReport(options, report);
         return code;
+    }
+
+    /// <summary>The window as the player left it (size, full screen), unless the command line chose for this run; later switches are saved.</summary>
+    static void RestoreWindow(GameOptions options)
+    {
+        var prefs = PreferenceStore.Current;
+        var (w, h, fullscreen) = WindowOptions.Start(options, prefs, WindowMode.monitor);
+        if ((w, h) != WindowMode.size)
+            WindowMode.Resize(w, h);
+        WindowMode.Set(fullscreen);
+        WindowMode.changed += on => WindowOptions.SaveFullscreen(prefs, on);
     }
 
     /// <summary>An output the command line asked for that could not be written after all (the disk filled, say).</summary>

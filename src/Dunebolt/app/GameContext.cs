@@ -91,6 +91,7 @@ public sealed class GameContext
         // The menus answer the player's saved keys from the first screen on.
         BindingStore.ApplyMenu(BindingStore.Load(session.Prefs));
         InterfaceScale.Apply(session.Prefs, session);
+        QualityOptions.Apply(session.Prefs);
         return this;
     }
 

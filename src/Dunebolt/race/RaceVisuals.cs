@@ -70,12 +70,15 @@ public static class RaceVisuals
                 r.lodDistance = FarGroundDistance;
             }
         }
+        int optional = 0;
         foreach (var item in track.scenery)
         {
             var o = new GameObject("Scenery", root);
             o.transform.SetPositionAndRotation(item.pose.position, item.pose.rotation);
             o.transform.localScale = item.scale;
-            MeshRenderer.Add(o, item.mesh, scenery, isStatic: true);
+            var r = MeshRenderer.Add(o, item.mesh, scenery, isStatic: true);
+            if (item.optional)
+                r.sceneryRank = RenderQuality.Spread(optional++);
             if (item.solid is { } solid)
             {
                 var block = new GameObject("Scenery Block", root);

@@ -77,6 +77,14 @@ public static class Keys
     /// <summary>How much steer a stick's travel gives, 0.5 to 2 (absent: 1).</summary>
     public static readonly Key<float> PadSensitivity = new("pad_sensitivity", 0f, onFirstRun: false);
 
+    /// <summary>What the renderer draws: 0 low, 1 medium, 2 high (absent: high, the full picture).</summary>
+    public static readonly Key<int> Quality = new("quality", 2, onFirstRun: false);
+    /// <summary>1: the game starts full screen (absent or 0: in a window).</summary>
+    public static readonly Key<int> Fullscreen = new("fullscreen", 0, onFirstRun: false);
+    /// <summary>The window's size in pixels the player chose; absent: the game's own 1280 x 720.</summary>
+    public static readonly Key<int> WindowWidth = new("window_width", 0, onFirstRun: false);
+    public static readonly Key<int> WindowHeight = new("window_height", 0, onFirstRun: false);
+
     /// <summary>The rebindable controls by their profile names, in the order of the game's control list.</summary>
     public static readonly IReadOnlyList<string> BoundControls =
     [
@@ -106,6 +114,7 @@ public static class Keys
         .. KeyBindings, .. PadBindings,
         CameraDistance, CameraHeight, FieldOfViewOffset, CameraShakeOff, ReduceMotion, PadDeadzone, PadSensitivity, HighContrast, SpeedUnits,
         InterfaceScale,
+        Quality, Fullscreen, WindowWidth, WindowHeight,
         Onces,
     ];
 }

@@ -140,7 +140,7 @@ public sealed class SceneryPlacer
                 float d = Distance(p);
                 if (d - radius < design.halfWidth + near || InPond(p, radius) || NearGrid(p))
                     continue;
-                Add(mesh, p, scale, (float)rng.NextDouble() * 360f, d - design.halfWidth < SolidReach, trunk);
+                Add(mesh, p, scale, (float)rng.NextDouble() * 360f, d - design.halfWidth < SolidReach, trunk, optional: true);
                 break;
             }
         }
@@ -162,7 +162,8 @@ public sealed class SceneryPlacer
         return Vector3.Distance(new Vector3(p.X, f.center.Y, p.Z), f.center) < design.halfWidth + 12f;
     }
 
-    void Add(Mesh mesh, Vector3 at, float scale, float yawDegrees, bool solid, Func<float, (Vector3 center, Vector3 size)>? trunk, float sink = Sink)
+    /// <param name="optional">Dressing a lower quality may leave undrawn; never a piece a car can hit, which must always show.</param>
+    void Add(Mesh mesh, Vector3 at, float scale, float yawDegrees, bool solid, Func<float, (Vector3 center, Vector3 size)>? trunk, float sink = Sink, bool optional = false)
     {
         // Stand on the lowest ground under the piece, so it never floats over a slope.
         float r = MathF.Max(mesh.bounds.size.X, mesh.bounds.size.Z) * scale * FootprintShare;
@@ -180,7 +181,7 @@ public sealed class SceneryPlacer
             var (c, size) = trunk?.Invoke(scale) ?? (mesh.bounds.center * scale, mesh.bounds.size * scale * SolidShrink);
             box = new BoxVolume(at + Vector3.Transform(c, rot), size, rot);
         }
-        items.Add(new SceneryItem(mesh, new Pose(at, rot), new Vector3(scale), box));
+        items.Add(new SceneryItem(mesh, new Pose(at, rot), new Vector3(scale), box, optional && box == null));
     }
 
     void Mesas(Color rock, Color band, int count)
@@ -197,7 +198,7 @@ public sealed class SceneryPlacer
             var (_, _, d) = path.Nearest(p.X, p.Z);
             if (d < MesaClearance + 60f * scale)
                 continue;
-            Add(mesh, p, scale, (float)rng.NextDouble() * 360f, false, null);
+            Add(mesh, p, scale, (float)rng.NextDouble() * 360f, false, null, optional: true);
         }
     }
 
@@ -219,7 +220,7 @@ public sealed class SceneryPlacer
                 continue;
             // Palms lean out over the water.
             float yaw = -a * 180f / MathF.PI + 180f;
-            Add(SceneryMeshes.Palm, p, 0.8f + 0.4f * (float)rng.NextDouble(), yaw, d - design.halfWidth < SolidReach, Trunk(0.7f, 6f));
+            Add(SceneryMeshes.Palm, p, 0.8f + 0.4f * (float)rng.NextDouble(), yaw, d - design.halfWidth < SolidReach, Trunk(0.7f, 6f), optional: true);
         }
     }
 

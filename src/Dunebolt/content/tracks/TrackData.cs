@@ -18,8 +18,11 @@ public readonly record struct BoxVolume(Vector3 center, Vector3 size, Quaternion
     }
 }
 
-/// <summary>A scenery piece: its mesh placed at a pose, with a solid box if cars can hit it.</summary>
-public sealed record SceneryItem(Mesh mesh, Pose pose, Vector3 scale, BoxVolume? solid);
+/// <summary>
+/// A scenery piece: its mesh placed at a pose, with a solid box if cars can hit it. An optional
+/// piece is dressing out of the cars' reach that a lower quality may leave undrawn.
+/// </summary>
+public sealed record SceneryItem(Mesh mesh, Pose pose, Vector3 scale, BoxVolume? solid, bool optional = false);
 
 /// <summary>
 /// Everything one track of the race scene is made of, generated once per app run and shared by

@@ -20,7 +20,7 @@ static class MenuBackdrop
     const float TableHeight = 0.35f;
     const float CarLift = 0.78f;
 
-    static readonly Lazy<Mesh> ground = new(GroundMesh);
+    static readonly Lazy<Mesh> ground = new(() => GroundMesh("Menu dunes", Height, 0, 0, GroundSize, GridCells));
     static readonly Lazy<Mesh> table = new(TableMesh);
     static readonly Lazy<Mesh>[] driverMeshes = Enumerable.Range(0, Numbering.Buggies + 1)
         .Select(b => new Lazy<Mesh>(() => DriverMesh(Math.Max(1, b)))).ToArray();
@@ -75,10 +75,11 @@ static class MenuBackdrop
         return (buggies, drivers);
     }
 
-    static Mesh GroundMesh()
+    /// <summary>A square of sand <paramref name="size"/> metres across centred on (<paramref name="cx"/>, <paramref name="cz"/>), shaded darker in the hollows.</summary>
+    public static Mesh GroundMesh(string name, Func<float, float, float> height, float cx, float cz, float size, int cells)
     {
-        int n = GridCells + 1;
-        float step = GroundSize / GridCells;
+        int n = cells + 1;
+        float step = size / cells;
         var pos = new Vector3[n * n];
         var nor = new Vector3[n * n];
         var col = new Color[n * n];
@@ -87,22 +88,22 @@ static class MenuBackdrop
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++)
             {
-                float x = -GroundSize / 2 + i * step, z = -GroundSize / 2 + j * step;
-                float h = Height(x, z);
+                float x = cx - size / 2 + i * step, z = cz - size / 2 + j * step;
+                float h = height(x, z);
                 pos[j * n + i] = new Vector3(x, h, z);
-                var dx = Height(x + 0.5f, z) - Height(x - 0.5f, z);
-                var dz = Height(x, z + 0.5f) - Height(x, z - 0.5f);
+                var dx = height(x + 0.5f, z) - height(x - 0.5f, z);
+                var dz = height(x, z + 0.5f) - height(x, z - 0.5f);
                 nor[j * n + i] = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
                 col[j * n + i] = Color.Lerp(hollow, crest, Math.Clamp(0.5f + h * 0.18f, 0, 1));
             }
         var idx = new List<ushort>();
-        for (int j = 0; j < GridCells; j++)
-            for (int i = 0; i < GridCells; i++)
+        for (int j = 0; j < cells; j++)
+            for (int i = 0; i < cells; i++)
             {
                 ushort a = (ushort)(j * n + i), b = (ushort)(a + 1), c = (ushort)(a + n), d = (ushort)(c + 1);
                 idx.AddRange([a, c, b, b, c, d]);
             }
-        return new Mesh("Menu dunes", pos, nor, col, idx.ToArray());
+        return new Mesh(name, pos, nor, col, idx.ToArray());
     }
 
     static Mesh TableMesh()

@@ -1,6 +1,7 @@
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Input;
+using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend.Sound;
@@ -38,6 +39,15 @@ public sealed class OptionsPanel : Component
     public Text deadzoneValue = null!, sensitivityValue = null!;
     public Slider interfaceScale = null!;
     public Text interfaceScaleValue = null!;
+    /// <summary>Low, medium and high, in that order.</summary>
+    public Toggle[] quality = [];
+    public Text qualityNote = null!;
+    /// <summary>The preview's patch of world: live only while the display page shows.</summary>
+    public GameObject previewWorld = null!;
+    public Text sizeValue = null!;
+    public Button sizeDown = null!, sizeUp = null!;
+
+    public const int DisplayTab = 1;
 
     /// <summary>The slot waiting for a key, or null. While one waits the screen owns the keys and pad: the menus' navigation holds still.</summary>
     public Slot? capturing
@@ -74,6 +84,7 @@ public sealed class OptionsPanel : Component
         deadzone.SetValueWithoutNotify(PadOptions.Deadzone(Prefs));
         sensitivity.SetValueWithoutNotify(PadOptions.Sensitivity(Prefs));
         interfaceScale.SetValueWithoutNotify(InterfaceScale.StepOf(InterfaceScale.Percent(Prefs)));
+        ShowQuality();
         ShowCamera();
         Refresh();
         if (tabs.Count > 0)
@@ -88,6 +99,7 @@ public sealed class OptionsPanel : Component
         frameTimes.SetIsOnWithoutNotify(FrameOverlay.shown);
         fullScreen.SetIsOnWithoutNotify(WindowMode.fullscreen);
         ApplyInterfaceScale();
+        ShowSize();
         // The key or button that opened the capture is not taken as the binding.
         if (capturing is { } c && armed)
         {
@@ -184,8 +196,11 @@ public sealed class OptionsPanel : Component
         Refresh();
     }
 
+    protected override void OnDisable() => previewWorld.SetActive(false);
+
     public void ShowTab(int index)
     {
+        previewWorld.SetActive(index == DisplayTab);
         for (int i = 0; i < tabs.Count; i++)
         {
             tabs[i].page.SetActive(i == index);
@@ -200,6 +215,51 @@ public sealed class OptionsPanel : Component
     {
         Prefs.Set(Keys.VSyncOff, on ? 0 : 1);
         VSyncSwitch.Set(on);
+    }
+
+    public void fullscreen_changed(bool on) => WindowMode.Set(on);
+
+    public void quality_changed(RenderQuality.Level level)
+    {
+        if (level == QualityOptions.Level(Prefs))
+            return;
+        MenuSound.Click();
+        QualityOptions.Set(Prefs, level);
+        ShowQuality();
+    }
+
+    void ShowQuality()
+    {
+        var level = QualityOptions.Level(Prefs);
+        for (int i = 0; i < quality.Length; i++)
+            quality[i].SetIsOnWithoutNotify(i == (int)level);
+        qualityNote.text = QualityOptions.Describe(level);
+    }
+
+    /// <summary>The next smaller or larger of the sizes the monitor offers, at once and saved.</summary>
+    public void size_step(int step)
+    {
+        var now = WindowMode.size;
+        var sizes = WindowOptions.Sizes(WindowMode.monitor, now);
+        int i = sizes.IndexOf(now);
+        int j = Math.Clamp(i + step, 0, sizes.Count - 1);
+        if (WindowMode.fullscreen || j == i)
+            return;
+        MenuSound.Click();
+        var (w, h) = sizes[j];
+        WindowMode.Resize(w, h);
+        WindowOptions.SaveSize(Prefs, w, h);
+    }
+
+    void ShowSize()
+    {
+        var now = WindowMode.size;
+        sizeValue.text = now.width > 0 ? $"{now.width} x {now.height}" : "-";
+        var sizes = WindowOptions.Sizes(WindowMode.monitor, now);
+        int i = sizes.IndexOf(now);
+        // Full screen takes the monitor's size: the choice waits for the window.
+        sizeDown.interactable = !WindowMode.fullscreen && i > 0;
+        sizeUp.interactable = !WindowMode.fullscreen && i >= 0 && i < sizes.Count - 1;
     }
 
     public void camera_changed()

@@ -3,6 +3,7 @@ using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.UI;
+using Dunebolt.Frontend.Menu;
 using Dunebolt.Platform.Vehicles;
 using static Dunebolt.Frontend.Menu.MenuKit;
 
@@ -134,21 +135,68 @@ static class OptionsScreen
         note.color = UiStyle.TextColor.WithAlpha(0.8f);
     }
 
+    // The display page: switches and choices on the left, the live preview on the right, the pad and units below.
+    const float DisplayX = 120, ChoiceX = 440;
+    static readonly Vector2 PreviewAt = new(1090, 225), PreviewSize = new(600, 338);
+
     static void Display(OptionsPanel o, Transform page)
     {
-        Toggle Row(string name, string text, float y, Action<bool> changed) => OptionsScreen.Row(page, name, text, y, changed);
-        o.fullScreen = Row("Full Screen", "Full screen (F11)", 260, WindowMode.Set);
-        o.vsync = Row("Options VSync", "Vsync (wait for the display)", 350, o.vsync_changed);
-        o.frameTimes = Row("Frame Times", "Frame rate and frame times (F3)", 440, v => FrameOverlay.shown = v);
-        o.padName = Label(page, "Pad Name", "", UiFactory.TopLeft, new Vector2(200, 560), new Vector2(1200, 50), UiStyle.BodySize, bold: true, align: HAlign.Left);
-        (o.deadzone, o.deadzoneValue) = SliderRow(page, "Pad Deadzone", "Stick deadzone", 640, PadOptions.SmallestDeadzone, PadOptions.LargestDeadzone);
-        (o.sensitivity, o.sensitivityValue) = SliderRow(page, "Pad Sensitivity", "Steering sensitivity", 740, PadOptions.LowestSensitivity, PadOptions.HighestSensitivity);
-        Label(page, "Units Label", "Speed in", UiFactory.TopLeft, new Vector2(200, 830), new Vector2(440, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        Toggle Row(string name, string text, float y, Action<bool> changed)
+        {
+            var t = OptionsScreen.Row(page, name, text, y, changed);
+            t.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(DisplayX, y), new Vector2(900, 60));
+            return t;
+        }
+        o.fullScreen = Row("Full Screen", "Full screen (F11)", 225, o.fullscreen_changed);
+        o.vsync = Row("Options VSync", "Vsync (wait for the display)", 300, o.vsync_changed);
+        o.frameTimes = Row("Frame Times", "Frame rate and frame times (F3)", 375, v => FrameOverlay.shown = v);
+
+        Label(page, "Window Size Label", "Window size", UiFactory.TopLeft, new Vector2(DisplayX, 460), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        o.sizeDown = Icon(page, "Window Smaller", MenuArt.ArrowLeft, UiFactory.TopLeft, new Vector2(ChoiceX, 460), 60, () => o.size_step(-1), UiStyle.Secondary);
+        o.sizeValue = Label(page, "Window Size", "", UiFactory.TopLeft, new Vector2(ChoiceX + 70, 460), new Vector2(300, 60), UiStyle.BodySize, bold: true);
+        o.sizeUp = Icon(page, "Window Larger", MenuArt.ArrowRight, UiFactory.TopLeft, new Vector2(ChoiceX + 380, 460), 60, () => o.size_step(1), UiStyle.Secondary);
+
+        Label(page, "Quality Label", "Quality", UiFactory.TopLeft, new Vector2(DisplayX, 550), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        var choices = UiFactory.Node(page, "Quality Choices");
+        choices.Stretch();
+        var group = choices.gameObject.AddComponent<ToggleGroup>();
+        float[] x = [ChoiceX, ChoiceX + 190, ChoiceX + 430];
+        float[] width = [180, 230, 180];
+        o.quality = new Toggle[QualityOptions.Names.Length];
+        for (int i = 0; i < o.quality.Length; i++)
+        {
+            var level = (RenderQuality.Level)i;
+            var t = UiFactory.Toggle(choices.transform, "Quality " + QualityOptions.Names[i], QualityOptions.Names[i], false, group);
+            t.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(x[i], 550), new Vector2(width[i], 60));
+            t.onValueChanged.AddListener(on =>
+            {
+                if (on)
+                    o.quality_changed(level);
+            });
+            o.quality[i] = t;
+        }
+
+        var (world, view) = QualityPreview.Build();
+        o.previewWorld = world;
+        var frame = UiFactory.Image(page, "Quality Preview", null, new Color(16, 26, 44, 255));
+        frame.rectTransform.Place(UiFactory.TopLeft, PreviewAt, PreviewSize);
+        frame.liveView = view;
+        frame.cornerRadius = 16;
+        frame.rimWidth = 3;
+        frame.rimColor = UiStyle.Secondary;
+        o.qualityNote = Label(page, "Quality Note", "", UiFactory.TopLeft, PreviewAt + new Vector2(0, PreviewSize.Y + 10), new Vector2(PreviewSize.X, 80), UiStyle.SmallSize * 0.85f, align: HAlign.Left);
+        o.qualityNote.wordWrap = true;
+        o.qualityNote.color = UiStyle.TextColor.WithAlpha(0.85f);
+
+        o.padName = Label(page, "Pad Name", "", UiFactory.TopLeft, new Vector2(DisplayX, 660), new Vector2(1200, 50), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        (o.deadzone, o.deadzoneValue) = SliderRow(page, "Pad Deadzone", "Stick deadzone", 730, PadOptions.SmallestDeadzone, PadOptions.LargestDeadzone);
+        (o.sensitivity, o.sensitivityValue) = SliderRow(page, "Pad Sensitivity", "Steering sensitivity", 815, PadOptions.LowestSensitivity, PadOptions.HighestSensitivity);
+        Label(page, "Units Label", "Speed in", UiFactory.TopLeft, new Vector2(200, 900), new Vector2(440, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
         var units = page.gameObject.AddComponent<ToggleGroup>();
         o.kmh = UiFactory.Toggle(page, "Units Kmh", "km/h", true, units);
-        o.kmh.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(660, 830), new Vector2(260, 60));
+        o.kmh.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(660, 900), new Vector2(260, 60));
         o.mph = UiFactory.Toggle(page, "Units Mph", "mph", false, units);
-        o.mph.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(960, 830), new Vector2(260, 60));
+        o.mph.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(960, 900), new Vector2(260, 60));
         o.kmh.onValueChanged.AddListener(_ => o.units_changed());
         o.mph.onValueChanged.AddListener(_ => o.units_changed());
         o.deadzone.onValueChanged.AddListener(_ => o.pad_changed());
