@@ -173,7 +173,11 @@ public sealed class OptionsPanel : Component
         gameObject.SetActive(false);
     }
 
-    protected override void OnDisable() => capturing = null;
+    protected override void OnDisable()
+    {
+        capturing = null;
+        previewWorld.SetActive(false);
+    }
 
     /// <summary>Binds, saves, and hands the menus their keys at once.</summary>
     public void Bind(ControlAction action, int slot, InputBinding input)
@@ -195,8 +199,6 @@ public sealed class OptionsPanel : Component
         BindingStore.ApplyMenu(bindings);
         Refresh();
     }
-
-    protected override void OnDisable() => previewWorld.SetActive(false);
 
     public void ShowTab(int index)
     {
