@@ -12,9 +12,10 @@ public sealed class KeysTests
         var names = Keys.All.Select(k => k.Name).ToList();
         Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());
         // The records: a race time and a lap, each with its buggy and upgrades, for every race; and the ghost setting;
-        // then a keyboard and a pad key per bound control, the five camera and motion options, the two stick options, the high-contrast marker, the speed unit and the interface scale.
+        // then a keyboard and a pad key per bound control, the five camera and motion options, the two stick options, the high-contrast marker, the speed unit and the interface scale;
+        // the quality preset, full screen and the window's width and height.
         Assert.Equal(13 + Numbering.Buggies + Numbering.Upgrades + Numbering.Levels + 2 + 6 * Numbering.Levels + 1
-            + 2 * Keys.BoundControls.Count + 5 + 2 + 1 + 1 + 1, names.Count);
+            + 2 * Keys.BoundControls.Count + 5 + 2 + 1 + 1 + 1 + 4, names.Count);
         // The made-profile marker goes last, so a loop over the list cut short leaves none.
         Assert.Same(Keys.Onces, Keys.All[^1]);
     }
