@@ -46,7 +46,7 @@ internal sealed class LitProgram : IDisposable
     public static bool NeedsFull(Material m) => m.flatShading || m.stripeWidth > 0;
 
     /// <param name="fogScale">Share of the scene's fog distances the quality keeps.</param>
-    public void SetFrame(RenderSettings s, Vector3 eye, float fogScale)
+    public void SetFrame(RenderSettings s, Vector3 eye, float fogScale = 1f)
     {
         SetVec3(sunDir, s.sunDirection);
         SetVec3(sunColor, Rgb(s.sunColor) * s.sunIntensity);
