@@ -26,7 +26,7 @@ public static class AISkillTable
 {
     public static readonly AISkill[] Templates =
     [
-        new(pace: 1.00f, lineOffset: 0.0f, brakingMargin: 0.85f, reaction: 0.06f, gripShare: 0.69f, usesNitro: true),
+        new(pace: 1.00f, lineOffset: 0.0f, brakingMargin: 0.80f, reaction: 0.06f, gripShare: 0.69f, usesNitro: true),
         new(pace: 0.885f, lineOffset: 2.6f, brakingMargin: 0.60f, reaction: 0.22f, gripShare: 0.61f, usesNitro: false, cornerScatter: 0.03f, defence: 1.2f),
         new(pace: 0.875f, lineOffset: -2.2f, brakingMargin: 0.66f, reaction: 0.18f, gripShare: 0.64f, usesNitro: false, cornerScatter: 0.03f, defence: 1.2f),
         new(pace: 0.912f, lineOffset: 1.6f, brakingMargin: 0.72f, reaction: 0.14f, gripShare: 0.66f, usesNitro: true, cornerScatter: 0.03f, defence: 1.2f),
