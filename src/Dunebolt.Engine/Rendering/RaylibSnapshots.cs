@@ -45,6 +45,8 @@ internal sealed class RaylibSnapshots(LitProgram lit, LitProgram litPlain) : IMo
         return results;
     }
 
+    public void Release() => Dispose();
+
     public void Dispose()
     {
         foreach (var m in uploaded.Values)

@@ -32,4 +32,7 @@ public interface IModelSnapshots
 {
     /// <summary>Draws each request into a sprite of its own, in order; null for one that could not be drawn.</summary>
     IReadOnlyList<ModelSnapshot?> Render(IReadOnlyList<SnapshotRequest> requests);
+
+    /// <summary>Lets go of what the drawing keeps for the next picture (off-screen textures, meshes on the GPU) once no more are due.</summary>
+    void Release();
 }

@@ -90,12 +90,14 @@ public static class BuggyPictures
     {
         lock (gate)
         {
-            if (GameSession.Current?.Snapshots == null)
+            if (GameSession.Current?.Snapshots is not { } snapshots)
                 return false;
             foreach (var (view, b, opponent) in All)
                 if (!pictures.ContainsKey((view, b, opponent)))
                 {
                     Get(view, b, opponent);
+                    if (All.All(pictures.ContainsKey))
+                        snapshots.Release();  // the off-screen textures are some 20 MB
                     return true;
                 }
             return false;
