@@ -27,17 +27,18 @@ static class OptionsScreen
 
     public static OptionsPanel Build(Transform canvas)
     {
-        var (panel, card) = Modal(canvas, "Options", CardSize, "OPTIONS");
+        var (panel, card) = Modal(canvas, "Options", CardSize, "Options");
         var o = panel.AddComponent<OptionsPanel>();
         card.Find("Title")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 55);
 
         string[] tabNames = ["CONTROLS", "DISPLAY", "CAMERA", "ACCESSIBILITY"];
+        string[] tabLabels = ["Controls", "Display", "Camera", "Accessibility"];
         for (int i = 0; i < tabNames.Length; i++)
         {
             int index = i;
             var page = UiFactory.Node(card, tabNames[i] + " Page");
             page.Stretch();
-            var tab = Button(card, tabNames[i] + " Tab", tabNames[i], UiFactory.TopCenter,
+            var tab = Button(card, tabNames[i] + " Tab", tabLabels[i], UiFactory.TopCenter,
                 new Vector2((i - (tabNames.Length - 1) / 2f) * 330, 140), new Vector2(310, 70), () => o.ShowTab(index), UiStyle.Secondary, UiStyle.SmallSize);
             // The keys land on the tab row, top left, not on a binding that would wait for a key.
             tab.firstFocus = i == 0;
@@ -48,7 +49,7 @@ static class OptionsScreen
         CameraPage(o, o.tabs[2].page.transform);
         Accessibility(o, o.tabs[3].page.transform);
 
-        Button(card, "Options Done", "DONE", UiFactory.BottomRight, new Vector2(-60, -30), new Vector2(300, 84), o.close);
+        Button(card, "Options Done", "Done", UiFactory.BottomRight, new Vector2(-60, -30), new Vector2(300, 84), o.close);
         panel.SetActive(false);
         return o;
     }
@@ -56,8 +57,8 @@ static class OptionsScreen
     static void Controls(OptionsPanel o, Transform page)
     {
         float Column(int device, int slot) => SlotX + device * (2 * SlotWidth + SlotGap + DeviceGap) + slot * (SlotWidth + SlotGap);
-        Label(page, "Keyboard Heading", "KEYBOARD", UiFactory.TopLeft, new Vector2(Column(0, 0), RowTop - 42), new Vector2(2 * SlotWidth + SlotGap, 40), UiStyle.SmallSize, bold: true);
-        Label(page, "Gamepad Heading", "GAMEPAD", UiFactory.TopLeft, new Vector2(Column(1, 0), RowTop - 42), new Vector2(2 * SlotWidth + SlotGap, 40), UiStyle.SmallSize, bold: true);
+        Label(page, "Keyboard Heading", "Keyboard", UiFactory.TopLeft, new Vector2(Column(0, 0), RowTop - 42), new Vector2(2 * SlotWidth + SlotGap, 40), UiStyle.SmallSize, bold: true);
+        Label(page, "Gamepad Heading", "Gamepad", UiFactory.TopLeft, new Vector2(Column(1, 0), RowTop - 42), new Vector2(2 * SlotWidth + SlotGap, 40), UiStyle.SmallSize, bold: true);
         foreach (var a in Enum.GetValues<ControlAction>())
         {
             float y = RowTop + (int)a * RowStep + (ControlBindings.IsMenu(a) ? RowStep * 0.4f : 0);
@@ -84,7 +85,7 @@ static class OptionsScreen
             UiFactory.TopLeft, new Vector2(NameX, RowTop + (ControlBindings.ActionCount + 0.4f) * RowStep + 8), new Vector2(1620, 36), UiStyle.SmallSize * 0.85f, align: HAlign.Left);
         hint.color = UiStyle.TextColor.WithAlpha(0.8f);
         o.help = hint;
-        Button(page, "Reset Bindings", "RESET TO DEFAULTS", UiFactory.BottomRight, new Vector2(-400, -30), new Vector2(380, 84), o.reset_defaults, UiStyle.Secondary, UiStyle.SmallSize);
+        Button(page, "Reset Bindings", "Reset to Defaults", UiFactory.BottomRight, new Vector2(-400, -30), new Vector2(380, 84), o.reset_defaults, UiStyle.Secondary, UiStyle.SmallSize);
     }
 
     static Toggle Row(Transform page, string name, string text, float y, Action<bool> changed)

@@ -44,8 +44,16 @@ public sealed class RacePanelKeys : Component
 
     protected override void OnStart() => controls.inputHeld = modal;
 
+    // Whether the finished result screen was already up at the end of the last frame: Back closing
+    // something over it this frame (the replay view) must not go on from it as well.
+    bool resultWasLive;
+
     // After the pause key and the panels' buttons: the cars' next frame knows whether a panel has the keys.
-    protected override void OnLateUpdate() => controls.inputHeld = modal;
+    protected override void OnLateUpdate()
+    {
+        controls.inputHeld = modal;
+        resultWasLive = resultLive;
+    }
 
     protected override void OnUpdate()
     {
@@ -57,7 +65,7 @@ public sealed class RacePanelKeys : Component
             game.game_pause_resume(pause);
             UiInput.ShowFocus();
         }
-        else if (resultLive)
+        else if (resultLive && resultWasLive)
             conti.Press();
     }
 }

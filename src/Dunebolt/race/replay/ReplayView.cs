@@ -212,7 +212,8 @@ public sealed class ReplayView : Component
 
     void Keys()
     {
-        if (GameInput.GetKeyDown(Key.Escape))
+        // Escape, or the pad's east as everywhere else.
+        if (MenuActions.Down(MenuAction.Back))
         {
             Back();
             return;

@@ -13,6 +13,9 @@ public sealed class RacePanelKeysTests
 {
     static string Focused => UiInput.Focused?.gameObject.name ?? "-";
 
+    static Button FindButton(string name) =>
+        SceneManager.ActiveScene.Objects.Select(o => o.name == name && o.activeInHierarchy ? o.GetComponent<Button>() : null).First(b => b != null)!;
+
     static void Press(RaceSession s, Key k)
     {
         s.Host.Input.Key(k, true);
@@ -177,6 +180,14 @@ public sealed class RacePanelKeysTests
         Assert.Equal("Double", Focused);
         PressAll(s, Left, Left);
         Assert.Equal("Again", Focused);
+        // Back out of the replay view returns to the result screen, and only a second Back goes on.
+        Assert.True(s.Host.RunUntil(() => s.Parts.records.recorder.done, 60 * 5));
+        FindButton("Replay").Press();
+        s.Host.Frame();
+        Assert.False(result.reward_canvas!.activeSelf);
+        Press(s, PadButton.East);
+        Assert.True(result.reward_canvas!.activeSelf);
+        Assert.Equal(Dunebolt.App.GameApp.RaceSceneIndex, SceneManager.ActiveScene.buildIndex);
         Press(s, Escape);
         s.Host.Frame();
         Assert.Equal(Dunebolt.App.GameApp.MenuSceneIndex, SceneManager.ActiveScene.buildIndex);
