@@ -44,6 +44,11 @@ public static class RaceHud
     public const float PortraitSize = 58;
     public const float SpeedBottom = 30;
     public const float MapTop = 196;
+    /// <summary>The line of place, clock and laps: its height, and the width it keeps at the least.</summary>
+    public const float TopRowHeight = 140, TopRowWidth = 1600;
+    /// <summary>The middle's messages: the room between the coin counter and the speed, and where they sit in it at the reference.</summary>
+    public const float MiddleRoomTop = 200, MiddleRoomFoot = 190, MiddleTop = 230;
+    public static readonly Vector2 MiddleSize = new(900, 370);
     /// <summary>The progress bars keep below the place readout.</summary>
     public const float BarRoomTop = 120;
     /// <summary>The top of the steering pair at the reference (the bars keep above it).</summary>
@@ -79,11 +84,19 @@ public static class RaceHud
         var root = Node(canvas, "Main");
         var main = root.gameObject;
 
-        var pos = HudNumber(root.transform, "Place", "Place 1/1", TopLeft, new Vector2(Edge, Edge), HAlign.Left);
-        var time = HudNumber(root.transform, "Time", "Time 00:00", TopCenter, new Vector2(0, Edge), HAlign.Center);
-        var laps = HudNumber(root.transform, "Laps", "Laps 1/1", TopRight, new Vector2(-Edge - 150, Edge), HAlign.Right);
+        // Place, clock and laps share one line: it keeps the width they need and shrinks as one
+        // where a large interface scale leaves the window narrower than that.
+        var row = Node(root.transform, "Top Row");
+        row.anchorMin = Vector2.Zero;
+        row.anchorMax = new Vector2(1, 0);
+        row.pivot = new Vector2(0.5f, 0);
+        row.sizeDelta = new Vector2(0, TopRowHeight);
+        row.minimumRoom = new Vector2(TopRowWidth, 0);
+        var pos = HudNumber(row.transform, "Place", "Place 1/1", TopLeft, new Vector2(Edge, Edge), HAlign.Left);
+        var time = HudNumber(row.transform, "Time", "Time 00:00", TopCenter, new Vector2(0, Edge), HAlign.Center);
+        var laps = HudNumber(row.transform, "Laps", "Laps 1/1", TopRight, new Vector2(-Edge - 150, Edge), HAlign.Right);
 
-        var pause = Button(root.transform, "Pause", "II", UiStyle.Secondary, UiStyle.HeadingSize);
+        var pause = Button(row.transform, "Pause", "II", UiStyle.Secondary, UiStyle.HeadingSize);
         pause.rectTransform.Place(TopRight, TopRight, new Vector2(-Edge, Edge - 4), new Vector2(110, 96));
 
         var caption = Label(root.transform, "Knockout Caption", KnockoutCaptionText, UiStyle.SmallSize, bold: true);
@@ -137,25 +150,35 @@ public static class RaceHud
         pack.outlineColor = UiStyle.GoldOutline;
         pack.gameObject.SetActive(false);
 
-        var ready = Label(root.transform, "Countdown", "3", 220, bold: true);
-        ready.rectTransform.Place(Center, new Vector2(0, -80), new Vector2(700, 280));
+        // The big messages of the middle keep between the counters at the top and the speed at the
+        // foot, shrinking together where a large interface scale leaves less room than they need.
+        var middleRoom = Node(root.transform, "Middle Room");
+        middleRoom.pivot = new Vector2(0.5f, 0);
+        middleRoom.anchoredPosition = new Vector2(0, MiddleRoomTop);
+        middleRoom.sizeDelta = new Vector2(0, -(MiddleRoomTop + MiddleRoomFoot));
+        var middle = Node(middleRoom.transform, "Middle");
+        middle.Place(TopCenter, TopCenter, new Vector2(0, MiddleTop - MiddleRoomTop), MiddleSize);
+        middle.fitInside = true;
+
+        var ready = Label(middle.transform, "Countdown", "3", 220, bold: true);
+        ready.rectTransform.Place(TopCenter, Center, new Vector2(0, 230), new Vector2(700, 280));
         ready.outlineWidth = 6;
         ready.gameObject.AddComponent<CountdownPop>();
 
-        var wwd = Label(root.transform, "Wrong Way", "Wrong Way", UiStyle.TitleSize, bold: true);
+        var wwd = Label(middle.transform, "Wrong Way", "Wrong Way", UiStyle.TitleSize, bold: true);
         wwd.color = UiStyle.Warning;
         wwd.outlineWidth = 5;
-        wwd.rectTransform.Place(Center, new Vector2(0, -220), new Vector2(900, 130));
+        wwd.rectTransform.Place(TopCenter, Center, new Vector2(0, 90), new Vector2(900, 130));
         wwd.gameObject.AddComponent<Blink>().steady = Frontend.Options.ViewOptions.ReduceMotion(Engine.Storage.PreferenceStore.Current);
         wwd.gameObject.SetActive(false);
 
-        var reset = Label(root.transform, "Reset Hint", ResetHintText, UiStyle.HeadingSize, bold: true);
+        var reset = Label(middle.transform, "Reset Hint", ResetHintText, UiStyle.HeadingSize, bold: true);
         reset.outlineWidth = 4;
-        reset.rectTransform.Place(Center, new Vector2(0, -90), new Vector2(900, 90));
+        reset.rectTransform.Place(TopCenter, Center, new Vector2(0, 220), new Vector2(900, 90));
         reset.gameObject.SetActive(false);
 
-        var banner = Panel(root.transform, "Knockout Banner", UiStyle.Warning.WithAlpha(0.92f));
-        banner.rectTransform.Place(TopCenter, TopCenter, new Vector2(0, 230), new Vector2(900, 130));
+        var banner = Panel(middle.transform, "Knockout Banner", UiStyle.Warning.WithAlpha(0.92f));
+        banner.rectTransform.Place(TopCenter, TopCenter, Vector2.Zero, new Vector2(900, 130));
         var msg = Label(banner.transform, "Message", "", UiStyle.HeadingSize + 8, bold: true);
         msg.rectTransform.Stretch(10);
         var ko = banner.gameObject.AddComponent<KnockoutBanner>();

@@ -98,6 +98,8 @@ static class LayoutSweep
         string view = target == null ? "as built" : "with " + PathOf(target) + " shown";
         // The controls the pointer can reach: those drawn after the last full-screen blocker (a modal's dim).
         var controls = new List<(Selectable s, UiRect r)>();
+        // The texts drawn over the last blocker, by the box their lines take.
+        var texts = new List<(Text t, UiRect r)>();
         var drawn = new List<Canvas>();
         foreach (var canvas in canvases)
             if (canvas.isActiveAndEnabled)
@@ -112,10 +114,16 @@ static class LayoutSweep
                 if (!g.isActiveAndEnabled)
                     continue;
                 if (g.raycastTarget && g.rectTransform.groupBlocksRaycasts && Covers(g.rectTransform.rect, bounds) && g.GetComponent<Selectable>() == null)
+                {
                     controls.Clear();
+                    texts.Clear();
+                }
                 if (g.GetComponent<Selectable>() is { isActiveAndEnabled: true } s && (s.targetGraphic ?? g) == g
+                    && s.rectTransform.groupAlpha > 0 && s.rectTransform.groupBlocksRaycasts
                     && Visible(s.rectTransform.rect, clip) is { } hit)
                     controls.Add((s, hit));
+                if (g is Text t && Ink(t, clip) is { } ink)
+                    texts.Add((t, ink));
                 if ((target != null && !Within(g.gameObject, target)) || Scenery(g, bounds))
                     continue;
                 if (Visible(g.rectTransform.rect, clip) is { } seen && !Inside(seen, bounds))
@@ -133,6 +141,78 @@ static class LayoutSweep
                 if (both.width > Slack && both.height > Slack && !Within(a.gameObject, b.gameObject) && !Within(b.gameObject, a.gameObject))
                     faults.Add($"{view}: {PathOf(a.gameObject)} at {Show(ra)} and {PathOf(b.gameObject)} at {Show(rb)} overlap");
             }
+
+        // Texts must read: no two run into each other, and none lies over a control it is not part of.
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var (a, ra) = texts[i];
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                var (b, rb) = texts[j];
+                if ((target == null || Within(a.gameObject, target) || Within(b.gameObject, target)) && Overlap(ra, rb, TextSlack)
+                    && !NeverAtOnce(a.gameObject.name, b.gameObject.name))
+                    faults.Add($"{view}: the texts {PathOf(a.gameObject)} \"{a.text}\" at {Show(ra)} and {PathOf(b.gameObject)} \"{b.text}\" at {Show(rb)} run into each other");
+            }
+            foreach (var (c, rc) in controls)
+                if ((target == null || Within(a.gameObject, target) || Within(c.gameObject, target))
+                    && !Within(a.gameObject, c.gameObject) && !FaceOf(a, c) && Overlap(ra, rc, TextSlack))
+                    faults.Add($"{view}: the text {PathOf(a.gameObject)} \"{a.text}\" at {Show(ra)} lies over {PathOf(c.gameObject)} at {Show(rc)}");
+        }
+    }
+
+    /// <summary>
+    /// Texts that share a place because the game never shows them together, which a sweep of
+    /// switched-on objects cannot know: the countdown runs before the start, the reset hint
+    /// only once the race is on.
+    /// </summary>
+    static readonly (string, string)[] TakeTurns = [("Countdown", "Reset Hint")];
+
+    static bool NeverAtOnce(string a, string b) => TakeTurns.Any(p => (p.Item1 == a && p.Item2 == b) || (p.Item1 == b && p.Item2 == a));
+
+    /// <summary>Where capitals and digits begin and end in a line, in ems from its top.</summary>
+    const float InkTop = 0.12f, InkBottom = 0.95f;
+
+    /// <summary>Canvas units two texts, or a text and a control, may share before it counts: the air of a line box.</summary>
+    const float TextSlack = 4f;
+
+    /// <summary>A text on a picture that has the control's own place (a pad drawn under its button) is the control's face.</summary>
+    static bool FaceOf(Text t, Selectable c) =>
+        t.transform.parent?.gameObject.GetComponent<RectTransform>() is { } face && face.rect == c.rectTransform.rect;
+
+    static bool Overlap(UiRect a, UiRect b, float slack)
+    {
+        var both = a.Intersect(b);
+        return both.width > slack && both.height > slack;
+    }
+
+    /// <summary>The box a text's lines take inside its rectangle, as it is drawn; null for a text that shows nothing.</summary>
+    static UiRect? Ink(Text t, UiRect? clip)
+    {
+        if (t.text.Length == 0 || t.DrawColor.a == 0 || t.rectTransform.groupAlpha <= 0)
+            return null;
+        var m = TextMetrics.Current;
+        var (size, lines) = t.Layout(m);
+        float k = t.rectTransform.mapping.scale;
+        float width = 0;
+        foreach (var line in lines)
+            width = MathF.Max(width, line.width * k);
+        float height = lines.Count * m.LineHeight * size * t.lineSpacing * k;
+        // A line box has air above the capitals and room for descenders below: the ink is less.
+        float airAbove = InkTop * size * k, airBelow = (m.LineHeight - InkBottom) * size * k;
+        var r = t.rectTransform.rect;
+        float x = t.alignment switch
+        {
+            HAlign.Left => r.x,
+            HAlign.Right => r.xMax - width,
+            _ => r.x + (r.width - width) / 2,
+        };
+        float y = t.verticalAlignment switch
+        {
+            VAlign.Top => r.y,
+            VAlign.Bottom => r.yMax - height,
+            _ => r.y + (r.height - height) / 2,
+        };
+        return Visible(new UiRect(x, y + airAbove, width, MathF.Max(0, height - airAbove - airBelow)), clip);
     }
 
     static bool Covers(UiRect r, UiRect screen) =>
