@@ -3,6 +3,8 @@ using Dunebolt.App;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Rendering;
+using Dunebolt.Engine.Storage;
+using Dunebolt.Frontend.Options;
 using Dunebolt.Race;
 
 namespace Dunebolt.Bench.Rendering;
@@ -12,8 +14,11 @@ namespace Dunebolt.Bench.Rendering;
 /// HUD, chase camera) with the autopilot driving, measured from the green light on, at each size
 /// asked for in turn. Reports median and p99 of the whole frame and of its parts, and what the
 /// 3D renderer drew, and the share of frames slower than 120, 60 and 30 per second. With
-/// --probe, an empty window and one heightmap are measured at each size before the race.
-/// Usage: frames [--frames N] [--sizes WxH,WxH] [--race C L] [--screenshots DIR] [--probe]
+/// --probe, an empty window and one heightmap are measured at each size before the race. With
+/// --quality, the race is run at each preset given (low, medium, high) in turn at each size; the
+/// same seed and fixed step give the same race and the same camera path at every preset, so the
+/// screenshots show one moment of it.
+/// Usage: frames [--frames N] [--sizes WxH,WxH] [--race C L] [--screenshots DIR] [--probe] [--quality low,medium,high] [--rounds N]
 /// </summary>
 static class FrameBench
 {
@@ -28,6 +33,8 @@ static class FrameBench
         int frames = 1000, chapter = 1, level = 5;
         string? shots = null;
         bool probe = false;
+        int rounds = 1;
+        var qualities = new List<RenderQuality.Level?> { null };
         var sizes = new List<(int w, int h)> { (1280, 720), (1920, 1080) };
         for (int i = 0; i < args.Length; i += 2)
         {
@@ -44,6 +51,10 @@ static class FrameBench
                 case "--frames": frames = int.Parse(args[i + 1]); break;
                 case "--sizes": sizes = args[i + 1].Split(',').Select(ParseSize).ToList(); break;
                 case "--screenshots": shots = args[i + 1]; break;
+                case "--rounds": rounds = int.Parse(args[i + 1]); break;
+                case "--quality":
+                    qualities = [.. args[i + 1].Split(',').Select(q => (RenderQuality.Level?)Enum.Parse<RenderQuality.Level>(q, ignoreCase: true))];
+                    break;
                 case "--race":
                     if (i + 2 >= args.Length)
                         return Usage();
@@ -56,22 +67,27 @@ static class FrameBench
             }
         }
         Console.WriteLine($"race {chapter}-{level}, {frames} frames from the start, {Environment.ProcessorCount} cores, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(default)"}");
-        Console.WriteLine($"{"size",-10} {"frame med",9} {"p99",6} {"fps",5} | {">8.3",5} {">16.7",5} {">33",5} | {"sim med",7} {"p99",5} | {"draw med",8} {"p99",5} {"3d",5} | {"present med",11} {"p99",5} | {"calls",5} {"triangles",9} {"vertices",8} {"culled",6} | {"cpu ms",6} {"main",5}");
+        Console.WriteLine($"{"size",-10} {"quality",-7} {"mean",6} {"p95",6} {"frame med",9} {"p99",6} {"fps",5} | {">8.3",5} {">16.7",5} {">33",5} | {"sim med",7} {"p99",5} | {"draw med",8} {"p99",5} {"3d",5} | {"present med",11} {"p99",5} | {"calls",5} {"triangles",9} {"vertices",8} {"culled",6} {"parts",5} {"shad",4} {"thin",5} | {"cpu ms",6} {"main",5}");
         var limits = new List<string>();
-        foreach (var (w, h) in sizes)
-        {
-            var empty = probe ? FrameProbe.Measure(FrameProbe.Kind.Empty, w, h, frames) : null;
-            var ground = probe ? FrameProbe.Measure(FrameProbe.Kind.Heightmap, w, h, frames) : null;
-            var r = Measure(chapter, level, w, h, frames, shots);
-            if (r == null)
-                return 1;
-            Console.WriteLine(r.Value.line);
-            if (empty != null && ground != null)
+        for (int round = 0; round < rounds; round++)
+            foreach (var (w, h) in sizes)
             {
-                limits.Add(ProbeLine(w, h, "empty window", empty, r.Value.median));
-                limits.Add(ProbeLine(w, h, "one heightmap", ground, r.Value.median));
+                var empty = probe ? FrameProbe.Measure(FrameProbe.Kind.Empty, w, h, frames) : null;
+                var ground = probe ? FrameProbe.Measure(FrameProbe.Kind.Heightmap, w, h, frames) : null;
+                (string line, double median)? r = null;
+                foreach (var q in qualities)
+                {
+                    r = Measure(chapter, level, w, h, frames, shots, q);
+                    if (r == null)
+                        return 1;
+                    Console.WriteLine(r.Value.line);
+                }
+                if (empty != null && ground != null && r is { } last)
+                {
+                    limits.Add(ProbeLine(w, h, "empty window", empty, last.median));
+                    limits.Add(ProbeLine(w, h, "one heightmap", ground, last.median));
+                }
             }
-        }
         if (limits.Count > 0)
         {
             Console.WriteLine();
@@ -96,7 +112,7 @@ static class FrameBench
 
     static int Usage()
     {
-        Console.Error.WriteLine("Usage: frames [--frames N] [--sizes WxH,WxH] [--race C L] [--screenshots DIR] [--probe]");
+        Console.Error.WriteLine("Usage: frames [--frames N] [--sizes WxH,WxH] [--race C L] [--screenshots DIR] [--probe] [--quality low,medium,high] [--rounds N]");
         return 2;
     }
 
@@ -106,7 +122,7 @@ static class FrameBench
         return (int.Parse(wh[0]), int.Parse(wh[1]));
     }
 
-    static (string line, double median)? Measure(int chapter, int level, int width, int height, int frames, string? shots)
+    static (string line, double median)? Measure(int chapter, int level, int width, int height, int frames, string? shots, RenderQuality.Level? quality)
     {
         var profile = Directory.CreateTempSubdirectory("dunebolt-bench-").FullName;
         var options = new GameOptions
@@ -125,14 +141,21 @@ static class FrameBench
         var draw = new List<double>();
         var present = new List<double>();
         var scene3d = new List<double>();
-        long calls = 0, triangles = 0, vertices = 0, culled = 0;
+        long calls = 0, triangles = 0, vertices = 0, culled = 0, particles = 0, shadows = 0, leftOut = 0;
         int settled = 0;
         TimeSpan cpu0 = default, cpu1 = default;
         double main0 = 0, main1 = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
         Log.EchoInfo = false;
-        int code = GameApp.Run(options, () => GameLoop.EndOfFrame += () =>
+        int code = GameApp.Run(options, () =>
+        {
+            if (quality is { } q)
+                QualityOptions.Set(PreferenceStore.Current, q);
+            GameLoop.EndOfFrame += EndOfFrame;
+        });
+
+        void EndOfFrame()
         {
             double now = clock.Elapsed.TotalMilliseconds;
             double frame = now - last;
@@ -150,6 +173,9 @@ static class FrameBench
             scene3d.Add(FrameTimings.layerMs[0]);
             present.Add(FrameTimings.presentMs);
             calls += RenderStats.drawCalls;
+            particles += RenderStats.particles;
+            shadows += RenderStats.shadows;
+            leftOut += RenderStats.sceneryLeftOut;
             triangles += RenderStats.triangles;
             vertices += RenderStats.vertices;
             culled += RenderStats.culled;
@@ -158,10 +184,10 @@ static class FrameBench
                 cpu1 = Process.GetCurrentProcess().TotalProcessorTime;
                 main1 = ThreadCpuMs();
                 if (shots != null)
-                    WindowHost.SaveScreenshot(Path.Combine(shots, $"race-{chapter}-{level}-{width}x{height}.png"));
+                    WindowHost.SaveScreenshot(Path.Combine(shots, $"race-{chapter}-{level}-{width}x{height}{(quality is { } q ? "-" + q.ToString().ToLowerInvariant() : "")}.png"));
                 GameSession.Current!.QuitRequested = true;
             }
-        });
+        }
         try
         {
             Directory.Delete(profile, true);
@@ -176,7 +202,8 @@ static class FrameBench
         }
         int n = total.Count;
         double med = Pct(total, 0.5);
-        return ($"{width + "x" + height,-10} {med,9:F2} {Pct(total, 0.99),6:F2} {1000 / med,5:F0} | {Shares(total)} | {Pct(sim, 0.5),7:F2} {Pct(sim, 0.99),5:F2} | {Pct(draw, 0.5),8:F2} {Pct(draw, 0.99),5:F2} {Pct(scene3d, 0.5),5:F2} | {Pct(present, 0.5),11:F2} {Pct(present, 0.99),5:F2} | {calls / n,5} {triangles / n,9} {vertices / n,8} {culled / n,6}"
+        string named = quality?.ToString().ToLowerInvariant() ?? "saved";
+        return ($"{width + "x" + height,-10} {named,-7} {total.Average(),6:F2} {Pct(total, 0.95),6:F2} {med,9:F2} {Pct(total, 0.99),6:F2} {1000 / med,5:F0} | {Shares(total)} | {Pct(sim, 0.5),7:F2} {Pct(sim, 0.99),5:F2} | {Pct(draw, 0.5),8:F2} {Pct(draw, 0.99),5:F2} {Pct(scene3d, 0.5),5:F2} | {Pct(present, 0.5),11:F2} {Pct(present, 0.99),5:F2} | {calls / n,5} {triangles / n,9} {vertices / n,8} {culled / n,6} {particles / n,5} {shadows / n,4} {leftOut / n,5}"
             + $" | {(cpu1 - cpu0).TotalMilliseconds / n,6:F1} {(main1 - main0) / n,5:F1}"
             + (n < frames ? $"  (only {n} frames: the race ended)" : ""), med);
     }

@@ -128,6 +128,9 @@ public sealed class ResultParticles : Component
         }
     }
 
+    /// <summary>The quality's share of a count of bits, never none: a lower preset thins the effect, it does not drop it.</summary>
+    static int Scaled(int count) => Math.Max(1, (int)MathF.Round(count * RenderQuality.Current.particleShare));
+
     void WatchStars(float dt)
     {
         BurstFilled();
@@ -143,9 +146,10 @@ public sealed class ResultParticles : Component
                 continue;
             burst[k] = true;
             var at = Local(slot);
-            for (int i = 0; i < SparksPerStar; i++)
+            int sparks = Scaled(SparksPerStar);
+            for (int i = 0; i < sparks; i++)
             {
-                float a = i * MathF.Tau / SparksPerStar + Random.Shared.NextSingle() * 0.3f;
+                float a = i * MathF.Tau / sparks + Random.Shared.NextSingle() * 0.3f;
                 float speed = SparkSpeed * (0.55f + Random.Shared.NextSingle() * 0.6f);
                 Spark(at, new Vector2(MathF.Cos(a), MathF.Sin(a)) * speed, SparkLife * (0.7f + Random.Shared.NextSingle() * 0.5f));
             }
@@ -154,7 +158,7 @@ public sealed class ResultParticles : Component
 
     void Shimmer(float dt)
     {
-        shimmer += dt;
+        shimmer += dt * RenderQuality.Current.particleShare;
         while (shimmer >= ShimmerInterval)
         {
             shimmer -= ShimmerInterval;
@@ -175,7 +179,8 @@ public sealed class ResultParticles : Component
         var to = Local(target);
         if (pop <= 0)
             targetSize = target.rectTransform.sizeDelta;
-        for (int i = 0; i < CoinsPerPlay; i++)
+        int coins = Scaled(CoinsPerPlay);
+        for (int i = 0; i < coins; i++)
         {
             int slot = Free();
             if (slot < 0)

@@ -1,4 +1,6 @@
 using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Hosting;
+using Dunebolt.Engine.Rendering;
 using Dunebolt.Results;
 using Dunebolt.Tests.Race;
 using Xunit;
@@ -49,5 +51,27 @@ public class ResultParticlesTests
         var slot = rewards.stars[1]!.rectTransform.rect.center;
         var nearest = fx.Positions().Min(p => System.Numerics.Vector2.Distance(p, slot));
         Assert.True(nearest < 60, $"nearest spark {nearest} px from the slot");
+    }
+
+    [Fact]
+    public void The_low_preset_thins_the_bursts_and_the_coin_spray_but_keeps_both()
+    {
+        using var s = new RaceSession(1, 1);
+        GameSession.Current!.Quality = RenderQuality.Low;
+        var fx = Component.FindObjectOfType<ResultParticles>(true)!;
+        var rewards = s.Parts.rewards;
+        rewards.showResult(1, 1, true, 10f, 1);
+        Assert.True(s.Host.RunUntil(() => fx.alive > 0, 60 * 8));
+        int sparks = (int)MathF.Round(ResultParticles.SparksPerStar * RenderQuality.Low.particleShare);
+        // One star's burst, give or take a shimmer spark.
+        Assert.InRange(fx.alive, sparks, sparks + 2);
+        Assert.True(s.Host.RunUntil(() => fx.coinsInFlight > 0, 60 * 8));
+        int most = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            s.Host.Frame();
+            most = Math.Max(most, fx.coinsInFlight);
+        }
+        Assert.InRange(most, 1, (int)MathF.Round(ResultParticles.CoinsPerPlay * RenderQuality.Low.particleShare));
     }
 }
