@@ -145,6 +145,23 @@ public sealed class MenuDialogKeysTests : IDisposable
         Assert.Equal("Yes", MenuFixture.FocusedName);
     }
 
+    [Fact]
+    public void The_share_chooser_takes_the_keys_and_escape_returns_them_to_the_share_button()
+    {
+        var m = fx.OpenMenu();
+        fx.PressAll(Down, Down, Down, Left, Left, Enter, Right);
+        Assert.Equal("Yes", MenuFixture.FocusedName);
+        fx.PressAll(Enter);
+        Assert.True(m.share_dialog.gameObject.activeSelf);
+        Assert.Equal("Copy", MenuFixture.FocusedName);
+        fx.PressAll(Right, Right);
+        Assert.Equal("Close Share", MenuFixture.FocusedName);
+        fx.PressAll(Escape);
+        Assert.False(m.share_dialog.gameObject.activeSelf);
+        Assert.True(m.main_menu.activeSelf);
+        Assert.Equal("Share", MenuFixture.FocusedName);
+    }
+
     static void TestGameLaunchFails() => TestGame.Context.Launch = (_, _) => false;
 
     [Fact]
