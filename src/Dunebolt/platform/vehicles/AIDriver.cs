@@ -32,6 +32,7 @@ public sealed class AIDriver
     bool[] lateBrake = [];
     float[] lane = [];
     float laneShift;
+    float parkedAhead = float.MaxValue;
     float[] bendRadius = [];
     float keyHeld;
     float keySteer;
@@ -211,6 +212,9 @@ public sealed class AIDriver
         // On keys the wheel lags the hands: a keyboard driver looks, and turns in, further ahead.
         float lookAhead = (VehicleTuning.LookAheadBase + VehicleTuning.LookAheadPerSpeed * MathF.Max(0f, v))
             * (skill.keyboard ? VehicleTuning.KeyLookAhead : 1f);
+        // Going round a parked car, aim no further than it: a longer chord would cut the bend across it.
+        if (parkedAhead < lookAhead)
+            lookAhead = MathF.Max(VehicleTuning.LookAheadBase, parkedAhead);
         var aim = PointAhead(lookAhead);
         var local = Vector3.Transform(aim - pos, Quaternion.Conjugate(rot));
         // Pure pursuit: the wheel angle whose arc passes through the aim point.
@@ -392,15 +396,88 @@ public sealed class AIDriver
             if (local.Z < VehicleTuning.FollowGap && MathF.Abs(local.X) < VehicleTuning.FollowWidth && v > otherSpeed && other.controlEnabled)
                 target = MathF.Min(target, MathF.Max(otherSpeed, VehicleTuning.FollowMinSpeed));
         }
-        // No moves across in a tight bend: the line through it is the only one that holds.
-        if (InTightBend())
+        float lane0 = lane.Length > segment ? lane[segment] : skill.lineOffset;
+        float rate = VehicleTuning.LaneShiftRate;
+        if (ClearParked(car, pos, v) is float clear)
+        {
+            // A car parked on the line is gone round wherever it stands, in a bend too, and in good time.
+            shiftWanted = clear - lane0;
+            rate = VehicleTuning.ParkedShiftRate;
+        }
+        else if (InTightBend())
+        {
+            // No moves across in a tight bend: the line through it is the only one that holds.
             shiftWanted = 0;
+        }
         // The move across is a gentle one, and never off the edge of the road.
         float limit = VehicleTuning.MaxLaneOffset;
-        float lane0 = lane.Length > segment ? lane[segment] : skill.lineOffset;
         shiftWanted = Math.Clamp(lane0 + shiftWanted, -limit, limit) - lane0;
-        laneShift = MathUtil.MoveTowards(laneShift, shiftWanted, VehicleTuning.LaneShiftRate * dt);
+        laneShift = MathUtil.MoveTowards(laneShift, shiftWanted, rate * dt);
         return bias;
+    }
+
+    /// <summary>
+    /// The nearest car out of the race (knocked out or finished: nobody drives it) standing in this
+    /// driver's lane within its look-ahead, found along the course rather than straight ahead so one
+    /// parked in a bend is seen in time. Returns the lane (metres right of the line) that passes it
+    /// with room, on the side towards the middle of the road; null when nothing is in the way.
+    /// </summary>
+    float? ClearParked(VehicleController car, Vector3 pos, float v)
+    {
+        float reach = VehicleTuning.ParkedLookAhead + VehicleTuning.ParkedLookAheadSeconds * MathF.Max(0f, v);
+        float nearest = float.MaxValue;
+        float? clear = null;
+        parkedAhead = float.MaxValue;
+        var others = VehicleController.All;
+        for (int i = 0; i < others.Count; i++)
+        {
+            var other = others[i];
+            if (other == car || !other.isActiveAndEnabled || other.controlEnabled)
+                continue;
+            var p = other.transform.position;
+            if (Vector3.DistanceSquared(Flat(p), Flat(pos)) > reach * reach)
+                continue;
+            if (!CourseFrame(p, out float ahead, out float side, out int j) || ahead <= 0 || ahead > reach || ahead >= nearest)
+                continue;
+            // Against this driver's own lane there, not the shifted one: once moved over it stays over until past.
+            float mine = lane[j];
+            if (MathF.Abs(side - mine) >= VehicleTuning.ParkedClearance)
+                continue;
+            nearest = parkedAhead = ahead;
+            float towardsMiddle = MathF.Abs(side) > VehicleTuning.PassSideSlack ? -MathF.Sign(side) : (skill.lineOffset >= 0 ? 1f : -1f);
+            clear = side + towardsMiddle * VehicleTuning.ParkedClearance;
+        }
+        return clear;
+    }
+
+    /// <summary>Where a point lies along the next stretch of the course: metres ahead of this car, metres right of the line, and the segment.</summary>
+    bool CourseFrame(Vector3 p, out float ahead, out float side, out int at)
+    {
+        int n = path.Length;
+        float best = float.MaxValue;
+        ahead = side = 0;
+        at = segment;
+        bool found = false;
+        for (int k = 0; k <= VehicleTuning.ParkedSegments; k++)
+        {
+            int j = (segment + k) % n;
+            float d = DistanceToSegment(j, p, out float t);
+            if (d >= best)
+                continue;
+            best = d;
+            at = j;
+            found = true;
+            float len = distanceAt[j + 1] - distanceAt[j];
+            float s = distanceAt[j] + Math.Clamp(t, 0f, 1f) * len;
+            if (j < segment)
+                s += lapLength;
+            ahead = s - lapPosition;
+            var a = Flat(path[j]);
+            var dir = Flat(path[(j + 1) % n]) - a;
+            var right = len > 1e-4f ? new Vector3(dir.Z, 0, -dir.X) / len : Vector3.UnitX;
+            side = Vector3.Dot(Flat(p) - a, right);
+        }
+        return found;
     }
 
     /// <summary>

@@ -150,6 +150,11 @@ public static class VehicleTuning
     public const int PassBendLookAhead = 2;        // waypoints ahead checked for such a bend
     public const float MaxLaneOffset = 4f;         // metres from the line: the most any move across takes a bot
     public const float LaneShiftRate = 2.5f;       // metres per second sideways
+    public const float ParkedLookAhead = 30f;      // metres along the course a car out of the race is looked for
+    public const float ParkedLookAheadSeconds = 2f; // and this many seconds' travel further
+    public const int ParkedSegments = 4;           // waypoint stretches ahead searched for it
+    public const float ParkedClearance = 3.5f;     // metres from its centre a lane must keep to pass it
+    public const float ParkedShiftRate = 5f;       // metres per second sideways, going round it
     public const float StuckSpeed = 1f;            // m/s
     public const float StuckSeconds = 1.2f;
     public const float ReverseSeconds = 1.5f;
