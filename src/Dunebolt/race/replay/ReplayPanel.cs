@@ -24,6 +24,8 @@ public static class ReplayPanel
     {
         var canvas = Canvas("Replay", sortOrder: 30);
         var root = Node(canvas, "Replay View");
+        // The controls bar spans the reference width: a large interface scale on a narrower window shrinks the view whole.
+        root.minimumRoom = new Vector2(Engine.UI.Canvas.ReferenceSize.X, 0);
 
         var tag = Panel(root.transform, "Replay Tag", UiStyle.Primary);
         tag.rectTransform.Place(TopLeft, TopLeft, new Vector2(Edge, Edge), new Vector2(250, 84));
@@ -62,7 +64,8 @@ public static class ReplayPanel
         timeline.rectTransform.Place(MiddleLeft, MiddleLeft, new Vector2(416, 0), new Vector2(760, 40));
         var clock = Label(bar.transform, "Clock", "00:00.0 / 00:00.0", UiStyle.BodySize, bold: true);
         clock.tabularDigits = true;
-        clock.rectTransform.Place(MiddleLeft, MiddleLeft, new Vector2(1196, 0), new Vector2(320, 64));
+        clock.shrinkToFit = true;  // a long race's times stay clear of the save button
+        clock.rectTransform.Place(MiddleLeft, MiddleLeft, new Vector2(1192, 0), new Vector2(300, 64));
         var save = Button(bar.transform, "Save Run", "Save", UiStyle.Secondary, UiStyle.BodySize);
         save.rectTransform.Place(MiddleRight, MiddleRight, new Vector2(-196, 0), new Vector2(150, 96));
         var back = Button(bar.transform, "Back", "Back", UiStyle.Primary, UiStyle.BodySize);

@@ -4,6 +4,7 @@ using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.Storage;
 using Dunebolt.Platform.Ads;
 using Dunebolt.Race;
+using Dunebolt.Race.Replay;
 using Dunebolt.State;
 
 namespace Dunebolt.Tests.Frontend.Options;
@@ -17,13 +18,26 @@ public sealed class InterfaceScaleLayoutTests : SceneTest
     static readonly Vector2[] Windows = [new(1280, 720), new(640, 360)];
     static readonly float[] Scales = [0.9f, 1f, 1.5f];
 
-    public enum Moment { Loading, Menu, Briefing, Racing }
+    public enum Moment { Loading, Menu, Briefing, Racing, Replay }
+
+    /// <summary>A second of race 1-1: the player and one opponent standing on the grid.</summary>
+    static RunRecording StandingRun()
+    {
+        var run = new RunRecording { chapter = 1, level = 1, raceType = "QuickRace" };
+        run.cars.Add(new CarTrack { name = "Player" });
+        run.cars.Add(new CarTrack { name = "Rival", model = 2, opponent = true });
+        foreach (var car in run.cars)
+            for (int k = 0; k < RunRecording.SampleRate; k++)
+                car.poses.Add(new CarPose { rotation = System.Numerics.Quaternion.Identity });
+        return run;
+    }
 
     [Theory]
     [InlineData(Moment.Loading)]
     [InlineData(Moment.Menu)]
     [InlineData(Moment.Briefing)]
     [InlineData(Moment.Racing)]
+    [InlineData(Moment.Replay)]
     public void Every_panel_fits_the_window_at_every_interface_scale(Moment moment)
     {
         RaceSceneParts? race = null;
@@ -31,10 +45,13 @@ public sealed class InterfaceScaleLayoutTests : SceneTest
         // A knock-out, whose display has the most parts.
         if (moment is Moment.Briefing or Moment.Racing)
             PreferenceStore.Current.Set(Keys.Level, 4);
+        if (moment == Moment.Replay)
+            TestGame.Context.Replay = new ReplaySetup(StandingRun(), null, null);
         Host.Load(moment switch
         {
             Moment.Loading => GameApp.LoadingSceneIndex,
             Moment.Menu => GameApp.MenuSceneIndex,
+            Moment.Replay => ReplayScene.BuildIndex,
             _ => GameApp.RaceSceneIndex,
         });
         Host.Frame();
