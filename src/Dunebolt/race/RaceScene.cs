@@ -128,7 +128,7 @@ public static class RaceScene
         var look = Frontend.Options.HudChoices.Load(PreferenceStore.Current);
         hud.canvas.gameObject.AddComponent<SpeedReadout>().Bind(hud.speed, hud.speedUnit, race, look);
         hud.canvas.gameObject.AddComponent<Minimap>().Bind(hud.mapRoad, hud.mapDots, race, look);
-        hud.canvas.gameObject.AddComponent<RaceReadouts>().Bind(race, hud.checkpoints, hud.knockoutCaption, hud.coinRow);
+        hud.canvas.gameObject.AddComponent<RaceReadouts>().Bind(race, hud.checkpoints, hud.knockoutCaption, hud.coinRow, hud.Pack.rectTransform);
 
         var records = Records.RecordsScene.AddTo(race, rewards, hud, briefing, result, setup.RecordTo);
         var parts = new RaceSceneParts(game, spawner, controls, race, dialog, rewards, pause.panel, briefing.go, records);

@@ -33,6 +33,7 @@ static class ChapterPanel
         float contentWidth = 5 * CardWidth + 6 * CardGap;
         var view = UiFactory.ScrollView(p, "Chapter List", contentWidth);
         view.rectTransform.Place(C, new Vector2(0, 40), new Vector2(1700, CardHeight + 40));
+        view.rectTransform.fitInside = true;  // a large interface scale on a narrow window shrinks the list, not cuts it
         var bar = UiFactory.Scrollbar(p, "Chapter Scrollbar");
         bar.rectTransform.Place(C, new Vector2(0, 370), new Vector2(900, 20));
         bar.size = 1700 / contentWidth;

@@ -16,6 +16,8 @@ static class LevelPanel
     const float TileWidth = 320;
     const float TileHeight = 440;
     const float TileGap = 30;
+    /// <summary>The row keeps this far from the screen's edges, so a lock note hanging off the first tile stays in sight.</summary>
+    const float RowMargin = 40;
 
     public static readonly string[] RaceNames = ["", "Quick Race", "Time Attack", "Checkpoints", "Knock-Out", "Tournament"];
 
@@ -36,8 +38,11 @@ static class LevelPanel
         var count = Label(csRow.transform, "Count", "0 / 15", UiFactory.MiddleRight, Vector2.Zero, new Vector2(230, 64),
             UiStyle.HeadingSize * 0.8f, bold: true, align: HAlign.Left);
 
-        var row = UiFactory.Node(p, "Level Tiles");
+        // A large interface scale on a narrow window shrinks the row, lock notes and all, not cuts it.
+        var rowRoom = UiFactory.Node(p, "Level Row Room").Stretch(RowMargin);
+        var row = UiFactory.Node(rowRoom.transform, "Level Tiles");
         row.Place(C, new Vector2(0, 60), new Vector2(5 * TileWidth + 4 * TileGap, TileHeight));
+        row.fitInside = true;
         List<GameObject> tiles = [Tile(row.transform, 0, 0, menu, stats)];
         tiles[0].SetActive(false);
         for (int j = 1; j <= 5; j++)

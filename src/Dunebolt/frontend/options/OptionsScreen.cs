@@ -13,7 +13,8 @@ namespace Dunebolt.Frontend.Options;
 static class OptionsScreen
 {
     static readonly Vector2 CardSize = new(1760, 1040);
-    const float RowTop = 225, RowStep = 45, RowHeight = 40;
+    // The rows start under the tab row (its foot at 210) with the devices' headings between.
+    const float RowTop = 258, RowStep = 43, RowHeight = 40, HeadingAbove = 40;
     const float NameX = 70, NameWidth = 380;
     const float SlotX = 470, SlotWidth = 300, SlotGap = 12, DeviceGap = 50, SlotInset = 4;
 
@@ -57,8 +58,8 @@ static class OptionsScreen
     static void Controls(OptionsPanel o, Transform page)
     {
         float Column(int device, int slot) => SlotX + device * (2 * SlotWidth + SlotGap + DeviceGap) + slot * (SlotWidth + SlotGap);
-        Label(page, "Keyboard Heading", "Keyboard", UiFactory.TopLeft, new Vector2(Column(0, 0), RowTop - 42), new Vector2(2 * SlotWidth + SlotGap, 40), UiStyle.SmallSize, bold: true);
-        Label(page, "Gamepad Heading", "Gamepad", UiFactory.TopLeft, new Vector2(Column(1, 0), RowTop - 42), new Vector2(2 * SlotWidth + SlotGap, 40), UiStyle.SmallSize, bold: true);
+        Label(page, "Keyboard Heading", "Keyboard", UiFactory.TopLeft, new Vector2(Column(0, 0), RowTop - HeadingAbove), new Vector2(2 * SlotWidth + SlotGap, 40), UiStyle.SmallSize, bold: true);
+        Label(page, "Gamepad Heading", "Gamepad", UiFactory.TopLeft, new Vector2(Column(1, 0), RowTop - HeadingAbove), new Vector2(2 * SlotWidth + SlotGap, 40), UiStyle.SmallSize, bold: true);
         foreach (var a in Enum.GetValues<ControlAction>())
         {
             float y = RowTop + (int)a * RowStep + (ControlBindings.IsMenu(a) ? RowStep * 0.4f : 0);

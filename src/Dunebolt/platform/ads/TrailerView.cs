@@ -72,8 +72,12 @@ public sealed class TrailerView
         frontWheel = Wheel(car, "Wheel Front");
         this.dust = dust;
 
+        // One title card at a time, and one of the two hints, as the trailer shows them.
         for (int i = 0; i < AdCopy.Cards.Length; i++)
+        {
             cards.Add(Card(r, i));
+            cards[i].SetActive(i == 0);
+        }
 
         AdScreen.Badge(r);
         var pill = Image(r, "Countdown Pill", null, AdColours.Pill);
@@ -108,6 +112,7 @@ public sealed class TrailerView
         plain.outlineColor = AdColours.Night;
         plain.rectTransform.Place(BottomCenter, BottomCenter, new Vector2(0, L.PlainHintBottom), L.PlainHintBox);
         trailerHint = plain.gameObject;
+        rewardHint.SetActive(false);
 
         var bar = Image(r, "Progress Track", null, AdColours.ProgressTrack);
         bar.rectTransform.SetAnchors(new Vector2(0, 1), Vector2.One);

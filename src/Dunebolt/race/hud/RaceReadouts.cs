@@ -17,12 +17,14 @@ public sealed class RaceReadouts : Component
     Race_Manager race = null!;
     Text checkpoints = null!;
     Text caption = null!;
-    RectTransform coinRow = null!;
+    RectTransform coinRow = null!, bonus = null!;
     readonly CountText checkpointText = new();
     bool laid;
 
-    public void Bind(Race_Manager race, Text checkpoints, Text knockoutCaption, RectTransform coinRow)
+    /// <param name="bonus">The bubble bonus's text under the coins, which moves down with them (its holder pops in place).</param>
+    public void Bind(Race_Manager race, Text checkpoints, Text knockoutCaption, RectTransform coinRow, RectTransform bonus)
     {
+        this.bonus = bonus;
         this.race = race;
         this.checkpoints = checkpoints;
         caption = knockoutCaption;
@@ -51,6 +53,9 @@ public sealed class RaceReadouts : Component
         bool knockout = race.kind.ClockOutEliminates;
         caption.gameObject.SetActive(knockout);
         if (knockout)
+        {
             coinRow.anchoredPosition += new Vector2(0, CaptionRoom);
+            bonus.anchoredPosition += new Vector2(0, CaptionRoom);
+        }
     }
 }

@@ -72,26 +72,36 @@ static class LayoutSweep
             if (o.activeSelf)
                 continue;
             o.SetActive(true);
-            // A panel that fills its parent takes the place of the siblings that fill it (the menu's screens).
-            if (o.transform.parent is { } parent && Fills(o))
+            // A panel takes the place of the siblings laid out where it is (the menu's screens, a trailer's cards).
+            if (o.transform.parent is { } parent && o.GetComponent<RectTransform>() is { } own)
                 foreach (var sibling in parent.Children)
-                    if (sibling.gameObject != o && Fills(sibling.gameObject))
+                    if (sibling.gameObject != o && sibling.gameObject.GetComponent<RectTransform>() is { } other && SamePlace(own, other))
                         sibling.gameObject.SetActive(false);
         }
+        // Whatever just came in is seen at rest, not in the first frame of its fade or pop.
+        var settled = new List<Fader>();
+        foreach (var f in top.GetComponentsInChildren<Fader>())
+            if (f.enabled && f.isAnimating)
+            {
+                f.enabled = false;
+                settled.Add(f);
+            }
         try
         {
             check();
         }
         finally
         {
+            foreach (var f in settled)
+                f.enabled = true;
             // Children first, so a panel switched back off hides nothing it did not hide before.
             for (int i = before.Count - 1; i >= 0; i--)
                 before[i].o.SetActive(before[i].on);
         }
     }
 
-    static bool Fills(GameObject o) =>
-        o.GetComponent<RectTransform>() is { anchorMin: var min, anchorMax: var max, sizeDelta: var size } && min == Vector2.Zero && max == Vector2.One && size == Vector2.Zero;
+    static bool SamePlace(RectTransform a, RectTransform b) =>
+        a.anchorMin == b.anchorMin && a.anchorMax == b.anchorMax && a.pivot == b.pivot && a.anchoredPosition == b.anchoredPosition && a.sizeDelta == b.sizeDelta;
 
     static void CheckView(List<Canvas> canvases, Vector2 screen, GameObject? target, List<string> faults)
     {
@@ -100,6 +110,8 @@ static class LayoutSweep
         var controls = new List<(Selectable s, UiRect r)>();
         // The texts drawn over the last blocker, by the box their lines take.
         var texts = new List<(Text t, UiRect r)>();
+        // The panels and cards drawn, which no control may lie partly over unless it sits on them.
+        var panels = new List<(Image i, UiRect r)>();
         var drawn = new List<Canvas>();
         foreach (var canvas in canvases)
             if (canvas.isActiveAndEnabled)
@@ -117,6 +129,7 @@ static class LayoutSweep
                 {
                     controls.Clear();
                     texts.Clear();
+                    panels.Clear();
                 }
                 if (g.GetComponent<Selectable>() is { isActiveAndEnabled: true } s && (s.targetGraphic ?? g) == g
                     && s.rectTransform.groupAlpha > 0 && s.rectTransform.groupBlocksRaycasts
@@ -124,6 +137,9 @@ static class LayoutSweep
                     controls.Add((s, hit));
                 if (g is Text t && Ink(t, clip) is { } ink)
                     texts.Add((t, ink));
+                if (g is Image { cornerRadius: > 0 } panel && g.GetComponent<Selectable>() == null && panel.DrawColor.a > 0
+                    && !Scenery(g, bounds) && Visible(g.rectTransform.rect, clip) is { } plate)
+                    panels.Add((panel, plate));
                 if ((target != null && !Within(g.gameObject, target)) || Scenery(g, bounds))
                     continue;
                 if (Visible(g.rectTransform.rect, clip) is { } seen && !Inside(seen, bounds))
@@ -142,6 +158,14 @@ static class LayoutSweep
                     faults.Add($"{view}: {PathOf(a.gameObject)} at {Show(ra)} and {PathOf(b.gameObject)} at {Show(rb)} overlap");
             }
 
+        // A control half on a panel it does not belong to is half hidden, or hides the panel's edge.
+        foreach (var (c, rc) in controls)
+            foreach (var (p, rp) in panels)
+                if ((target == null || Within(c.gameObject, target) || Within(p.gameObject, target))
+                    && !Within(c.gameObject, p.gameObject) && !Within(p.gameObject, c.gameObject) && rp != rc
+                    && Overlap(rc, rp, TextSlack) && !Contains(rp, rc) && !Contains(rc, rp))
+                    faults.Add($"{view}: {PathOf(c.gameObject)} at {Show(rc)} runs over the edge of {PathOf(p.gameObject)} at {Show(rp)}");
+
         // Texts must read: no two run into each other, and none lies over a control it is not part of.
         for (int i = 0; i < texts.Count; i++)
         {
@@ -150,12 +174,12 @@ static class LayoutSweep
             {
                 var (b, rb) = texts[j];
                 if ((target == null || Within(a.gameObject, target) || Within(b.gameObject, target)) && Overlap(ra, rb, TextSlack)
-                    && !NeverAtOnce(a.gameObject.name, b.gameObject.name))
+                    && !NeverAtOnce(a.gameObject, b.gameObject))
                     faults.Add($"{view}: the texts {PathOf(a.gameObject)} \"{a.text}\" at {Show(ra)} and {PathOf(b.gameObject)} \"{b.text}\" at {Show(rb)} run into each other");
             }
             foreach (var (c, rc) in controls)
                 if ((target == null || Within(a.gameObject, target) || Within(c.gameObject, target))
-                    && !Within(a.gameObject, c.gameObject) && !FaceOf(a, c) && Overlap(ra, rc, TextSlack))
+                    && !Within(a.gameObject, c.gameObject) && !FaceOf(a, c) && !Contains(rc, ra) && Overlap(ra, rc, TextSlack))
                     faults.Add($"{view}: the text {PathOf(a.gameObject)} \"{a.text}\" at {Show(ra)} lies over {PathOf(c.gameObject)} at {Show(rc)}");
         }
     }
@@ -163,11 +187,21 @@ static class LayoutSweep
     /// <summary>
     /// Texts that share a place because the game never shows them together, which a sweep of
     /// switched-on objects cannot know: the countdown runs before the start, the reset hint
-    /// only once the race is on.
+    /// only once the race is on; a trailer shows the reward hint or the plain one.
     /// </summary>
-    static readonly (string, string)[] TakeTurns = [("Countdown", "Reset Hint")];
+    static readonly (string, string)[] TakeTurns = [("Countdown", "Reset Hint"), ("Reward Hint", "Trailer Hint")];
 
-    static bool NeverAtOnce(string a, string b) => TakeTurns.Any(p => (p.Item1 == a && p.Item2 == b) || (p.Item1 == b && p.Item2 == a));
+    static bool NeverAtOnce(GameObject a, GameObject b) =>
+        TakeTurns.Any(p => (Named(a, p.Item1) && Named(b, p.Item2)) || (Named(b, p.Item1) && Named(a, p.Item2)));
+
+    /// <summary>The object or one above it goes by <paramref name="name"/>.</summary>
+    static bool Named(GameObject o, string name)
+    {
+        for (var t = o.transform; t != null; t = t.parent)
+            if (t.gameObject.name == name)
+                return true;
+        return false;
+    }
 
     /// <summary>Where capitals and digits begin and end in a line, in ems from its top.</summary>
     const float InkTop = 0.12f, InkBottom = 0.95f;
@@ -179,6 +213,9 @@ static class LayoutSweep
     static bool FaceOf(Text t, Selectable c) =>
         t.transform.parent?.gameObject.GetComponent<RectTransform>() is { } face && face.rect == c.rectTransform.rect;
 
+    static bool Contains(UiRect outer, UiRect inner) =>
+        inner.x >= outer.x - Slack && inner.y >= outer.y - Slack && inner.xMax <= outer.xMax + Slack && inner.yMax <= outer.yMax + Slack;
+
     static bool Overlap(UiRect a, UiRect b, float slack)
     {
         var both = a.Intersect(b);
@@ -188,7 +225,7 @@ static class LayoutSweep
     /// <summary>The box a text's lines take inside its rectangle, as it is drawn; null for a text that shows nothing.</summary>
     static UiRect? Ink(Text t, UiRect? clip)
     {
-        if (t.text.Length == 0 || t.DrawColor.a == 0 || t.rectTransform.groupAlpha <= 0)
+        if (t.text.Length == 0 || t.DrawColor.a == 0)
             return null;
         var m = TextMetrics.Current;
         var (size, lines) = t.Layout(m);
