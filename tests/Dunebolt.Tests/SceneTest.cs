@@ -48,6 +48,24 @@ public class SceneTest : IDisposable
         return number;
     }
 
+    /// <summary>A key held for one frame, then let go for one.</summary>
+    public void Press(Key k)
+    {
+        host.Input.Key(k, true);
+        host.Frame();
+        host.Input.Key(k, false);
+        host.Frame();
+    }
+
+    /// <summary>A pad button held for one frame, then let go for one.</summary>
+    public void Press(PadButton b)
+    {
+        host.Input.Pad(b, true);
+        host.Frame();
+        host.Input.Pad(b, false);
+        host.Frame();
+    }
+
     public virtual void Dispose()
     {
         host.Dispose();

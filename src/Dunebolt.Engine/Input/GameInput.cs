@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dunebolt.Engine.Core;
 
 namespace Dunebolt.Engine.Input;
 
@@ -21,15 +22,32 @@ public static class GameInput
     static InputState before = new();
     static IInputBackend? backend;
 
-    /// <summary>Set when a full-screen overlay (an ad) owns the input: the game beneath reads nothing.</summary>
-    public static bool Blocked { get; set; }
+    static bool blocked;
+    static long liftedFrame = -1;
+
+    /// <summary>
+    /// Set when a full-screen overlay (an ad) owns the input: the game beneath reads nothing. It
+    /// stays in force to the end of the frame it is lifted, so the key or click that closed the
+    /// overlay is the overlay's alone, whatever updates after it in that frame.
+    /// </summary>
+    public static bool Blocked
+    {
+        get => blocked || liftedFrame == GameTime.frameCount;
+        set
+        {
+            if (blocked && !value)
+                liftedFrame = GameTime.frameCount;
+            blocked = value;
+        }
+    }
 
     public static void SetBackend(IInputBackend? b)
     {
         backend = b;
         now = new InputState();
         before = new InputState();
-        Blocked = false;
+        blocked = false;
+        liftedFrame = -1;
         padDeadzone = PadDeadzone;
     }
 

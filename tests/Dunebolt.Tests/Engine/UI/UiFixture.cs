@@ -50,14 +50,6 @@ public sealed class UiFixture : SceneTest
     /// <summary>A few idle frames with the pointer up, so glides and fades come to rest.</summary>
     public void RunSettle(int frames = 120) => Host.RunFrames(frames);
 
-    public void Press(Key k)
-    {
-        Input.Key(k, true);
-        Frame();
-        Input.Key(k, false);
-        Frame();
-    }
-
     /// <summary>A widget node of a fixed size centred at <paramref name="center"/> (canvas units from the top left).</summary>
     public RectTransform Box(string name, Vector2 center, Vector2 size, Transform? parent = null)
     {

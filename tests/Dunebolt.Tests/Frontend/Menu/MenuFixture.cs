@@ -78,22 +78,6 @@ public sealed class MenuFixture : SceneTest
         Settle();
     }
 
-    public void Press(Key k)
-    {
-        Host.Input.Key(k, true);
-        Host.Frame();
-        Host.Input.Key(k, false);
-        Host.Frame();
-    }
-
-    public void Press(PadButton b)
-    {
-        Host.Input.Pad(b, true);
-        Host.Frame();
-        Host.Input.Pad(b, false);
-        Host.Frame();
-    }
-
     /// <summary>Presses each in turn, letting the screen settle after each.</summary>
     public void PressAll(params Key[] keys)
     {

@@ -16,21 +16,9 @@ public sealed class RacePanelKeysTests
     static Button FindButton(string name) =>
         SceneManager.ActiveScene.Objects.Select(o => o.name == name && o.activeInHierarchy ? o.GetComponent<Button>() : null).First(b => b != null)!;
 
-    static void Press(RaceSession s, Key k)
-    {
-        s.Host.Input.Key(k, true);
-        s.Host.Frame();
-        s.Host.Input.Key(k, false);
-        s.Host.Frame();
-    }
+    static void Press(RaceSession s, Key k) => s.Press(k);
 
-    static void Press(RaceSession s, PadButton b)
-    {
-        s.Host.Input.Pad(b, true);
-        s.Host.Frame();
-        s.Host.Input.Pad(b, false);
-        s.Host.Frame();
-    }
+    static void Press(RaceSession s, PadButton b) => s.Press(b);
 
     static void PressAll(RaceSession s, params Key[] keys)
     {
