@@ -149,6 +149,12 @@ public sealed class AdScreen : Component
             EndVideo(ShowResult.Finished);
             return;
         }
+        // Back does what the skip button on screen does, and nothing while none shows.
+        if (skipButton.IsReachableNow && MenuActions.RawDown(MenuAction.Back))
+        {
+            Skip();
+            return;
+        }
         video.Animate(elapsed);
     }
 
