@@ -14,7 +14,7 @@ public enum BuggyView
     /// <summary>The same view, small: the portraits on the progress bars and in the briefing (every buggy).</summary>
     Badge,
 
-    /// <summary>Flat from the left side, body and driver without wheels: the trailer, whose wheels turn on their own (player buggies).</summary>
+    /// <summary>From the left side without perspective, body and driver without wheels: the trailer, whose wheels turn on their own (player buggies).</summary>
     Side,
 
     /// <summary>One wheel face on, flat: the trailer's turning wheels (player buggies).</summary>
@@ -46,7 +46,15 @@ public static class BuggyPictures
     /// <summary>From the car's front left, a little above: the nose points right and the left door's number shows.</summary>
     static readonly Vector3 ShowroomEye = new(-0.92f, 0.46f, 0.78f);
 
-    static readonly Vector3 LeftSide = -Vector3.UnitX;
+    /// <summary>
+    /// From the left, a touch above and behind: dead level, a part's mounts line up behind it (the
+    /// wing's two struts, the spare tyre's bracket) and it floats in the picture; this little
+    /// turn shows them, and the wheels, face on all but a few per cent, still fit their circles.
+    /// </summary>
+    static readonly Vector3 LeftSide = new(-1f, 0.16f, -0.12f);
+
+    /// <summary>The trailer's wheel dead face on, so it stays round as it turns.</summary>
+    static readonly Vector3 WheelFace = -Vector3.UnitX;
 
     static readonly Dictionary<(BuggyView, int, bool), ModelSnapshot?> pictures = new();
     static readonly object gate = new();
@@ -138,7 +146,7 @@ public static class BuggyPictures
             BuggyView.Badge => new(name, [body, .. wheels], Showroom(BadgeWidth, BadgeHeight)),
             BuggyView.Side => new(name, [body], new SnapshotView { towardEye = LeftSide, width = SideWidth, height = SideHeight }, framedToo: wheels),
             _ => new(name, [new ModelPart(BuggyModels.WheelMesh(buggy, opponent), BuggyModels.Paint, Matrix4x4.Identity)],
-                new SnapshotView { towardEye = LeftSide, width = WheelSize, height = WheelSize, margin = 0.01f, light = new(-0.3f, 0.6f, 0.75f) }),
+                new SnapshotView { towardEye = WheelFace, width = WheelSize, height = WheelSize, margin = 0.01f, light = new(-0.3f, 0.6f, 0.75f) }),
         };
     }
 

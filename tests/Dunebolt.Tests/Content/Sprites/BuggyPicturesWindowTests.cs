@@ -68,6 +68,14 @@ public sealed class BuggyPicturesWindowTests
             Assert.Equal(0, edge);
         }
 
+        // Seen from the side without its wheels the car is still one piece: a wing, spare tyre or
+        // bumper whose mounts the picture hides would float apart from the rest.
+        for (int b = 1; b <= BuggyPalette.Count; b++)
+        {
+            float joined = LargestPieceShare(got[(BuggyView.Side, b, false)]!.sprite);
+            Assert.True(joined > MinJoinedShare, $"the side picture of buggy {b} falls apart: its largest piece is {joined:P1} of it");
+        }
+
         // No two buggies give the same picture: shape, colours and numbers all differ.
         foreach (var view in new[] { BuggyView.Showroom, BuggyView.Side, BuggyView.Badge })
         {
@@ -90,6 +98,47 @@ public sealed class BuggyPicturesWindowTests
         var part = new ModelPart(b.ToMesh("tee"), new Material("tee"), Matrix4x4.Identity);
         var view = new SnapshotView { towardEye = -Vector3.UnitX, width = 128, height = 128 };
         return GameSession.Current!.Snapshots!.Render([new SnapshotRequest("tee", [part], view)])[0];
+    }
+
+    /// <summary>Share of a picture that must hang together (lamps and such, apart at the picture's size, make up the rest).</summary>
+    const float MinJoinedShare = 0.99f;
+
+    /// <summary>The share of the covered pixels in the largest piece of touching ones (eight neighbours).</summary>
+    static float LargestPieceShare(Dunebolt.Engine.UI.Sprite s)
+    {
+        var seen = new bool[s.width * s.height];
+        var stack = new Stack<int>();
+        int total = 0, largest = 0;
+        for (int start = 0; start < seen.Length; start++)
+        {
+            if (seen[start] || s.Pixels[start * 4 + 3] <= 8)
+                continue;
+            int size = 0;
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                int i = stack.Pop();
+                size++;
+                int x = i % s.width, y = i / s.width;
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        if (nx < 0 || ny < 0 || nx >= s.width || ny >= s.height)
+                            continue;
+                        int n = ny * s.width + nx;
+                        if (!seen[n] && s.Pixels[n * 4 + 3] > 8)
+                        {
+                            seen[n] = true;
+                            stack.Push(n);
+                        }
+                    }
+            }
+            total += size;
+            largest = Math.Max(largest, size);
+        }
+        return total == 0 ? 0 : largest / (float)total;
     }
 
     static int Covered(Dunebolt.Engine.UI.Sprite s, int y0, int y1, int x0, int x1)
