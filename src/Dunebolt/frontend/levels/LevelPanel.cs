@@ -23,7 +23,7 @@ static class LevelPanel
 
     public static (GameObject panel, Level_Mngr levels) Build(Transform canvas, Menu_Mngr menu, stats_mngr stats)
     {
-        var panel = Screen(canvas, Menu_Mngr.LevelPanelName, shown: false);
+        var panel = Screen(canvas, Menu_Mngr.LevelPanelName, shown: false, room: ScreenRoom);
         var p = panel.transform;
         Veil(p);
         var lm = panel.AddComponent<Level_Mngr>();

@@ -11,7 +11,7 @@ static class MainPanel
 {
     public static GameObject Build(Transform canvas, Menu_Mngr menu)
     {
-        var panel = Screen(canvas, "Main Menu", shown: true);
+        var panel = Screen(canvas, "Main Menu", shown: true, room: ScreenRoom);
         var p = panel.transform;
 
         var logo = Title(p, "DUNEBOLT", 150);

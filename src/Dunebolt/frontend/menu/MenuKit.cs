@@ -14,12 +14,18 @@ static class MenuKit
     public static readonly Color CardBottom = Color.Hex("#16223A");
     public static readonly Color TrackColor = new(10, 16, 28, 200);
 
-    /// <summary>A panel object filling the canvas, hidden or shown, fading in when it opens.</summary>
-    public static GameObject Screen(Transform parent, string name, bool shown, FadeStyle fade = FadeStyle.Fade)
+    /// <summary>
+    /// The least room a roomy menu screen is laid out in: a large interface scale on a small
+    /// window grows it until the room left is this, then shrinks it whole. Screens packed to the
+    /// reference screen's edges keep that as their room and only shrink.
+    /// </summary>
+    public static readonly Vector2 ScreenRoom = new(1600, 900);
+
+    /// <summary>A panel object filling the canvas, hidden or shown, fading in when it opens; laid out in at least <paramref name="room"/> (the reference screen unless given).</summary>
+    public static GameObject Screen(Transform parent, string name, bool shown, FadeStyle fade = FadeStyle.Fade, Vector2? room = null)
     {
         var rt = UiFactory.Node(parent, name);
-        // Designed for the reference screen: a large interface scale on a small window shrinks it whole.
-        rt.minimumRoom = Canvas.ReferenceSize;
+        rt.minimumRoom = room ?? Canvas.ReferenceSize;
         rt.gameObject.AddComponent<Fader>().style = fade;
         rt.gameObject.SetActive(shown);
         return rt.gameObject;
