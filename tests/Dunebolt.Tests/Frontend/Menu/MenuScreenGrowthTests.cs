@@ -1,0 +1,46 @@
+using System.Numerics;
+using Dunebolt.Engine.Hosting;
+using Dunebolt.Engine.UI;
+
+namespace Dunebolt.Tests.Frontend.Menu;
+
+/// <summary>A large interface scale draws the roomy menu screens larger on a 16:9 window; a small one shrinks them with every other widget.</summary>
+public sealed class MenuScreenGrowthTests : IDisposable
+{
+    readonly MenuFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    /// <summary>The widget's height in window pixels, laid out in <paramref name="window"/> at <paramref name="scale"/>.</summary>
+    float PixelHeight(string name, Vector2 window, float scale)
+    {
+        GameSession.Current!.InterfaceScale = scale;
+        fx.Input.ScreenSize = window;
+        fx.Host.Frame();
+        return MenuFixture.Named(name).GetComponent<RectTransform>()!.rect.height * Canvas.ScaleFor(window);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_main_menu_grows_at_a_large_scale_and_shrinks_at_a_small_one(int w, int h)
+    {
+        var window = new Vector2(w, h);
+        fx.OpenMenu();
+        float usual = PixelHeight("Play", window, 1f);
+        // The screen grows until its room is 1600x900, then shrinks whole: a fifth larger at 150 %.
+        Assert.Equal(usual * 1.2f, PixelHeight("Play", window, 1.5f), 0.5f);
+        Assert.Equal(usual * 0.9f, PixelHeight("Play", window, 0.9f), 0.5f);
+    }
+
+    [Fact]
+    public void The_garage_keeps_its_reference_layout_at_a_large_scale()
+    {
+        var window = new Vector2(1280, 720);
+        fx.OpenMenu();
+        fx.Click("Play");
+        fx.Settle();
+        float usual = PixelHeight("Race", window, 1f);
+        Assert.Equal(usual, PixelHeight("Race", window, 1.5f), 0.01f);
+    }
+}
