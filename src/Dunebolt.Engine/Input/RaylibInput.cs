@@ -30,17 +30,12 @@ public sealed class RaylibInput : IInputBackend
             string name = k.ToString();
             if (name.Length == 2 && name[0] == 'D' && char.IsDigit(name[1]))
                 name = DigitNames[name[1] - '0'];
-            name = name switch
-            {
-                _ when name.StartsWith("Keypad", StringComparison.Ordinal) => "Kp" + name["Keypad".Length..],
-                _ => name,
-            };
+            if (name.StartsWith("Keypad", StringComparison.Ordinal))
+                name = "Kp" + name["Keypad".Length..];
             if (Enum.TryParse<KeyboardKey>(name, out var rl))
                 yield return (k, rl);
         }
     }
-
-
 
     static readonly (PadButton b, GamepadButton rl)[] buttons =
     [

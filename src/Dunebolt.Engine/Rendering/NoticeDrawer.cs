@@ -40,8 +40,8 @@ public sealed class NoticeDrawer : IDisposable
         float pad = BannerPadding * s, head = UiStyle.BodySize * s, body = UiStyle.SmallSize * s;
         var lines = Wrap(detail, false, body, w - 2 * pad);
         float height = pad * 2 + head * LineGap + lines.Count * body * LineGap;
-        Raylib.DrawRectangle(0, 0, (int)w, (int)height, ToRaylib(UiStyle.Warning.WithAlpha(0.92f)));
-        Raylib.DrawRectangle(0, (int)height, (int)w, (int)MathF.Max(2, 3 * s), ToRaylib(UiStyle.Shadow));
+        Raylib.DrawRectangle(0, 0, (int)w, (int)height, UiShapeShader.ToRl(UiStyle.Warning.WithAlpha(0.92f)));
+        Raylib.DrawRectangle(0, (int)height, (int)w, (int)MathF.Max(2, 3 * s), UiShapeShader.ToRl(UiStyle.Shadow));
         float y = pad;
         DrawText(heading, true, head, new Vector2(pad, y));
         y += head * LineGap;
@@ -57,14 +57,15 @@ public sealed class NoticeDrawer : IDisposable
     {
         EnsureFonts();
         float s = Scale, w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        Raylib.ClearBackground(ToRaylib(Backdrop));
+        Raylib.ClearBackground(UiShapeShader.ToRl(Backdrop));
         float panelW = w * MessageWidthShare, pad = 48 * s;
         float head = UiStyle.HeadingSize * s, body = UiStyle.BodySize * s, small = UiStyle.SmallSize * s;
         var lines = Wrap(detail, false, body, panelW - 2 * pad);
         float panelH = pad * 2 + head * LineGap + pad * 0.5f + lines.Count * body * LineGap + pad * 0.5f + small * LineGap;
         var panel = new Rectangle((w - panelW) / 2, (h - panelH) / 2, panelW, panelH);
-        Raylib.DrawRectangleRounded(panel, UiStyle.PanelRadius * s * 2 / MathF.Min(panelW, panelH), 12, ToRaylib(UiStyle.Panel));
-        Raylib.DrawRectangleRoundedLinesEx(panel, UiStyle.PanelRadius * s * 2 / MathF.Min(panelW, panelH), 12, UiStyle.PanelRimWidth * s, ToRaylib(UiStyle.PanelRim));
+        float roundness = UiStyle.PanelRadius * s * 2 / MathF.Min(panelW, panelH);
+        Raylib.DrawRectangleRounded(panel, roundness, 12, UiShapeShader.ToRl(UiStyle.Panel));
+        Raylib.DrawRectangleRoundedLinesEx(panel, roundness, 12, UiStyle.PanelRimWidth * s, UiShapeShader.ToRl(UiStyle.PanelRim));
         float x = panel.X + pad, y = panel.Y + pad;
         DrawText(heading, true, head, new Vector2(x, y), UiStyle.Gold);
         y += head * LineGap + pad * 0.5f;
@@ -81,8 +82,8 @@ public sealed class NoticeDrawer : IDisposable
     {
         var font = fonts.For(bold, size);
         var shadow = at + new Vector2(UiStyle.ShadowOffset, UiStyle.ShadowOffset) * Scale;
-        Raylib.DrawTextEx(font, text, shadow, size, 0, ToRaylib(UiStyle.Shadow));
-        Raylib.DrawTextEx(font, text, at, size, 0, ToRaylib(color ?? UiStyle.TextColor));
+        Raylib.DrawTextEx(font, text, shadow, size, 0, UiShapeShader.ToRl(UiStyle.Shadow));
+        Raylib.DrawTextEx(font, text, at, size, 0, UiShapeShader.ToRl(color ?? UiStyle.TextColor));
     }
 
     List<string> Wrap(string text, bool bold, float size, float width)
@@ -105,8 +106,6 @@ public sealed class NoticeDrawer : IDisposable
             lines.Add(line);
         return lines;
     }
-
-    static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.r, c.g, c.b, c.a);
 
     public void Dispose()
     {
