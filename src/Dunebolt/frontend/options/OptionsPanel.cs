@@ -86,6 +86,7 @@ public sealed class OptionsPanel : Component
         interfaceScale.SetValueWithoutNotify(InterfaceScale.StepOf(InterfaceScale.Percent(Prefs)));
         ShowQuality();
         ShowCamera();
+        sizeShown = (-1, -1);
         Refresh();
         if (tabs.Count > 0)
             ShowTab(0);
@@ -153,17 +154,16 @@ public sealed class OptionsPanel : Component
         Refresh();
     }
 
-    /// <summary>Escape: cancels a capture, otherwise closes the screen. True when it was taken.</summary>
-    public bool escape()
+    /// <summary>Escape: cancels a capture, otherwise closes the screen.</summary>
+    public void escape()
     {
         if (capturing != null)
         {
             capturing = null;
             Refresh();
-            return true;
+            return;
         }
         close();
-        return true;
     }
 
     public void close()
@@ -253,15 +253,24 @@ public sealed class OptionsPanel : Component
         WindowOptions.SaveSize(Prefs, w, h);
     }
 
+    // What the size row was last drawn for: it is redrawn only when the window changes, not every frame.
+    (int width, int height) sizeShown = (-1, -1), monitorShown;
+    bool fullscreenShown;
+
     void ShowSize()
     {
         var now = WindowMode.size;
+        var monitor = WindowMode.monitor;
+        bool fullscreen = WindowMode.fullscreen;
+        if (now == sizeShown && monitor == monitorShown && fullscreen == fullscreenShown)
+            return;
+        (sizeShown, monitorShown, fullscreenShown) = (now, monitor, fullscreen);
         sizeValue.text = now.width > 0 ? $"{now.width} x {now.height}" : "-";
-        var sizes = WindowOptions.Sizes(WindowMode.monitor, now);
+        var sizes = WindowOptions.Sizes(monitor, now);
         int i = sizes.IndexOf(now);
         // Full screen takes the monitor's size: the choice waits for the window.
-        sizeDown.interactable = !WindowMode.fullscreen && i > 0;
-        sizeUp.interactable = !WindowMode.fullscreen && i >= 0 && i < sizes.Count - 1;
+        sizeDown.interactable = !fullscreen && i > 0;
+        sizeUp.interactable = !fullscreen && i >= 0 && i < sizes.Count - 1;
     }
 
     public void camera_changed()

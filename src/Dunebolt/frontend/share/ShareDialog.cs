@@ -47,7 +47,7 @@ public sealed class ShareDialog : Component
             return;
         MenuSound.Click();
         Clipboard.SetText(request.text);
-        note.text = "Copied to the clipboard";
+        note.text = LinkFallback.Copied;
     }
 
     public void mail()
