@@ -6,6 +6,7 @@ using Dunebolt.Engine.UI;
 using Dunebolt.Race.Ghost;
 using Dunebolt.Race.Replay;
 using Dunebolt.State;
+using Dunebolt.Tests.Race.Replay;
 
 namespace Dunebolt.Tests.App;
 
@@ -52,18 +53,6 @@ public sealed class SceneWiringTests
         Assert.True(unwired.Count == 0, "left unwired: " + string.Join(", ", unwired));
     }
 
-    /// <summary>A short run of race 1-1: the player and one opponent standing still.</summary>
-    static RunRecording StandingRun()
-    {
-        var run = new RunRecording { chapter = 1, level = 1, raceType = "QuickRace" };
-        run.cars.Add(new CarTrack { name = "Player" });
-        run.cars.Add(new CarTrack { name = "Rival", model = 2, opponent = true });
-        foreach (var car in run.cars)
-            for (int k = 0; k < RunRecording.SampleRate; k++)
-                car.poses.Add(new CarPose { rotation = System.Numerics.Quaternion.Identity });
-        return run;
-    }
-
     [Fact]
     public void A_race_with_its_ghost_wires_the_ghost_too()
     {
@@ -72,7 +61,7 @@ public sealed class SceneWiringTests
         GameApp.RegisterScenes();
         var prefs = PreferenceStore.Current;
         GhostRules.SetEveryRace(prefs, true);
-        Assert.True(RunFile.Save(RunStore.BestRunPath(prefs, Numbering.LevelIndex(1, 1))!, StandingRun()));
+        Assert.True(RunFile.Save(RunStore.BestRunPath(prefs, Numbering.LevelIndex(1, 1))!, TestRuns.Standing()));
         host.Load(GameApp.RaceSceneIndex);
         host.Frame();
         Assert.Single(GameObject.FindObjectsOfType<GhostRunner>(includeInactive: true));
@@ -85,7 +74,7 @@ public sealed class SceneWiringTests
         using var profile = new TestProfile();
         using var host = profile.Host();
         GameApp.RegisterScenes();
-        TestGame.Context.Replay = new ReplaySetup(StandingRun(), null, Path.Combine(profile.Folder, "replay.json"));
+        TestGame.Context.Replay = new ReplaySetup(TestRuns.Standing(), null, Path.Combine(profile.Folder, "replay.json"));
         host.Load(ReplayScene.BuildIndex);
         host.Frame();
         Assert.Single(GameObject.FindObjectsOfType<ReplayCheck>(includeInactive: true));

@@ -21,11 +21,7 @@ public sealed class StartToRaceByKeysTests : IDisposable
 
     public StartToRaceByKeysTests() => TestGame.Context.RaceBuilt += p => race = p;
 
-    public void Dispose()
-    {
-        MenuActions.ResetToDefaults();
-        fx.Dispose();
-    }
+    public void Dispose() => fx.Dispose();
 
     static int Scene => SceneManager.ActiveScene.buildIndex;
 

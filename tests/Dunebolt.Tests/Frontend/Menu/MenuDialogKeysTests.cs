@@ -10,11 +10,7 @@ public sealed class MenuDialogKeysTests : IDisposable
 {
     readonly MenuFixture fx = new();
 
-    public void Dispose()
-    {
-        MenuActions.ResetToDefaults();
-        fx.Dispose();
-    }
+    public void Dispose() => fx.Dispose();
 
     // From the main panel with no focus yet: the keys that reach a widget.
     static readonly Key[] ToRate = [Down, Down, Down];

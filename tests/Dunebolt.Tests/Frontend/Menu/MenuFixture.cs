@@ -9,6 +9,7 @@ using Dunebolt.Engine.UI;
 using Dunebolt.Frontend.Garage;
 using Dunebolt.Frontend.Loading;
 using Dunebolt.Frontend.Menu;
+using Dunebolt.Frontend.Options;
 using Dunebolt.Frontend.Sound;
 using Dunebolt.Platform.Device;
 using Dunebolt.State;
@@ -50,6 +51,16 @@ public sealed class MenuFixture : SceneTest
         Host.Frame();
         Sounds.Clear();
         return Menu;
+    }
+
+    /// <summary>Opens the menu, goes to the settings and clicks through to the options screen.</summary>
+    public OptionsPanel OpenOptions()
+    {
+        var m = OpenMenu();
+        m.moveTo(0);
+        Settle();
+        Click("Settings Options");
+        return m.options!;
     }
 
     public void Settle() => Host.RunFrames(SettleFrames);

@@ -11,11 +11,7 @@ public sealed class MenuKeysTests : IDisposable
 {
     readonly MenuFixture fx = new();
 
-    public void Dispose()
-    {
-        MenuActions.ResetToDefaults();
-        fx.Dispose();
-    }
+    public void Dispose() => fx.Dispose();
 
     [Fact]
     public void The_keys_alone_walk_from_the_main_panel_to_a_race()

@@ -14,15 +14,6 @@ public sealed class BindingCaptureTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    OptionsPanel OpenOptions()
-    {
-        var m = fx.OpenMenu();
-        m.moveTo(0);
-        fx.Settle();
-        fx.Click("Settings Options");
-        return m.options!;
-    }
-
     /// <summary>Walks the focus to the slot with the arrows (down its column, then across), as a player on keys does.</summary>
     void FocusByKeys(string slot)
     {
@@ -61,7 +52,7 @@ public sealed class BindingCaptureTests : IDisposable
     [MemberData(nameof(Keys_the_menus_use))]
     public void A_menu_key_is_bound_without_moving_the_focus_or_pressing_the_button(Key key, string nitro, ControlAction other, string otherSaved)
     {
-        var o = OpenOptions();
+        var o = fx.OpenOptions();
         CaptureByKeys(o, "Nitro Keyboard 1");
         fx.Press(key);
         Assert.Null(o.capturing);
@@ -80,7 +71,7 @@ public sealed class BindingCaptureTests : IDisposable
     [InlineData(PadButton.DpadUp, "pad.DpadUp|", "pad.South|pad.RightBumper")]
     public void A_pad_button_the_menus_use_is_bound_and_does_not_accept_or_step_back(PadButton button, string reset, string nitro)
     {
-        var o = OpenOptions();
+        var o = fx.OpenOptions();
         CaptureByKeys(o, "Reset Gamepad 1");
         fx.Press(button);
         Assert.Null(o.capturing);
@@ -93,7 +84,7 @@ public sealed class BindingCaptureTests : IDisposable
     [Fact]
     public void Escapes_slots_are_fixed_and_escape_is_never_taken()
     {
-        var o = OpenOptions();
+        var o = fx.OpenOptions();
         var pause = o.slots.Single(s => s.button.name == "Pause Keyboard 1");
         Assert.False(pause.button.interactable);
         Assert.Equal("Esc", pause.label.text);
@@ -110,7 +101,7 @@ public sealed class BindingCaptureTests : IDisposable
     [Fact]
     public void A_rebound_menu_key_works_the_menus_as_soon_as_it_is_bound()
     {
-        var o = OpenOptions();
+        var o = fx.OpenOptions();
         var m = fx.Menu;
         fx.Click("MenuDown Keyboard 1");
         fx.Press(Key.J);

@@ -17,11 +17,7 @@ public sealed class QualityChoiceTests : IDisposable
     [Fact]
     public void Picking_a_preset_saves_it_and_the_renderer_draws_with_it_at_once_while_the_preview_shows_only_on_the_display_page()
     {
-        var m = fx.OpenMenu();
-        m.moveTo(0);
-        fx.Settle();
-        fx.Click("Settings Options");
-        var o = m.options!;
+        var o = fx.OpenOptions();
         // A fresh profile draws the full picture and writes nothing for it.
         Assert.False(fx.Prefs.Has(Keys.Quality));
         Assert.Same(RenderQuality.High, GameSession.Current!.Quality);

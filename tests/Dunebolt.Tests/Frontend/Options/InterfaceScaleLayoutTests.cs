@@ -6,6 +6,7 @@ using Dunebolt.Platform.Ads;
 using Dunebolt.Race;
 using Dunebolt.Race.Replay;
 using Dunebolt.State;
+using Dunebolt.Tests.Race.Replay;
 
 namespace Dunebolt.Tests.Frontend.Options;
 
@@ -19,18 +20,6 @@ public sealed class InterfaceScaleLayoutTests : SceneTest
     static readonly float[] Scales = [0.9f, 1f, 1.5f];
 
     public enum Moment { Loading, Menu, Briefing, Racing, Replay }
-
-    /// <summary>A second of race 1-1: the player and one opponent standing on the grid.</summary>
-    static RunRecording StandingRun()
-    {
-        var run = new RunRecording { chapter = 1, level = 1, raceType = "QuickRace" };
-        run.cars.Add(new CarTrack { name = "Player" });
-        run.cars.Add(new CarTrack { name = "Rival", model = 2, opponent = true });
-        foreach (var car in run.cars)
-            for (int k = 0; k < RunRecording.SampleRate; k++)
-                car.poses.Add(new CarPose { rotation = System.Numerics.Quaternion.Identity });
-        return run;
-    }
 
     [Theory]
     [InlineData(Moment.Loading)]
@@ -46,7 +35,7 @@ public sealed class InterfaceScaleLayoutTests : SceneTest
         if (moment is Moment.Briefing or Moment.Racing)
             PreferenceStore.Current.Set(Keys.Level, 4);
         if (moment == Moment.Replay)
-            TestGame.Context.Replay = new ReplaySetup(StandingRun(), null, null);
+            TestGame.Context.Replay = new ReplaySetup(TestRuns.Standing(), null, null);
         Host.Load(moment switch
         {
             Moment.Loading => GameApp.LoadingSceneIndex,

@@ -16,19 +16,10 @@ public sealed class OptionsScreenTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    OptionsPanel OpenOptions()
-    {
-        var m = fx.OpenMenu();
-        m.moveTo(0);
-        fx.Settle();
-        fx.Click("Settings Options");
-        return m.options!;
-    }
-
     [Fact]
     public void A_captured_key_is_saved_and_escape_cancels_a_capture_before_it_closes_the_screen()
     {
-        var o = OpenOptions();
+        var o = fx.OpenOptions();
         Assert.True(o.gameObject.activeInHierarchy);
         Assert.False(fx.Prefs.Has(Keys.KeyBindings[(int)ControlAction.Throttle]));
 
@@ -52,7 +43,7 @@ public sealed class OptionsScreenTests : IDisposable
     [Fact]
     public void Reset_puts_every_saved_binding_back()
     {
-        var o = OpenOptions();
+        var o = fx.OpenOptions();
         fx.Click("Nitro Keyboard 1");
         fx.Press(Key.R);
         Assert.Equal("R|RightShift", fx.Prefs.Get(Keys.KeyBindings[(int)ControlAction.Nitro]));

@@ -19,10 +19,7 @@ public sealed class SavedBindingsTests : IDisposable
     void BindInTheMenu()
     {
         using var fx = new MenuFixture(restartOf: profile);
-        var m = fx.OpenMenu();
-        m.moveTo(0);
-        fx.Settle();
-        fx.Click("Settings Options");
+        fx.OpenOptions();
         foreach (var (slot, key) in new[] { ("Throttle Keyboard 1", Key.I), ("MenuDown Keyboard 1", Key.J), ("Pause Keyboard 2", Key.O) })
         {
             fx.Click(slot);

@@ -51,15 +51,12 @@ public sealed class OptionsCameraTabTests : IDisposable
     [Fact]
     public void Reduce_motion_turns_the_shake_off_and_holds_its_switch()
     {
-        var m = fx.OpenMenu();
-        m.moveTo(0);
-        fx.Settle();
-        fx.Click("Settings Options");
+        var o = fx.OpenOptions();
         fx.Click("ACCESSIBILITY Tab");
         fx.Click("Reduce Motion");
         Assert.Equal(1, fx.Prefs.Get(Keys.ReduceMotion));
         fx.Click("CAMERA Tab");
-        Assert.False(m.options!.shake.isOn);
-        Assert.False(m.options.shake.interactable);
+        Assert.False(o.shake.isOn);
+        Assert.False(o.shake.interactable);
     }
 }
