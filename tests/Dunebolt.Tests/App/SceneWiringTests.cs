@@ -11,8 +11,11 @@ using Dunebolt.Tests.Race.Replay;
 namespace Dunebolt.Tests.App;
 
 /// <summary>Every scene's builder hands each component all the parts its fields say it cannot do without.</summary>
-public sealed class SceneWiringTests
+public sealed class SceneWiringTests : SceneTest
 {
+    public SceneWiringTests()
+        : base(gameScenes: true) { }
+
     /// <summary>The engine's own widgets and components are wired by the engine; these are the game's.</summary>
     static readonly Assembly Engine = typeof(Component).Assembly;
 
@@ -39,11 +42,8 @@ public sealed class SceneWiringTests
     [InlineData(GameApp.RaceSceneIndex)]
     public void Every_scene_wires_every_part_of_its_components(int scene)
     {
-        using var profile = new TestProfile();
-        using var host = profile.Host();
-        GameApp.RegisterScenes();
-        host.Load(scene);
-        host.Frame();
+        Host.Load(scene);
+        Host.Frame();
         AssertWired();
     }
 
@@ -56,14 +56,11 @@ public sealed class SceneWiringTests
     [Fact]
     public void A_race_with_its_ghost_wires_the_ghost_too()
     {
-        using var profile = new TestProfile();
-        using var host = profile.Host();
-        GameApp.RegisterScenes();
         var prefs = PreferenceStore.Current;
         GhostRules.SetEveryRace(prefs, true);
         Assert.True(RunFile.Save(RunStore.BestRunPath(prefs, Numbering.LevelIndex(1, 1))!, TestRuns.Standing()));
-        host.Load(GameApp.RaceSceneIndex);
-        host.Frame();
+        Host.Load(GameApp.RaceSceneIndex);
+        Host.Frame();
         Assert.Single(GameObject.FindObjectsOfType<GhostRunner>(includeInactive: true));
         AssertWired();
     }
@@ -71,12 +68,9 @@ public sealed class SceneWiringTests
     [Fact]
     public void The_replay_scene_with_its_check_wires_every_part()
     {
-        using var profile = new TestProfile();
-        using var host = profile.Host();
-        GameApp.RegisterScenes();
         TestGame.Context.Replay = new ReplaySetup(TestRuns.Standing(), null, Path.Combine(profile.Folder, "replay.json"));
-        host.Load(ReplayScene.BuildIndex);
-        host.Frame();
+        Host.Load(ReplayScene.BuildIndex);
+        Host.Frame();
         Assert.Single(GameObject.FindObjectsOfType<ReplayCheck>(includeInactive: true));
         AssertWired();
     }
@@ -91,8 +85,6 @@ public sealed class SceneWiringTests
     [Fact]
     public void A_part_left_unwired_is_named_with_its_object()
     {
-        using var profile = new TestProfile();
-        using var host = profile.Host();
         var gauge = new GameObject("Fuel Gauge").AddComponent<Gauge>();
         Assert.Equal(["Gauge.label on \"Fuel Gauge\""], Unwired());
         gauge.label = new GameObject("Label").AddComponent<Text>();

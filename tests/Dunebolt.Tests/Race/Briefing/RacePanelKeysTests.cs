@@ -16,24 +16,20 @@ public sealed class RacePanelKeysTests
     static Button FindButton(string name) =>
         SceneManager.ActiveScene.Objects.Select(o => o.name == name && o.activeInHierarchy ? o.GetComponent<Button>() : null).First(b => b != null)!;
 
-    static void Press(RaceSession s, Key k) => s.Press(k);
-
-    static void Press(RaceSession s, PadButton b) => s.Press(b);
-
     static void PressAll(RaceSession s, params Key[] keys)
     {
         foreach (var k in keys)
-            Press(s, k);
+            s.Press(k);
     }
 
     [Fact]
     public void The_first_key_on_the_briefing_lands_on_race_and_enter_starts_the_countdown()
     {
         using var s = new RaceSession(1, 1);
-        Press(s, Down);
+        s.Press(Down);
         Assert.Equal("Continue", Focused);
         Assert.True(UiInput.KeyFocus);
-        Press(s, Enter);
+        s.Press(Enter);
         Assert.False(s.Parts.dialog.this_dia.activeSelf);
         Assert.True(s.Host.RunUntil(() => s.Race.time_start, 60 * 10));
     }
@@ -42,7 +38,7 @@ public sealed class RacePanelKeysTests
     public void The_pad_south_starts_the_race_from_the_briefing()
     {
         using var s = new RaceSession(1, 1);
-        Press(s, PadButton.South);
+        s.Press(PadButton.South);
         Assert.False(s.Parts.dialog.this_dia.activeSelf);
     }
 
@@ -63,7 +59,7 @@ public sealed class RacePanelKeysTests
     {
         using var s = new RaceSession(1, 1);
         s.Start();
-        Press(s, Escape);
+        s.Press(Escape);
         Assert.True(s.Parts.pausePanel.activeSelf);
         Assert.True(UiInput.KeyFocus);
         PressAll(s, keys);
@@ -75,7 +71,7 @@ public sealed class RacePanelKeysTests
     {
         using var s = new RaceSession(1, 1);
         s.Start();
-        Press(s, Escape);
+        s.Press(Escape);
         PressAll(s, Down, Down, Down, Down, Enter);
         Assert.True(s.Parts.controls.control2!.isOn);
         Assert.Equal(1, PreferenceStore.Current.Get(Keys.Control));
@@ -84,9 +80,9 @@ public sealed class RacePanelKeysTests
         Assert.Equal(1f, GameTime.timeScale);
         // Back in the race the keys drive: no focus is left on the display's own buttons.
         Assert.Equal("-", Focused);
-        Press(s, Escape);
-        Press(s, Down);
-        Press(s, Escape);
+        s.Press(Escape);
+        s.Press(Down);
+        s.Press(Escape);
         Assert.False(s.Parts.pausePanel.activeSelf);
         Assert.Equal("-", Focused);
     }
@@ -98,10 +94,10 @@ public sealed class RacePanelKeysTests
     {
         using var s = new RaceSession(1, 1);
         s.Start();
-        Press(s, PadButton.Start);
+        s.Press(PadButton.Start);
         Assert.True(s.Parts.pausePanel.activeSelf);
         Assert.Equal("Resume", Focused);
-        Press(s, close);
+        s.Press(close);
         Assert.False(s.Parts.pausePanel.activeSelf);
         Assert.Equal(1f, GameTime.timeScale);
     }
@@ -110,12 +106,12 @@ public sealed class RacePanelKeysTests
     public void Pad_east_on_the_briefing_opens_the_pause_and_its_menu_button_leaves_the_race()
     {
         using var s = new RaceSession(1, 1);
-        Press(s, PadButton.East);
+        s.Press(PadButton.East);
         Assert.True(s.Parts.pausePanel.activeSelf);
-        Press(s, PadButton.DpadDown);
-        Press(s, PadButton.DpadDown);
+        s.Press(PadButton.DpadDown);
+        s.Press(PadButton.DpadDown);
         Assert.Equal("Menu", Focused);
-        Press(s, PadButton.South);
+        s.Press(PadButton.South);
         s.Host.Frame();
         Assert.Equal(Dunebolt.App.GameApp.MenuSceneIndex, SceneManager.ActiveScene.buildIndex);
     }
@@ -126,7 +122,7 @@ public sealed class RacePanelKeysTests
         using var s = new RaceSession(1, 1);
         s.Start();
         var controls = s.Parts.controls;
-        Press(s, Escape);
+        s.Press(Escape);
         // Space is the handbrake and a menu accept, the pad's south nitro and accept, Up the throttle and a move.
         s.Host.Input.Key(Up, true);
         s.Host.Frame();
@@ -158,11 +154,11 @@ public sealed class RacePanelKeysTests
         var result = s.Parts.rewards;
         Assert.True(s.Host.RunUntil(() => result.reward_canvas!.activeSelf, 60 * 10));
         // While the stars pop, a key must not start the doubling video.
-        Press(s, Enter);
-        Press(s, Down);
+        s.Press(Enter);
+        s.Press(Down);
         Assert.Equal("-", Focused);
         Assert.True(s.Host.RunUntil(() => result.conti!.IsInteractableNow, 60 * 10));
-        Press(s, Right);
+        s.Press(Right);
         Assert.Equal("Continue", Focused);
         PressAll(s, Right);
         Assert.Equal("Double", Focused);
@@ -173,10 +169,10 @@ public sealed class RacePanelKeysTests
         FindButton("Replay").Press();
         s.Host.Frame();
         Assert.False(result.reward_canvas!.activeSelf);
-        Press(s, PadButton.East);
+        s.Press(PadButton.East);
         Assert.True(result.reward_canvas!.activeSelf);
         Assert.Equal(Dunebolt.App.GameApp.RaceSceneIndex, SceneManager.ActiveScene.buildIndex);
-        Press(s, Escape);
+        s.Press(Escape);
         s.Host.Frame();
         Assert.Equal(Dunebolt.App.GameApp.MenuSceneIndex, SceneManager.ActiveScene.buildIndex);
         Assert.Equal(1, PreferenceStore.Current.Get(Keys.Next));
