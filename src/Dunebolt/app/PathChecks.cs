@@ -17,7 +17,7 @@ public static class PathChecks
             return $"--record {o.Record}: {rec}";
         // A run is read whole: only a plain file will do (a pipe or a device would never end).
         if (o.Replay != null && What(o.Replay) is var run && run != FileKindOf.Regular)
-            return $"--replay {o.Replay}: {(run == null ? "there is no such file" : run == FileKindOf.Directory ? "it is a folder, not a file" : "it is not a regular file")}";
+            return $"--replay {o.Replay}: {(run == null ? "there is no such file" : NotAFile(run.Value))}";
         if (o.Screenshot != null && OutputProblem(Path.GetFullPath(o.Screenshot), tempBeside: false) is { } s)
             return $"--screenshot {o.Screenshot}: {s}";
         if (o.Profile != null && ProfileProblem(o.Profile) is { } p)
@@ -45,7 +45,7 @@ public static class PathChecks
     static string? OutputProblem(string file, bool tempBeside)
     {
         if (What(file) is { } kind && kind != FileKindOf.Regular)
-            return kind == FileKindOf.Directory ? "it is a folder, not a file" : "it is not a regular file";
+            return NotAFile(kind);
         if (tempBeside && What(file + ".tmp") is { } tmp && tmp != FileKindOf.Regular)
             return $"{file}.tmp is in the way (it is not a regular file)";
         // The nearest folder that exists must let a file be made in it (the writer makes the rest).
@@ -69,6 +69,8 @@ public static class PathChecks
             return $"no file can be written in {folder} ({ProfileFolder.CreateReason(e)})";
         }
     }
+
+    static string NotAFile(FileKindOf kind) => kind == FileKindOf.Directory ? "it is a folder, not a file" : "it is not a regular file";
 
     /// <summary>What the path names, following links; null when nothing is there.</summary>
     static FileKindOf? What(string path)

@@ -178,7 +178,7 @@ public sealed class Game_Mngr : Component
             UiInput.ShowFocus();
         }
         // A pad pulled out mid-race stops the race until the player is back.
-        else if (pausePanel != null && !Race_Manager.Onces && !paused && GameInput.padDisconnected && Race_Manager.access?.time_start == true)
+        else if (!Race_Manager.Onces && !paused && GameInput.padDisconnected && Race_Manager.access?.time_start == true)
             game_pause_resume(pausePanel);
         var race = Race_Manager.access;
         if (race == null)

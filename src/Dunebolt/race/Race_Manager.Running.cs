@@ -120,11 +120,7 @@ public sealed partial class Race_Manager
     public void ShowFirstLap() => SetLaps(1);
 
     /// <summary>The clock as it stands before the start: a countdown shows its full time from the first frame.</summary>
-    public void ShowClock()
-    {
-        if (time != null)
-            time.text = ClockText(race_time);
-    }
+    public void ShowClock() => time.text = ClockText(race_time);
 
     void SetLaps(int shown)
     {

@@ -14,8 +14,6 @@ public sealed class ControlsFade
     /// <summary>0 hidden to 1 fully shown.</summary>
     public float alpha { get; private set; } = 1f;
 
-    public bool showing => pointerMode;
-
     /// <summary>One frame: whether the pointer was used, and whether keys or a pad drove.</summary>
     public float Step(bool pointerUsed, bool keysOrPadDrove, float dt)
     {

@@ -58,11 +58,11 @@ public static class RaceHud
     public const string ResetHintText = "Press R to reset";
 
     /// <summary>The reset hint with the player's reset binding: "Press R to reset", "Press Y / Triangle to reset".</summary>
-    public static string ResetHint(Platform.Vehicles.ControlBindings b)
+    public static string ResetHint(ControlBindings b)
     {
-        var key = b.Label(Platform.Vehicles.ControlAction.Reset);
+        var key = b.Label(ControlAction.Reset);
         if (key == "-")
-            key = b.Label(Platform.Vehicles.ControlAction.Reset, Platform.Vehicles.BindingDevice.Gamepad);
+            key = b.Label(ControlAction.Reset, BindingDevice.Gamepad);
         return "Press " + key + " to reset";
     }
 
