@@ -276,7 +276,7 @@ public sealed class ReplayView : Component
         view.transform.position = eye;
         var forward = target - eye;
         if (forward.LengthSquared() > 1e-6f)
-            view.transform.rotation = LookRotation(Vector3.Normalize(forward));
+            view.transform.rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
         view.fieldOfView = fov;
     }
 
@@ -298,18 +298,6 @@ public sealed class ReplayView : Component
             if (t.gameObject.GetComponent<Platform.Vehicles.VehicleController>() != null)
                 return true;
         return false;
-    }
-
-    static Quaternion LookRotation(Vector3 forward)
-    {
-        // The engine's cameras look down +Z with +Y up.
-        var right = Vector3.Cross(Vector3.UnitY, forward);
-        if (right.LengthSquared() < 1e-6f)
-            right = Vector3.UnitX;
-        right = Vector3.Normalize(right);
-        var up = Vector3.Cross(forward, right);
-        var m = new Matrix4x4(right.X, right.Y, right.Z, 0, up.X, up.Y, up.Z, 0, forward.X, forward.Y, forward.Z, 0, 0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
     public static string Clock(float seconds)
