@@ -110,6 +110,8 @@ static class LayoutSweep
         var controls = new List<(Selectable s, UiRect r)>();
         // The texts drawn over the last blocker, by the box their lines take.
         var texts = new List<(Text t, UiRect r)>();
+        // Their font sizes (canvas units), by the same index.
+        var ems = new List<float>();
         // The panels and cards drawn, which no control may lie partly over unless it sits on them.
         var panels = new List<(Image i, UiRect r)>();
         var drawn = new List<Canvas>();
@@ -129,14 +131,28 @@ static class LayoutSweep
                 {
                     controls.Clear();
                     texts.Clear();
+                    ems.Clear();
                     panels.Clear();
                 }
                 if (g.GetComponent<Selectable>() is { isActiveAndEnabled: true } s && (s.targetGraphic ?? g) == g
                     && s.rectTransform.groupAlpha > 0 && s.rectTransform.groupBlocksRaycasts
                     && Visible(s.rectTransform.rect, clip) is { } hit)
                     controls.Add((s, hit));
-                if (g is Text t && Ink(t, clip) is { } ink)
-                    texts.Add((t, ink));
+                // A picture drawn after a text hides it, unless the text sits on that picture (its own card or button).
+                if (g is Image cover && Hides(cover, bounds) && Visible(cover.DrawRect, clip) is { } over)
+                    for (int k = 0; k < texts.Count; k++)
+                    {
+                        var (t, rt) = texts[k];
+                        if ((target == null || Within(t.gameObject, target) || Within(g.gameObject, target))
+                            && !Within(t.gameObject, g.gameObject) && !VeilOver(cover, t) && !NeverAtOnce(t.gameObject, g.gameObject)
+                            && Covered(rt, over, ems[k]))
+                            faults.Add($"{view}: the text {PathOf(t.gameObject)} \"{t.text}\" at {Show(rt)} is covered by {PathOf(g.gameObject)} at {Show(over)}");
+                    }
+                if (g is Text text && Ink(text, clip) is { } ink)
+                {
+                    texts.Add((text, ink.box));
+                    ems.Add(ink.em);
+                }
                 if (g is Image { cornerRadius: > 0 } panel && g.GetComponent<Selectable>() == null && panel.DrawColor.a > 0
                     && !Scenery(g, bounds) && Visible(g.rectTransform.rect, clip) is { } plate)
                     panels.Add((panel, plate));
@@ -187,9 +203,15 @@ static class LayoutSweep
     /// <summary>
     /// Texts that share a place because the game never shows them together, which a sweep of
     /// switched-on objects cannot know: the countdown runs before the start, the reset hint
-    /// only once the race is on; a trailer shows the reward hint or the plain one.
+    /// only once the race is on; a trailer shows the reward hint or the plain one; a level tile
+    /// shows its lock note or its stars; the briefing's line shows a value or the opponent's
+    /// portrait; an ad counts down before its close button comes.
     /// </summary>
-    static readonly (string, string)[] TakeTurns = [("Countdown", "Reset Hint"), ("Reward Hint", "Trailer Hint")];
+    static readonly (string, string)[] TakeTurns =
+    [
+        ("Countdown", "Reset Hint"), ("Reward Hint", "Trailer Hint"), ("Lock Note", "Star Row"), ("Line Value", "Opponent"),
+        ("Countdown", "Close Ad"),
+    ];
 
     static bool NeverAtOnce(GameObject a, GameObject b) =>
         TakeTurns.Any(p => (Named(a, p.Item1) && Named(b, p.Item2)) || (Named(b, p.Item1) && Named(a, p.Item2)));
@@ -222,8 +244,29 @@ static class LayoutSweep
         return both.width > slack && both.height > slack;
     }
 
-    /// <summary>The box a text's lines take inside its rectangle, as it is drawn; null for a text that shows nothing.</summary>
-    static UiRect? Ink(Text t, UiRect? clip)
+    /// <summary>
+    /// How far (in ems of the text) a picture may come over the top or foot of a line's ink box:
+    /// that band holds only the tops of capitals and tall letters, or the descenders.
+    /// </summary>
+    const float GrazeEm = 0.15f;
+
+    /// <summary>Whether a picture at <paramref name="over"/> hides part of a text's ink, beyond grazing its edge.</summary>
+    static bool Covered(UiRect ink, UiRect over, float em)
+    {
+        var both = ink.Intersect(over);
+        return both.width > TextSlack && both.height > MathF.Max(TextSlack, GrazeEm * em);
+    }
+
+    /// <summary>
+    /// A picture stretched over the whole card it lies on (the veil of a locked card) is meant to
+    /// lie over that card's texts, as a modal's dim lies over the screen.
+    /// </summary>
+    static bool VeilOver(Image cover, Text t) =>
+        cover.transform.parent?.gameObject is { } card && card.GetComponent<RectTransform>() is { } under
+        && Contains(cover.rectTransform.rect, under.rect) && Within(t.gameObject, card);
+
+    /// <summary>The box a text's lines take inside its rectangle, as it is drawn, and its font size; null for a text that shows nothing.</summary>
+    static (UiRect box, float em)? Ink(Text t, UiRect? clip)
     {
         if (t.text.Length == 0 || t.DrawColor.a == 0)
             return null;
@@ -249,8 +292,21 @@ static class LayoutSweep
             VAlign.Bottom => r.yMax - height,
             _ => r.y + (r.height - height) / 2,
         };
-        return Visible(new UiRect(x, y + airAbove, width, MathF.Max(0, height - airAbove - airBelow)), clip);
+        return Visible(new UiRect(x, y + airAbove, width, MathF.Max(0, height - airAbove - airBelow)), clip) is { } box ? (box, size * k) : null;
     }
+
+    /// <summary>Alpha (0-255) from which a picture hides what lies under it.</summary>
+    const byte OpaqueAlpha = 128;
+
+    /// <summary>
+    /// A picture that hides texts drawn before it: solid enough, and neither scenery nor a
+    /// backdrop over the whole screen (a modal's dim, a screen's veil), which is meant to lie over
+    /// all, nor the knock-out banner, which slides in over the race display's middle for a moment
+    /// to be read before anything else.
+    /// </summary>
+    static bool Hides(Image i, UiRect screen) =>
+        i.DrawColor.a >= OpaqueAlpha && !Scenery(i, screen) && !Covers(i.rectTransform.rect, screen)
+        && i.GetComponent<Dunebolt.Race.Hud.KnockoutBanner>() == null;
 
     static bool Covers(UiRect r, UiRect screen) =>
         r.x <= screen.x + Slack && r.y <= screen.y + Slack && r.xMax >= screen.xMax - Slack && r.yMax >= screen.yMax - Slack;
