@@ -68,16 +68,18 @@ public sealed class WindowHost
         if (options.Fullscreen)
             ToggleFullscreen();
 
+        // The one reader of the window's key queue: the game's input and the window's own keys share it.
+        var input = new RaylibInput();
         GameSession session;
         try
         {
-            session = new GameSession(options, new RaylibInput());
+            session = new GameSession(options, input);
         }
         catch (ProfileException e)
         {
             Console.Error.WriteLine($"{options.Title}: {e.Message}");
             Log.EchoInfo = false;  // that line is all this run says
-            ShowWhyNot(e);
+            ShowWhyNot(e, input.Keys);
             Raylib.CloseWindow();
             return ExitCodes.For(e);
         }
@@ -117,10 +119,6 @@ public sealed class WindowHost
             if (frame > 0)
                 FrameOverlay.Add(now, (now - last) * 1000);
             last = now;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                WindowMode.Toggle();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
-                FrameOverlay.shown = !FrameOverlay.shown;
             Raylib.BeginDrawing();
             session.Frame(dt);
             double framed = clock.Elapsed.TotalMilliseconds;
@@ -135,6 +133,11 @@ public sealed class WindowHost
                 NoteFirstFrame();
             if (lastFrame)
                 break;
+            // The presses the frame's input took off the queue, taps included; between frames, not mid-draw.
+            if (input.Keys.Pressed((int)KeyboardKey.F11))
+                WindowMode.Toggle();
+            if (input.Keys.Pressed((int)KeyboardKey.F3))
+                FrameOverlay.shown = !FrameOverlay.shown;
         }
         int code = session.Finish();
         session.Dispose();
@@ -153,7 +156,7 @@ public sealed class WindowHost
     /// The reason the game cannot start, in the window, until the player closes it or presses a
     /// key (or, with a frame count, for that many frames, saving the last as the screenshot).
     /// </summary>
-    void ShowWhyNot(ProfileException e)
+    void ShowWhyNot(ProfileException e, KeyPresses keys)
     {
         var heading = e.Problem switch
         {
@@ -165,6 +168,7 @@ public sealed class WindowHost
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
+            keys.Drain();
             Raylib.BeginDrawing();
             notices.DrawMessage(heading, Capitalised(e.Message) + ".", "Press any key or close the window to quit.");
             frame++;
@@ -172,7 +176,7 @@ public sealed class WindowHost
             if (last && options.ScreenshotPath != null)
                 SaveScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
-            if (last || (frame > 1 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))))
+            if (last || (frame > 1 && (keys.Any || Raylib.IsMouseButtonPressed(MouseButton.Left))))
                 break;
         }
     }

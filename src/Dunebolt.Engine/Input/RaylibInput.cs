@@ -49,15 +49,27 @@ public sealed class RaylibInput : IInputBackend
 
     const int MaxPads = 4;
 
+    /// <summary>The keyboard's presses this frame, for the window's own keys too (F11, F3).</summary>
+    public KeyPresses Keys { get; }
+
+    public RaylibInput(IKeyboardDevice? keyboard = null) => Keys = new KeyPresses(keyboard ?? new RaylibKeyboard());
+
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>The keys of the frame: each held, or tapped since the frame before.</summary>
+    internal void ReadKeys(InputState s)
+    {
+        Keys.Drain();
+        foreach (var (key, rl) in map)
+            s.keys[(int)key] = Keys.Down((int)rl);
+    }
 
     public void Poll(InputState s)
     {
         s.pointer = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         s.pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
         s.wheel = Raylib.GetMouseWheelMove();
-        foreach (var (key, rl) in map)
-            s.keys[(int)key] = Raylib.IsKeyDown(rl);
+        ReadKeys(s);
         s.typed.Clear();
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (c < 0x10000)
