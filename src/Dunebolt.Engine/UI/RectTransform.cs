@@ -33,6 +33,13 @@ public sealed class RectTransform : Component
     /// </summary>
     public Vector2 minimumRoom;
 
+    /// <summary>
+    /// The most a widget grows on each axis (canvas units; zero: no limit). A stretched widget
+    /// takes less than its span on a room smaller than it was designed for, and keeps its
+    /// designed size, about its pivot, on a larger one.
+    /// </summary>
+    public Vector2 maximumSize;
+
     /// <summary>The shrink <see cref="fitInside"/> or <see cref="minimumRoom"/> applied in the last layout pass (1 when it fits).</summary>
     public float fitScale { get; private set; } = 1f;
 
@@ -100,6 +107,10 @@ public sealed class RectTransform : Component
         var aMax = parentRect.PointAt(anchorMax);
         var span = aMax - aMin;
         var sz = span + sizeDelta;
+        if (maximumSize.X > 0)
+            sz.X = MathF.Min(sz.X, maximumSize.X);
+        if (maximumSize.Y > 0)
+            sz.Y = MathF.Min(sz.Y, maximumSize.Y);
         var pivotPoint = aMin + span * pivot + anchoredPosition;
         float rest = transform.localScale.X;
         fitScale = 1f;

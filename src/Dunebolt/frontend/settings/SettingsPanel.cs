@@ -12,46 +12,75 @@ static class SettingsPanel
     /// <summary>The settings component sits on the always-present menu manager, so the saved volumes hold from every menu start (a race turns the music down).</summary>
     public static GameObject Build(Transform canvas, Menu_Mngr menu)
     {
-        var panel = Screen(canvas, "Settings", shown: false);
-        var card = Card(panel.transform, "Settings Card", C, new Vector2(0, 60), new Vector2(1000, 900));
+        var panel = Screen(canvas, "Settings", shown: false, room: ScreenRoom);
+        // A large interface scale leaves a shorter room: the card keeps clear of the top bar and its rows pack closer.
+        var frame = ShortRoom.Frame(panel.transform, "Settings Frame", 0.5f);
+        var card = Card(frame.transform, "Settings Card", C, Vector2.Zero, new Vector2(1000, 0));
+        ShortRoom.Row(card.rectTransform, (150, 1050), (130, 880));
         card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
         var c = card.transform;
-        Title(c, "Settings", UiStyle.HeadingSize * 1.3f).rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 70), new Vector2(900, 90));
+        var title = Title(c, "Settings", UiStyle.HeadingSize * 1.3f);
+        title.rectTransform.Place(UiFactory.TopCenter, Vector2.Zero, new Vector2(900, 0));
+        Row(title.rectTransform, (70, 160), (40, 130));
         var s = menu.gameObject.AddComponent<sfx>();
 
-        Label(c, "Sound Label", "Sound", UiFactory.TopLeft, new Vector2(80, 190), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        RowLabel(c, "Sound Label", "Sound", 190, 150);
         var sound = UiFactory.Slider(c, "Sound Slider", 1f);
-        sound.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0.5f), new Vector2(380, 220), new Vector2(520, 36));
+        sound.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0.5f), new Vector2(380, 0), new Vector2(520, 0));
+        Row(sound.rectTransform, (202, 238), (162, 198));
         sound.onValueChanged.AddListener(_ => s.sound());
 
-        Label(c, "Music Label", "Music", UiFactory.TopLeft, new Vector2(80, 300), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        RowLabel(c, "Music Label", "Music", 300, 232);
         var music = UiFactory.Slider(c, "Music Slider", 1f);
-        music.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0.5f), new Vector2(380, 330), new Vector2(520, 36));
+        music.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0.5f), new Vector2(380, 0), new Vector2(520, 0));
+        Row(music.rectTransform, (312, 348), (244, 280));
         music.onValueChanged.AddListener(_ => s.music());
 
-        Label(c, "Steering Label", "Steering", UiFactory.TopLeft, new Vector2(80, 420), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        RowLabel(c, "Steering Label", "Steering", 420, 314);
         var group = panel.AddComponent<ToggleGroup>();
         var control = UiFactory.Toggle(c, "Steer Buttons", "On-screen buttons", true, group);
-        control.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 420), new Vector2(520, 60));
+        RowControl(control.rectTransform, 520, 420, 314);
         var control2 = UiFactory.Toggle(c, "Steer Tilt", "Tilt (pointer or stick)", false, group);
-        control2.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 500), new Vector2(520, 60));
+        RowControl(control2.rectTransform, 520, 500, 384);
         control.onValueChanged.AddListener(_ => s.controls());
         control2.onValueChanged.AddListener(_ => s.controls());
 
-        Label(c, "Display Label", "Display", UiFactory.TopLeft, new Vector2(80, 600), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        RowLabel(c, "Display Label", "Display", 600, 466);
         var vsync = UiFactory.Toggle(c, "VSync", "Vsync (wait for the display)", true);
-        vsync.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 600), new Vector2(520, 60));
+        RowControl(vsync.rectTransform, 520, 600, 466);
         vsync.onValueChanged.AddListener(_ => s.vsync_changed());
         s.Bind(sound_cntr: sound, music_cntr: music, control: control, control2: control2, vsync: vsync);
 
-        Label(c, "Ghost Label", "Ghost", UiFactory.TopLeft, new Vector2(80, 690), new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        RowLabel(c, "Ghost Label", "Ghost", 690, 546);
         var ghost = UiFactory.Toggle(c, "Ghost Every Race", "Race my best run in every race", false);
-        ghost.rectTransform.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 690), new Vector2(560, 60));
+        RowControl(ghost.rectTransform, 560, 690, 546);
         c.gameObject.AddComponent<GhostSetting>().toggle = ghost;
 
-        Button(c, "Settings Options", "Options", UiFactory.BottomCenter, new Vector2(-180, -40), new Vector2(320, 100), () => open_options(menu), UiStyle.Secondary);
-        Button(c, "Settings Done", "Done", UiFactory.BottomCenter, new Vector2(180, -40), new Vector2(320, 100), () => menu.moveTo(-1));
+        var options = Button(c, "Settings Options", "Options", UiFactory.BottomCenter, new Vector2(-180, 0), new Vector2(320, 0), () => open_options(menu), UiStyle.Secondary);
+        Row(options.rectTransform, (760, 860), (620, 720));
+        var done = Button(c, "Settings Done", "Done", UiFactory.BottomCenter, new Vector2(180, 0), new Vector2(320, 0), () => menu.moveTo(-1));
+        Row(done.rectTransform, (760, 860), (620, 720));
         return panel;
+    }
+
+    /// <summary>The card's height on the reference screen and in the least room.</summary>
+    const float CardHeight = 900, ShortCardHeight = 750;
+    const float RowHeight = 60;
+
+    /// <summary>Places a widget of the card at its edges on the reference screen and in the least room.</summary>
+    static void Row(RectTransform row, (float top, float bottom) tall, (float top, float bottom) low) =>
+        ShortRoom.Row(row, CardHeight, tall, ShortCardHeight, low);
+
+    static void RowLabel(Transform card, string name, string text, float top, float shortTop)
+    {
+        var label = Label(card, name, text, UiFactory.TopLeft, new Vector2(80, 0), new Vector2(300, 0), UiStyle.BodySize, bold: true, align: HAlign.Left);
+        Row(label.rectTransform, (top, top + RowHeight), (shortTop, shortTop + RowHeight));
+    }
+
+    static void RowControl(RectTransform control, float width, float top, float shortTop)
+    {
+        control.Place(UiFactory.TopLeft, new Vector2(0, 0), new Vector2(380, 0), new Vector2(width, 0));
+        Row(control, (top, top + RowHeight), (shortTop, shortTop + RowHeight));
     }
 
     static void open_options(Menu_Mngr menu)

@@ -109,4 +109,23 @@ public sealed class CanvasLayoutTests
         Assert.Equal(1f, screen.fitScale);
         Assert.Equal(ui.Canvas.rectTransform.rect.xMax - 60, corner.rect.xMax, 1);
     }
+
+    // Room width (canvas units) -> the stretched widget's width and left edge: its span less 60 a side, never over 1700, about its middle.
+    [Theory]
+    [InlineData(1920, 1700, 110)]
+    [InlineData(2400, 1700, 350)]
+    [InlineData(1600, 1480, 60)]
+    public void A_stretched_widget_with_a_maximum_size_keeps_it_on_a_larger_room_and_takes_its_span_on_a_smaller(float room, float width, float left)
+    {
+        using var ui = new UiFixture(new Vector2(1920, 1080));
+        var screen = UiFactory.Node(ui.Root, "Screen");
+        screen.Place(UiFactory.TopLeft, Vector2.Zero, new Vector2(room, 900));
+        var list = UiFactory.Node(screen.transform, "List").Stretch();
+        list.sizeDelta = new Vector2(-120, -100);
+        list.maximumSize = new Vector2(1700, 0);
+        ui.Frame();
+        Assert.Equal(width, list.rect.width, 2);
+        Assert.Equal(left, list.rect.x, 2);
+        Assert.Equal(800, list.rect.height, 2);
+    }
 }

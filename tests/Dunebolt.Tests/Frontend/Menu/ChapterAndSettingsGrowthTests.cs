@@ -1,0 +1,80 @@
+using System.Numerics;
+using Dunebolt.Engine.Hosting;
+using Dunebolt.Engine.UI;
+using Dunebolt.Tests.Frontend.Options;
+
+namespace Dunebolt.Tests.Frontend.Menu;
+
+/// <summary>
+/// The chapter list and the settings grow with a large interface scale on a 16:9 window like the
+/// main menu, packed into the shorter room rather than shrunk whole, and stay whole and clear of
+/// the back button and the top bar as the player reaches them.
+/// </summary>
+public sealed class ChapterAndSettingsGrowthTests : IDisposable
+{
+    readonly MenuFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    public enum Place { Chapters, Settings }
+
+    void Open(Place place)
+    {
+        var menu = fx.OpenMenu();
+        if (place == Place.Chapters)
+        {
+            menu.moveTo(1);
+            fx.Settle();
+            menu.moveTo(2);
+        }
+        else
+            menu.moveTo(0);
+        fx.Settle();
+    }
+
+    void Show(Vector2 window, float scale)
+    {
+        GameSession.Current!.InterfaceScale = scale;
+        fx.Input.ScreenSize = window;
+        fx.Host.Frame();
+    }
+
+    /// <summary>The widget's size in window pixels.</summary>
+    Vector2 PixelSize(string name, Vector2 window, float scale)
+    {
+        Show(window, scale);
+        return MenuFixture.Named(name).GetComponent<RectTransform>()!.rect.size * Canvas.ScaleFor(window);
+    }
+
+    [Theory]
+    [InlineData(Place.Settings, "Settings Done", 1280, 720)]
+    [InlineData(Place.Settings, "Sound Slider", 1920, 1080)]
+    [InlineData(Place.Settings, "Ghost Every Race", 1280, 720)]
+    public void The_screen_grows_a_fifth_at_a_large_scale_and_shrinks_at_a_small_one(Place place, string widget, int w, int h)
+    {
+        var window = new Vector2(w, h);
+        Open(place);
+        var usual = PixelSize(widget, window, 1f);
+        // The widgets keep their size in the least room (1600x900): a fifth larger at 150 %.
+        Assert.Equal(usual.Y * 1.2f, PixelSize(widget, window, 1.5f).Y, 0.5f);
+        Assert.Equal(usual.X * 1.2f, PixelSize(widget, window, 1.5f).X, 0.5f);
+        Assert.Equal(usual.Y * 0.9f, PixelSize(widget, window, 0.9f).Y, 0.5f);
+    }
+
+    /// <summary>As the player reaches it, with the back button and the top bar over it; the sweep over every panel does not see those together.</summary>
+    [Theory]
+    [InlineData(Place.Settings)]
+    public void The_screen_as_reached_stays_whole_and_clear_at_every_scale(Place place)
+    {
+        Open(place);
+        var faults = new List<string>();
+        foreach (var window in new[] { new Vector2(1280, 720), new Vector2(1920, 1080), new Vector2(640, 360), new Vector2(1024, 768) })
+            foreach (var scale in new[] { 0.9f, 1f, 1.25f, 1.5f })
+            {
+                Show(window, scale);
+                faults.AddRange(LayoutSweep.Faults(window).Where(f => f.StartsWith("as built", StringComparison.Ordinal))
+                    .Select(f => $"{window.X}x{window.Y} at {scale:P0}: {f}"));
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
