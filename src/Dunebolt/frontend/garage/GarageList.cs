@@ -18,6 +18,9 @@ public sealed class GarageList : Component
 {
     // Layout at the 1920x1080 reference: a column down the right edge, clear of the turntable and the buttons.
     static readonly Vector2 ColumnOffset = new(-60, 175);
+
+    /// <summary>The column's room from the top edge and the bottom one: on a room smaller than the reference it shrinks into it, under the top bar and over Done.</summary>
+    const float BandTop = 130, BandBottom = 200;
     static readonly Vector2 TileSize = new(270, 128);
     const float TileGap = 16;
     const float PictureInset = 6;
@@ -47,8 +50,11 @@ public sealed class GarageList : Component
     /// <summary>Builds the column under <paramref name="view"/> and binds it to <paramref name="garage"/>.</summary>
     public static GarageList Build(Transform view, buggy_mngr garage)
     {
-        var column = UiFactory.Node(view, "Buggy List");
-        column.Place(UiFactory.TopRight, new Vector2(1, 0), ColumnOffset, new Vector2(TileSize.X, Numbering.Buggies * (TileSize.Y + TileGap) - TileGap));
+        var band = GaragePanel.Band(view, "Buggy List", 0, BandTop, 0, BandBottom);
+        var column = UiFactory.Node(band.transform, "Tiles");
+        column.Place(UiFactory.TopRight, new Vector2(1, 0), ColumnOffset - new Vector2(0, BandTop),
+            new Vector2(TileSize.X, Numbering.Buggies * (TileSize.Y + TileGap) - TileGap));
+        column.fitInside = true;
         List<Image?> tiles = [null], pictures = [null];
         List<GameObject?> locks = [null], tags = [null];
         for (int b = 1; b <= Numbering.Buggies; b++)

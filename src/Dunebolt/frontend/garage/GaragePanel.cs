@@ -13,9 +13,27 @@ static class GaragePanel
     static readonly string[] SlotNames = ["", "Top Speed", "Steering", "Engine Torque"];
     static readonly string[] SlotLabels = ["", "Top speed", "Steering", "Engine torque"];
 
+    // The screen is laid out in the menu screens' room, so a large interface scale grows it. On a
+    // room smaller than the reference screen the cards and the browse row shrink and move into
+    // bands that keep them clear of the top edge (back button, top bar) and of the buttons below;
+    // the bands hold them as placed wherever there is the reference room or more.
+
+    /// <summary>Above and below the buggy card: clear of the back button and of the buttons under the card.</summary>
+    const float BuggyCardBand = 230;
+
+    /// <summary>Above and below the upgrade card: clear of the top bar and of its Done button.</summary>
+    const float UpgradeCardBand = 205;
+
+    /// <summary>The browse row's room ends this far from the right edge, short of Done.</summary>
+    const float BrowseBandRight = 410;
+
+    /// <summary>The browse row (arrows and the buy-or-choose button) and where its middle sits right of the screen's.</summary>
+    static readonly Vector2 BrowseRowSize = new(800, 130);
+    const float BrowseRowOffset = 120;
+
     public static (GameObject panel, buggy_mngr garage) Build(Transform canvas, Menu_Mngr menu, List<GameObject> buggies, List<GameObject> drivers)
     {
-        var panel = Screen(canvas, "Garage", shown: false);
+        var panel = Screen(canvas, "Garage", shown: false, room: ScreenRoom);
         var p = panel.transform;
         var g = panel.AddComponent<buggy_mngr>();
 
@@ -23,8 +41,10 @@ static class GaragePanel
         title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 90), new Vector2(800, 110));
 
         // The buggy's card: name, state and the three bars, shown in every view.
-        var card = Card(p, "Buggy Card", UiFactory.MiddleLeft, new Vector2(80, 20), new Vector2(560, 520));
+        var cardBand = Band(p, "Buggy Card Band", 0, BuggyCardBand, 0, BuggyCardBand);
+        var card = Card(cardBand.transform, "Buggy Card", UiFactory.MiddleLeft, new Vector2(80, 20), new Vector2(560, 520));
         card.rectTransform.pivot = new Vector2(0, 0.5f);
+        card.rectTransform.fitInside = true;
         var labels = panel.AddComponent<GarageLabels>();
         var name = Label(card.transform, "Buggy Name", "", UiFactory.TopCenter, new Vector2(0, 30), new Vector2(500, 70),
             UiStyle.HeadingSize, bold: true);
@@ -81,8 +101,10 @@ static class GaragePanel
     static List<Text?> BuildUpgradeView(Transform container, buggy_mngr g)
     {
         var view = UiFactory.Node(container, "Upgrade View");
-        var card = Card(view.transform, "Upgrade Card", UiFactory.MiddleRight, new Vector2(-80, 20), new Vector2(640, 560));
+        var band = Band(view.transform, "Upgrade Card Band", 0, UpgradeCardBand, 0, UpgradeCardBand);
+        var card = Card(band.transform, "Upgrade Card", UiFactory.MiddleRight, new Vector2(-80, 20), new Vector2(640, 560));
         card.rectTransform.pivot = new Vector2(1, 0.5f);
+        card.rectTransform.fitInside = true;
         Label(card.transform, "Heading", "Upgrades", UiFactory.TopCenter, new Vector2(0, 60), new Vector2(560, 70), UiStyle.HeadingSize, bold: true);
         List<Text?> prices = [null];
         for (int s = 1; s <= 3; s++)
@@ -111,10 +133,17 @@ static class GaragePanel
     {
         var view = UiFactory.Node(container, "Change View");
         var v = view.transform;
+        // The arrows and the buy-or-choose button keep clear of Done: on a small room they move left, under the card.
+        var rowBand = Band(v, "Browse Band", 0, 0, BrowseBandRight, 0);
+        var row = UiFactory.Node(rowBand.transform, "Browse Row");
+        // The band's middle lies half its right margin left of the screen's.
+        row.Place(UiFactory.BottomCenter, new Vector2(BrowseRowOffset + BrowseBandRight / 2, -70), BrowseRowSize);
+        row.fitInside = true;
+        var r = row.transform;
         // Left and right browse from the buy-or-choose button, so the keys pass the arrows by.
-        Icon(v, "Previous", MenuArt.ArrowLeft, UiFactory.BottomCenter, new Vector2(-220, -80), 120, g.previous, UiStyle.Secondary).tabStop = false;
-        Icon(v, "Next", MenuArt.ArrowRight, UiFactory.BottomCenter, new Vector2(460, -80), 120, g.next, UiStyle.Secondary).tabStop = false;
-        var select = Button(v, "Buy Or Choose", "", UiFactory.BottomCenter, new Vector2(120, -70), new Vector2(460, 130), () => { });
+        Icon(r, "Previous", MenuArt.ArrowLeft, UiFactory.BottomLeft, new Vector2(0, -10), 120, g.previous, UiStyle.Secondary).tabStop = false;
+        Icon(r, "Next", MenuArt.ArrowRight, UiFactory.BottomRight, new Vector2(0, -10), 120, g.next, UiStyle.Secondary).tabStop = false;
+        var select = Button(r, "Buy Or Choose", "", UiFactory.BottomCenter, Vector2.Zero, new Vector2(460, 130), () => { });
         select.firstFocus = true;
         select.ownsLeftRight = true;
         var img = (Image)select.targetGraphic!;
@@ -139,5 +168,14 @@ static class GaragePanel
         Button(v, "Change Done", "Done", UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(300, 110), () => g.moveTo(3), UiStyle.Secondary);
         view.gameObject.SetActive(false);
         return (view.gameObject, img, label, price, coin);
+    }
+
+    /// <summary>The screen less the given margins (canvas units), as a room a piece placed with <c>fitInside</c> stays whole in.</summary>
+    internal static RectTransform Band(Transform parent, string name, float left, float top, float right, float bottom)
+    {
+        var band = UiFactory.Node(parent, name);
+        band.sizeDelta = new Vector2(-(left + right), -(top + bottom));
+        band.anchoredPosition = new Vector2((left - right) / 2, (top - bottom) / 2);
+        return band;
     }
 }

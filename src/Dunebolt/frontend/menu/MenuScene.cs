@@ -23,7 +23,7 @@ public static class MenuScene
         // Drawing order: the screens, then the top bar and back button over them, then the modals.
         var canvas = UiFactory.Node(root, "Screens").transform;
         // The statistics start first: the chapter locks read the totals they write.
-        var stats = TopBar.Build(root);
+        var (stats, topEdge) = TopBar.Build(root);
         var menu = new GameObject("Menu Manager").AddComponent<Menu_Mngr>();
 
         var mainPanel = MainPanel.Build(canvas, menu);
@@ -31,8 +31,10 @@ public static class MenuScene
         var (levelPanel, levels) = LevelPanel.Build(canvas, menu, stats);
         var (chapterPanel, _) = ChapterPanel.Build(canvas, menu, stats, levels);
         var settings = SettingsPanel.Build(canvas, menu);
+        TopBar.Follow(topEdge, [mainPanel, garagePanel, levelPanel, chapterPanel, settings]);
 
-        var back = Icon(root, "Back", MenuArt.ArrowLeft, UiFactory.TopLeft, new Vector2(100, 90), 110, menu.back, UiStyle.Secondary);
+        // The back button shares the top edge with the bar and the headings: it grows and shrinks with them.
+        var back = Icon(topEdge.transform, "Back", MenuArt.ArrowLeft, UiFactory.TopLeft, new Vector2(100, 90), 110, menu.back, UiStyle.Secondary);
         var hide = back.gameObject.AddComponent<HideOnMainPanel>();
 
         canvas = UiFactory.Node(root, "Modals").transform;

@@ -9,19 +9,29 @@ namespace Dunebolt.Frontend.Menu;
 /// <summary>The bar along the top: coins, stars out of 75 and the completion, always in sight.</summary>
 static class TopBar
 {
-    public static stats_mngr Build(Transform canvas)
+    /// <summary>The bar, in a top edge node laid out in the reference room until <see cref="Follow"/> ties it to the screens.</summary>
+    public static (stats_mngr stats, RectTransform edge) Build(Transform canvas)
     {
-        // It shares the top edge with the screens' own headings, so it keeps their reference layout
-        // and shrinks with them where a large interface scale leaves too little room.
-        var room = UiFactory.Node(canvas, "Top Bar Room");
-        room.minimumRoom = Canvas.ReferenceSize;
-        var bar = UiFactory.Node(room.transform, "Top Bar");
+        var edge = UiFactory.Node(canvas, "Top Edge");
+        edge.minimumRoom = Canvas.ReferenceSize;
+        var bar = UiFactory.Node(edge.transform, "Top Bar");
         bar.Place(UiFactory.TopRight, new Vector2(1, 0), new Vector2(-40, 32), new Vector2(860, 84));
         var stats = bar.gameObject.AddComponent<stats_mngr>();
         var coins = Pill(bar.transform, "Coins", MenuArt.Coin, UiStyle.Gold, UiFactory.MiddleLeft, new Vector2(0, 0), new Vector2(280, 76));
         var stars = Pill(bar.transform, "Stars", MenuArt.Star, UiStyle.Gold, UiFactory.MiddleLeft, new Vector2(310, 0), new Vector2(240, 76));
         var progress = Pill(bar.transform, "Progress", MenuArt.Trophy, UiStyle.Secondary, UiFactory.MiddleLeft, new Vector2(580, 0), new Vector2(280, 76));
         stats.Bind(coins_txt: coins, stars_txt: stars, progress_txt: progress, Am: Audio_Mngr.template);
-        return stats;
+        return (stats, edge);
+    }
+
+    /// <summary>
+    /// The top edge (the bar, and whatever else shares it with the screens' headings) is laid out
+    /// in the room of whichever screen is showing: at a large interface scale it grows where that
+    /// screen grows and keeps the reference layout where the screen does.
+    /// </summary>
+    public static void Follow(RectTransform edge, IEnumerable<GameObject> screens)
+    {
+        foreach (var screen in screens)
+            screen.AddComponent(new TopEdgeRoom { edge = edge });
     }
 }

@@ -32,15 +32,4 @@ public sealed class MenuScreenGrowthTests : IDisposable
         Assert.Equal(usual * 1.2f, PixelHeight("Play", window, 1.5f), 0.5f);
         Assert.Equal(usual * 0.9f, PixelHeight("Play", window, 0.9f), 0.5f);
     }
-
-    [Fact]
-    public void The_garage_keeps_its_reference_layout_at_a_large_scale()
-    {
-        var window = new Vector2(1280, 720);
-        fx.OpenMenu();
-        fx.Click("Play");
-        fx.Settle();
-        float usual = PixelHeight("Race", window, 1f);
-        Assert.Equal(usual, PixelHeight("Race", window, 1.5f), 0.01f);
-    }
 }

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Dunebolt.Engine.Core;
+using Dunebolt.Engine.Hosting;
+using Dunebolt.Engine.UI;
+using Dunebolt.Frontend.Menu;
+using Dunebolt.Tests.Frontend.Menu;
+
+namespace Dunebolt.Tests.Frontend.Garage;
+
+/// <summary>
+/// A large interface scale draws the garage larger on a 16:9 window, in every view; the top bar
+/// and the back button grow and shrink with whichever menu screen is showing.
+/// </summary>
+public sealed class GarageGrowthTests : IDisposable
+{
+    readonly MenuFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    static readonly Vector2[] Windows = [new(1280, 720), new(1920, 1080)];
+
+    /// <summary>The widget's height in window pixels, laid out in <paramref name="window"/> at <paramref name="scale"/>.</summary>
+    float PixelHeight(GameObject widget, Vector2 window, float scale)
+    {
+        GameSession.Current!.InterfaceScale = scale;
+        fx.Input.ScreenSize = window;
+        fx.Host.Frame();
+        return widget.GetComponent<RectTransform>()!.rect.height * Canvas.ScaleFor(window);
+    }
+
+    void OpenGarage(string view)
+    {
+        fx.OpenMenu();
+        fx.Click("Play");
+        fx.Settle();
+        if (view != "")
+        {
+            fx.Click(view);
+            fx.Settle();
+        }
+    }
+
+    [Theory]
+    [InlineData("", "Race")]
+    [InlineData("", "Upgrade")]
+    [InlineData("", "Change Buggy")]
+    [InlineData("", "Coins")]
+    [InlineData("", "Back")]
+    [InlineData("Change Buggy", "Buy Or Choose")]
+    [InlineData("Change Buggy", "Next")]
+    [InlineData("Change Buggy", "Change Done")]
+    [InlineData("Upgrade", "Upgrades Done")]
+    public void The_garage_grows_a_fifth_at_a_large_scale_and_shrinks_at_a_small_one(string view, string widget)
+    {
+        OpenGarage(view);
+        var w = MenuFixture.Named(widget);
+        foreach (var window in Windows)
+        {
+            float usual = PixelHeight(w, window, 1f);
+            // Laid out in the menu screens' room, then shrunk whole: a fifth larger at 150 %.
+            Assert.Equal(usual * 1.2f, PixelHeight(w, window, 1.5f), 0.5f);
+            Assert.Equal(usual * 0.9f, PixelHeight(w, window, 0.9f), 0.5f);
+        }
+    }
+
+    [Theory]
+    [InlineData("Buggy Card")]
+    [InlineData("Buggy Tile 5")]
+    public void The_pieces_that_make_room_for_the_buttons_keep_about_their_usual_size(string widget)
+    {
+        OpenGarage("Change Buggy");
+        var w = MenuFixture.Named(widget);
+        foreach (var window in Windows)
+        {
+            float usual = PixelHeight(w, window, 1f);
+            float large = PixelHeight(w, window, 1.5f);
+            Assert.InRange(large / usual, 0.95f, 1.2f);
+        }
+    }
+
+    /// <summary>The top bar's coins and the back button are drawn at the scale of the screen showing, whatever room it keeps.</summary>
+    [Fact]
+    public void The_top_edge_grows_with_the_screen_showing()
+    {
+        var menu = fx.OpenMenu();
+        var screens = new (string name, Action open)[]
+        {
+            ("Main Menu", () => { }),
+            ("Garage", () => menu.moveTo(1)),
+            (Menu_Mngr.ChapterPanelName, () => menu.moveTo(2)),
+            (Menu_Mngr.LevelPanelName, () => menu.moveTo(3)),
+            ("Settings", () => { menu.moveTo(-3); menu.moveTo(-2); menu.moveTo(-1); menu.moveTo(0); }),
+        };
+        foreach (var (name, open) in screens)
+        {
+            open();
+            fx.Settle();
+            var screen = MenuFixture.Named(name);
+            var own = screen.GetComponentsInChildren<Text>()[0].gameObject;
+            foreach (var window in Windows)
+                foreach (var edge in new[] { "Coins", "Back" })
+                {
+                    var piece = MenuFixture.Named(edge);
+                    float screenGrowth = PixelHeight(own, window, 1.5f) / PixelHeight(own, window, 1f);
+                    float edgeGrowth = PixelHeight(piece, window, 1.5f) / PixelHeight(piece, window, 1f);
+                    Assert.True(MathF.Abs(screenGrowth - edgeGrowth) < 0.01f, $"{edge} on {name} at {window}: grows {edgeGrowth:0.00}, the screen {screenGrowth:0.00}");
+                }
+        }
+    }
+}
