@@ -46,6 +46,8 @@ public sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         windowedSize = (options.Width, options.Height);
+        // A window manager may place and size the new window as it likes: that is not the player's doing.
+        sizeWatch.Expect(windowedSize);
         WindowMode.read = () => Raylib.IsWindowFullscreen();
         WindowMode.toggle = ToggleFullscreen;
         WindowMode.readSize = () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -138,6 +140,11 @@ public sealed class WindowHost
                 WindowMode.Toggle();
             if (input.Keys.Pressed((int)KeyboardKey.F3))
                 FrameOverlay.shown = !FrameOverlay.shown;
+            if (sizeWatch.Frame((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Raylib.IsWindowFullscreen()) is { } dragged)
+            {
+                windowedSize = dragged;
+                WindowMode.PlayerResized(dragged.width, dragged.height);
+            }
         }
         int code = session.Finish();
         session.Dispose();
@@ -202,16 +209,20 @@ public sealed class WindowHost
     /// <summary>The size the window has when it is not full screen, so leaving full screen gives it back.</summary>
     (int width, int height) windowedSize;
 
+    readonly WindowSizeWatch sizeWatch = new();
+
     void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
             windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             int m = Raylib.GetCurrentMonitor();
+            sizeWatch.Expect((Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
             Raylib.ToggleFullscreen();
             return;
         }
+        sizeWatch.Expect(windowedSize);
         Raylib.ToggleFullscreen();
         Raylib.SetWindowSize(windowedSize.width, windowedSize.height);
     }
@@ -221,6 +232,7 @@ public sealed class WindowHost
         windowedSize = (width, height);
         if (Raylib.IsWindowFullscreen())
             return;
+        sizeWatch.Expect((width, height));
         Raylib.SetWindowSize(width, height);
         // Centred on its monitor, so a bigger window does not run off the screen's edge.
         int m = Raylib.GetCurrentMonitor();

@@ -12,6 +12,12 @@ public static class WindowMode
     /// <summary>Raised when the player switches full screen on or off (F11 or <see cref="Set"/>), with the new state.</summary>
     public static event Action<bool>? changed;
 
+    /// <summary>Raised when the player has given the window a size of their own (dragging its edge), once it is at rest.</summary>
+    public static event Action<int, int>? resizedByPlayer;
+
+    /// <summary>The window host saw the player resize the window.</summary>
+    internal static void PlayerResized(int width, int height) => resizedByPlayer?.Invoke(width, height);
+
     /// <summary>Whether the window fills the screen now; false without a window.</summary>
     public static bool fullscreen => read?.Invoke() ?? false;
 
@@ -44,5 +50,6 @@ public static class WindowMode
         readMonitor = null;
         resize = null;
         changed = null;
+        resizedByPlayer = null;
     }
 }

@@ -115,7 +115,7 @@ public static class GameApp
         if ((w, h) != WindowMode.size)
             WindowMode.Resize(w, h);
         WindowMode.Set(fullscreen);
-        WindowMode.changed += on => WindowOptions.SaveFullscreen(prefs, on);
+        WindowOptions.Follow(prefs);
     }
 
     /// <summary>An output the command line asked for that could not be written after all (the disk filled, say).</summary>

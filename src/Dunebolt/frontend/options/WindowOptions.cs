@@ -49,6 +49,17 @@ public static class WindowOptions
     public static void SaveFullscreen(PreferenceStore p, bool on) => p.Set(Keys.Fullscreen, on ? 1 : 0);
 
     /// <summary>
+    /// Keeps what the player does to the window for the next start: full screen on or off, and a
+    /// size given by dragging the window's edge, as if chosen here. The window's size in full
+    /// screen is the monitor's and never reported, so leaving it returns to the saved window.
+    /// </summary>
+    public static void Follow(PreferenceStore p)
+    {
+        Engine.Hosting.WindowMode.changed += on => SaveFullscreen(p, on);
+        Engine.Hosting.WindowMode.resizedByPlayer += (w, h) => SaveSize(p, w, h);
+    }
+
+    /// <summary>
     /// What the window opens with: the saved size and full screen, except where the command line
     /// said otherwise for this run (--size, --windowed, --fullscreen); a saved size larger than the
     /// monitor shrinks to the largest offered size that fits it.

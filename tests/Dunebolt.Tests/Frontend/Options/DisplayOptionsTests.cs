@@ -102,3 +102,39 @@ public sealed class DisplayOptionTests
         Assert.Equal([(1024, 600)], WindowOptions.Sizes((1024, 600), (1024, 600)));
     }
 }
+
+/// <summary>What the player does to the window, kept for the next start.</summary>
+public sealed class WindowFollowTests : IDisposable
+{
+    static readonly (int, int) FullHd = (1920, 1080);
+    readonly PreferenceStore prefs = PreferenceStore.InMemory();
+
+    public WindowFollowTests()
+    {
+        WindowOptions.SaveSize(prefs, 1600, 900);
+        WindowOptions.Follow(prefs);
+    }
+
+    public void Dispose() => WindowMode.Detach();
+
+    static GameOptions Args(string args) => CommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+    [Theory]
+    [InlineData(1500, 1000, 1500, 1000)]
+    [InlineData(2560, 1440, 1920, 1080)]  // larger than the monitor: the largest size that fits
+    public void A_size_the_player_drags_the_window_to_opens_the_next_start(int w, int h, int openW, int openH)
+    {
+        WindowMode.PlayerResized(w, h);
+        Assert.Equal((openW, openH, false), WindowOptions.Start(Args(""), prefs, FullHd));
+    }
+
+    [Fact]
+    public void A_run_with_its_own_size_keeps_it_for_that_run_only_and_a_drag_in_it_is_for_the_next_start()
+    {
+        Assert.Equal((800, 600, false), WindowOptions.Start(Args("--size 800x600"), prefs, FullHd));
+        Assert.Equal((1600, 900, false), WindowOptions.Start(Args(""), prefs, FullHd));
+        WindowMode.PlayerResized(1500, 1000);
+        Assert.Equal((800, 600, false), WindowOptions.Start(Args("--size 800x600"), prefs, FullHd));
+        Assert.Equal((1500, 1000, false), WindowOptions.Start(Args(""), prefs, FullHd));
+    }
+}
