@@ -4,6 +4,7 @@ using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend.Menu;
 using Dunebolt.Tests.Frontend.Menu;
+using Dunebolt.Tests.Frontend.Options;
 
 namespace Dunebolt.Tests.Frontend.Garage;
 
@@ -78,20 +79,22 @@ public sealed class GarageGrowthTests : IDisposable
         }
     }
 
+    /// <summary>Each menu screen by name, with the move that shows it after the one before.</summary>
+    static (string name, Action open)[] Screens(Menu_Mngr menu) =>
+    [
+        ("Main Menu", () => { }),
+        ("Garage", () => menu.moveTo(1)),
+        (Menu_Mngr.ChapterPanelName, () => menu.moveTo(2)),
+        (Menu_Mngr.LevelPanelName, () => menu.moveTo(3)),
+        ("Settings", () => { menu.moveTo(-3); menu.moveTo(-2); menu.moveTo(-1); menu.moveTo(0); }),
+    ];
+
     /// <summary>The top bar's coins and the back button are drawn at the scale of the screen showing, whatever room it keeps.</summary>
     [Fact]
     public void The_top_edge_grows_with_the_screen_showing()
     {
         var menu = fx.OpenMenu();
-        var screens = new (string name, Action open)[]
-        {
-            ("Main Menu", () => { }),
-            ("Garage", () => menu.moveTo(1)),
-            (Menu_Mngr.ChapterPanelName, () => menu.moveTo(2)),
-            (Menu_Mngr.LevelPanelName, () => menu.moveTo(3)),
-            ("Settings", () => { menu.moveTo(-3); menu.moveTo(-2); menu.moveTo(-1); menu.moveTo(0); }),
-        };
-        foreach (var (name, open) in screens)
+        foreach (var (name, open) in Screens(menu))
         {
             open();
             fx.Settle();
@@ -106,5 +109,33 @@ public sealed class GarageGrowthTests : IDisposable
                     Assert.True(MathF.Abs(screenGrowth - edgeGrowth) < 0.01f, $"{edge} on {name} at {window}: grows {edgeGrowth:0.00}, the screen {screenGrowth:0.00}");
                 }
         }
+    }
+
+    /// <summary>
+    /// The whole-menu sweep sees the back button only as the main menu hides it: here each screen
+    /// is shown as the player reaches it, the button in sight, and swept with its views.
+    /// </summary>
+    [Fact]
+    public void The_back_button_keeps_clear_of_every_screen_it_shows_on()
+    {
+        var menu = fx.OpenMenu();
+        var faults = new List<string>();
+        foreach (var (name, open) in Screens(menu).Skip(1))
+        {
+            open();
+            fx.Settle();
+            foreach (var window in new Vector2[] { new(1280, 720), new(640, 360), new(1920, 1200) })
+                foreach (var scale in new[] { 0.9f, 1f, 1.5f })
+                {
+                    GameSession.Current!.InterfaceScale = scale;
+                    fx.Input.ScreenSize = window;
+                    fx.Host.Frame();
+                    faults.AddRange(LayoutSweep.Faults(window)
+                        .Where(f => (f.Contains("/Back ", StringComparison.Ordinal) || f.Contains("/Back/", StringComparison.Ordinal))
+                            && (f.StartsWith("as built", StringComparison.Ordinal) || f.Contains($"Screens/{name}/", StringComparison.Ordinal)))
+                        .Select(f => $"{window.X}x{window.Y} at {scale:P0}: {f}"));
+                }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
