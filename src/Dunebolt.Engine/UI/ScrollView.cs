@@ -118,6 +118,9 @@ public sealed class ScrollView : Component, IDragScroller
                 Set(next, notify: true);
         }
         Place();
+        // The handle shows how much of the content is in view, which a viewport that takes what room it gets changes.
+        if (bar != null && content != null && content.layoutRect.width > 0 && rectTransform.layoutRect.width > 0)
+            bar.size = MathF.Min(1f, rectTransform.layoutRect.width / content.layoutRect.width);
     }
 
     float PointerX(Vector2 canvasPoint) => rectTransform.CanvasToLocal(canvasPoint).X;

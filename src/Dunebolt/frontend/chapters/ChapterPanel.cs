@@ -23,19 +23,25 @@ static class ChapterPanel
 
     public static (GameObject panel, Chapter_Mngr chapters) Build(Transform canvas, Menu_Mngr menu, stats_mngr stats, Level_Mngr levels)
     {
-        var panel = Screen(canvas, Menu_Mngr.ChapterPanelName, shown: false);
+        var panel = Screen(canvas, Menu_Mngr.ChapterPanelName, shown: false, room: ScreenRoom);
         var p = panel.transform;
         Veil(p);
         var cm = panel.AddComponent<Chapter_Mngr>();
         var title = Title(p, "Choose Chapter", UiStyle.TitleSize);
         title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 90), new Vector2(1200, 110));
 
+        // A large interface scale leaves a smaller room: the list shows fewer cards at a time, clear
+        // of the back button and of the rate icon beside it, and the rows below pack closer; the
+        // cards keep their size.
+        var rows = ShortRoom.Frame(p, "Chapter Rows", C);
         float contentWidth = 5 * CardWidth + 6 * CardGap;
-        var view = UiFactory.ScrollView(p, "Chapter List", contentWidth);
-        view.rectTransform.Place(C, new Vector2(0, 40), new Vector2(1700, CardHeight + 40));
+        var view = UiFactory.ScrollView(rows.transform, "Chapter List", contentWidth);
+        ShortRoom.Column(view.rectTransform, (110, 1810), (170, 1430));
+        ShortRoom.Row(view.rectTransform, (280, 880), (200, 780));
         view.rectTransform.fitInside = true;  // a large interface scale on a narrow window shrinks the list, not cuts it
-        var bar = UiFactory.Scrollbar(p, "Chapter Scrollbar");
-        bar.rectTransform.Place(C, new Vector2(0, 370), new Vector2(900, 20));
+        var bar = UiFactory.Scrollbar(rows.transform, "Chapter Scrollbar");
+        bar.rectTransform.Place(C, Vector2.Zero, new Vector2(900, 20));
+        ShortRoom.Row(bar.rectTransform, (900, 920), (790, 810));
         bar.size = 1700 / contentWidth;
         view.scrollbar = bar;
         // Moving the keys along the cards scrolls them into view: the bar is for the pointer.
@@ -95,8 +101,9 @@ static class ChapterPanel
         }
 
         // Page indicator: the first dot is lit on the first page, the second otherwise.
-        var dots = UiFactory.Node(p, "Page Indicator");
-        dots.Place(C, new Vector2(0, 420), new Vector2(120, 40));
+        var dots = UiFactory.Node(rows.transform, "Page Indicator");
+        dots.Place(C, Vector2.Zero, new Vector2(120, 40));
+        ShortRoom.Row(dots, (940, 980), (818, 858));
         var first = Dot(dots.transform, "Page 1", new Vector2(-30, 0));
         var second = Dot(dots.transform, "Page 2", new Vector2(30, 0));
         first.isOn = true;
@@ -116,7 +123,11 @@ static class ChapterPanel
         // A drag or the wheel on the cards moves the bar without its own event: follow the view too.
         view.onValueChanged.AddListener(Scrolled);
 
-        Icon(p, "Rate From Chapters", MenuArt.Rate, UiFactory.BottomRight, new Vector2(-110, -90), 100, () => menu.show_rate_us(panel));
+        // Under the list's corner; in the small room, in the margin beside the narrower list.
+        var corner = ShortRoom.Frame(p, "Rate Corner", Vector2.One);
+        var rate = Icon(corner.transform, "Rate From Chapters", MenuArt.Rate, C, Vector2.Zero, 100, () => menu.show_rate_us(panel));
+        ShortRoom.Column(rate.rectTransform, (1710, 1810), (1460, 1560));
+        ShortRoom.Row(rate.rectTransform, (890, 990), (765, 865));
         return (panel, cm);
     }
 

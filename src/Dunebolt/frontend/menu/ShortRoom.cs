@@ -5,50 +5,66 @@ using Dunebolt.Engine.UI;
 namespace Dunebolt.Frontend.Menu;
 
 /// <summary>
-/// Rows of a screen designed for the reference screen's height that must also fit the least room
-/// (<see cref="MenuKit.ScreenRoom"/>) a large interface scale leaves: each row gets its edges for
-/// both heights and slides between them as the room shrinks, so the reference layout stays exactly
-/// as designed and the short one is packed by hand rather than shrunk whole.
+/// Pieces of a screen designed for the reference screen that must also fit the least room
+/// (<see cref="MenuKit.ScreenRoom"/>) a large interface scale leaves: each piece gets its edges for
+/// both sizes and slides between them as the room shrinks, so the reference layout stays exactly
+/// as designed and the small one is packed by hand rather than shrunk whole.
 /// </summary>
 static class ShortRoom
 {
-    static float Tall => Canvas.ReferenceSize.Y;
-    static float Short => MenuKit.ScreenRoom.Y;
+    static Vector2 Full => Canvas.ReferenceSize;
+    static Vector2 Least => MenuKit.ScreenRoom;
 
     /// <summary>
-    /// A node across its screen, as tall as the screen but never taller than the reference screen,
-    /// pinned at <paramref name="pinY"/> (0.5 the middle, 1 the bottom): rows placed in it stay where
-    /// the reference layout put them on any taller screen.
+    /// A node over its screen, never larger than the reference screen, pinned at <paramref name="pin"/>
+    /// (fractions of the screen: the middle, a corner): pieces placed in it stay where the reference
+    /// layout put them on any larger screen.
     /// </summary>
-    public static RectTransform Frame(Transform screen, string name, float pinY)
+    public static RectTransform Frame(Transform screen, string name, Vector2 pin)
     {
         var frame = UiFactory.Node(screen, name).Stretch();
-        frame.pivot = new Vector2(0.5f, pinY);
-        frame.anchoredPosition = new Vector2(0, 0);
-        frame.maximumSize = new Vector2(0, Tall);
+        frame.pivot = pin;
+        frame.maximumSize = Full;
         return frame;
     }
 
-    /// <summary>Places a row of a <see cref="Frame"/> at <paramref name="tall"/> (top and bottom from the frame's top) in a reference-tall frame and at <paramref name="low"/> in the least room.</summary>
-    public static void Row(RectTransform row, (float top, float bottom) tall, (float top, float bottom) low) =>
-        Row(row, Tall, tall, Short, low);
+    /// <summary>Places a piece of a <see cref="Frame"/> with its top and bottom (from the frame's top) at <paramref name="full"/> in a reference-tall frame and at <paramref name="least"/> in the least room.</summary>
+    public static void Row(RectTransform piece, (float top, float bottom) full, (float top, float bottom) least) =>
+        Row(piece, Full.Y, full, Least.Y, least);
+
+    /// <summary>Places a piece of a <see cref="Frame"/> with its left and right (from the frame's left) at <paramref name="full"/> in a reference-wide frame and at <paramref name="least"/> in the least room.</summary>
+    public static void Column(RectTransform piece, (float left, float right) full, (float left, float right) least)
+    {
+        var (anchorMin, anchorMax, offset, size) = Edges(Full.X, full, Least.X, least);
+        piece.anchorMin = new Vector2(anchorMin, piece.anchorMin.Y);
+        piece.anchorMax = new Vector2(anchorMax, piece.anchorMax.Y);
+        piece.pivot = new Vector2(0, piece.pivot.Y);
+        piece.anchoredPosition = new Vector2(offset, piece.anchoredPosition.Y);
+        piece.sizeDelta = new Vector2(size, piece.sizeDelta.Y);
+    }
 
     /// <summary>
-    /// Places a row's top and bottom edges (from its parent's top) at <paramref name="tall"/> in a parent
-    /// <paramref name="tallHeight"/> high and at <paramref name="low"/> in one <paramref name="lowHeight"/>
-    /// high, in proportion between; the row's horizontal place is left as it is.
+    /// Places a piece's top and bottom (from its parent's top) at <paramref name="full"/> in a parent
+    /// <paramref name="fullHeight"/> high and at <paramref name="least"/> in one <paramref name="leastHeight"/>
+    /// high, in proportion between; the piece's horizontal place is left as it is.
     /// </summary>
-    public static void Row(RectTransform row, float tallHeight, (float top, float bottom) tall, float lowHeight, (float top, float bottom) low)
+    public static void Row(RectTransform piece, float fullHeight, (float top, float bottom) full, float leastHeight, (float top, float bottom) least)
     {
-        // Each edge is an anchor along the parent's height plus an offset: two heights fix both.
-        float topAnchor = (tall.top - low.top) / (tallHeight - lowHeight);
-        float bottomAnchor = (tall.bottom - low.bottom) / (tallHeight - lowHeight);
-        float topOffset = tall.top - tallHeight * topAnchor;
-        float bottomOffset = tall.bottom - tallHeight * bottomAnchor;
-        row.anchorMin = new Vector2(row.anchorMin.X, topAnchor);
-        row.anchorMax = new Vector2(row.anchorMax.X, bottomAnchor);
-        row.pivot = new Vector2(row.pivot.X, 0);
-        row.anchoredPosition = new Vector2(row.anchoredPosition.X, topOffset);
-        row.sizeDelta = new Vector2(row.sizeDelta.X, bottomOffset - topOffset);
+        var (anchorMin, anchorMax, offset, size) = Edges(fullHeight, full, leastHeight, least);
+        piece.anchorMin = new Vector2(piece.anchorMin.X, anchorMin);
+        piece.anchorMax = new Vector2(piece.anchorMax.X, anchorMax);
+        piece.pivot = new Vector2(piece.pivot.X, 0);
+        piece.anchoredPosition = new Vector2(piece.anchoredPosition.X, offset);
+        piece.sizeDelta = new Vector2(piece.sizeDelta.X, size);
+    }
+
+    /// <summary>Each edge is an anchor along the parent plus an offset: the edges at two parent sizes fix both (the pivot at the low edge).</summary>
+    static (float anchorMin, float anchorMax, float offset, float size) Edges(float fullSize, (float low, float high) full, float leastSize, (float low, float high) least)
+    {
+        float lowAnchor = (full.low - least.low) / (fullSize - leastSize);
+        float highAnchor = (full.high - least.high) / (fullSize - leastSize);
+        float lowOffset = full.low - fullSize * lowAnchor;
+        float highOffset = full.high - fullSize * highAnchor;
+        return (lowAnchor, highAnchor, lowOffset, highOffset - lowOffset);
     }
 }

@@ -14,7 +14,7 @@ static class SettingsPanel
     {
         var panel = Screen(canvas, "Settings", shown: false, room: ScreenRoom);
         // A large interface scale leaves a shorter room: the card keeps clear of the top bar and its rows pack closer.
-        var frame = ShortRoom.Frame(panel.transform, "Settings Frame", 0.5f);
+        var frame = ShortRoom.Frame(panel.transform, "Settings Frame", C);
         var card = Card(frame.transform, "Settings Card", C, Vector2.Zero, new Vector2(1000, 0));
         ShortRoom.Row(card.rectTransform, (150, 1050), (130, 880));
         card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;

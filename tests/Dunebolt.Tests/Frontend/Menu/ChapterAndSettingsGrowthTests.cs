@@ -47,6 +47,9 @@ public sealed class ChapterAndSettingsGrowthTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Place.Chapters, "Chapter 1", 1280, 720)]
+    [InlineData(Place.Chapters, "Chapter 1", 1920, 1080)]
+    [InlineData(Place.Chapters, "Rate From Chapters", 1280, 720)]
     [InlineData(Place.Settings, "Settings Done", 1280, 720)]
     [InlineData(Place.Settings, "Sound Slider", 1920, 1080)]
     [InlineData(Place.Settings, "Ghost Every Race", 1280, 720)]
@@ -61,15 +64,39 @@ public sealed class ChapterAndSettingsGrowthTests : IDisposable
         Assert.Equal(usual.Y * 0.9f, PixelSize(widget, window, 0.9f).Y, 0.5f);
     }
 
+    [Fact]
+    public void A_short_room_shows_fewer_chapter_cards_and_the_scrollbar_says_so()
+    {
+        var window = new Vector2(1280, 720);
+        Open(Place.Chapters);
+        Show(window, 1f);
+        fx.Host.Frame();
+        var bar = MenuFixture.Named("Chapter Scrollbar").GetComponent<Scrollbar>()!;
+        float usual = bar.size;
+        Show(window, 1.5f);
+        fx.Host.Frame();
+        var view = MenuFixture.Named("Chapter List").GetComponent<RectTransform>()!;
+        Assert.True(view.layoutRect.width < 1700, $"the list is {view.layoutRect.width} wide in the short room");
+        Assert.Equal(view.layoutRect.width / view.GetComponent<ScrollView>()!.content!.layoutRect.width, bar.size, 3);
+        Assert.True(bar.size < usual);
+        // The last card still scrolls fully into view.
+        var list = view.GetComponent<ScrollView>()!;
+        list.horizontalNormalizedPosition = 1;
+        fx.Host.Frame();
+        var last = MenuFixture.Named("Chapter 5").GetComponent<RectTransform>()!.rect;
+        Assert.True(last.xMax <= view.rect.xMax + 1 && last.x >= view.rect.x, $"chapter 5 at {last.x}..{last.xMax}, the list {view.rect.x}..{view.rect.xMax}");
+    }
+
     /// <summary>As the player reaches it, with the back button and the top bar over it; the sweep over every panel does not see those together.</summary>
     [Theory]
+    [InlineData(Place.Chapters)]
     [InlineData(Place.Settings)]
     public void The_screen_as_reached_stays_whole_and_clear_at_every_scale(Place place)
     {
         Open(place);
         var faults = new List<string>();
         foreach (var window in new[] { new Vector2(1280, 720), new Vector2(1920, 1080), new Vector2(640, 360), new Vector2(1024, 768) })
-            foreach (var scale in new[] { 0.9f, 1f, 1.25f, 1.5f })
+            foreach (var scale in new[] { 0.9f, 1f, 1.1f, 1.25f, 1.5f })
             {
                 Show(window, scale);
                 faults.AddRange(LayoutSweep.Faults(window).Where(f => f.StartsWith("as built", StringComparison.Ordinal))
