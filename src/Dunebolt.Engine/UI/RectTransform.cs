@@ -25,6 +25,9 @@ public sealed class RectTransform : Component
     /// </summary>
     public bool fitInside;
 
+    /// <summary>The air (parent's units) a <see cref="fitInside"/> widget keeps to its parent's edges when it must shrink or move in.</summary>
+    public float fitMargin;
+
     /// <summary>
     /// The least room (canvas units) a screen's widgets are laid out in: where the widget comes out
     /// smaller (a large interface scale), it is laid out that much larger, in the same shape, and
@@ -116,8 +119,10 @@ public sealed class RectTransform : Component
         fitScale = 1f;
         if (fitInside && sz.X > 0 && sz.Y > 0 && rest > 0)
         {
-            fitScale = Math.Clamp(MathF.Min(parentRect.width / (sz.X * rest), parentRect.height / (sz.Y * rest)), 0f, 1f);
-            pivotPoint += Nudge(parentRect, pivotPoint, sz, rest * fitScale);
+            var room = fitMargin > 0 ? new UiRect(parentRect.x + fitMargin, parentRect.y + fitMargin,
+                MathF.Max(0, parentRect.width - 2 * fitMargin), MathF.Max(0, parentRect.height - 2 * fitMargin)) : parentRect;
+            fitScale = Math.Clamp(MathF.Min(room.width / (sz.X * rest), room.height / (sz.Y * rest)), 0f, 1f);
+            pivotPoint += Nudge(room, pivotPoint, sz, rest * fitScale);
         }
         if (minimumRoom != Vector2.Zero && sz.X > 0 && sz.Y > 0)
         {

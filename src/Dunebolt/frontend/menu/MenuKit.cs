@@ -21,6 +21,9 @@ static class MenuKit
     /// </summary>
     public static readonly Vector2 ScreenRoom = new(1600, 900);
 
+    /// <summary>Less than the largest card (the options, 1040 high) leaves on the reference screen, so no card shrinks at 100 %.</summary>
+    const float ModalMargin = 12;
+
     /// <summary>A panel object filling the canvas, hidden or shown, fading in when it opens; laid out in at least <paramref name="room"/> (the reference screen unless given).</summary>
     public static GameObject Screen(Transform parent, string name, bool shown, FadeStyle fade = FadeStyle.Fade, Vector2? room = null)
     {
@@ -59,6 +62,8 @@ static class MenuKit
         card.bottomColor = CardBottom;
         card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
         card.rectTransform.fitInside = true;
+        // A card that fills the window at a large interface scale keeps a little air to its edges.
+        card.rectTransform.fitMargin = ModalMargin;
         var t = Title(card.transform, title, UiStyle.HeadingSize);
         t.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 70), new Vector2(size.X - 80, 80));
         rt.gameObject.SetActive(false);

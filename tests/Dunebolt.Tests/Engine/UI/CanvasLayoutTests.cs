@@ -67,21 +67,25 @@ public sealed class CanvasLayoutTests
     }
 
     [Theory]
-    [InlineData(0f, 0f)]       // centred: shrinks about its middle
-    [InlineData(300f, -200f)]  // off centre: moved back inside as well
-    public void A_card_that_must_fit_shrinks_and_moves_back_onto_a_window_too_small_for_it(float dx, float dy)
+    [InlineData(0f, 0f, 0f)]       // centred: shrinks about its middle
+    [InlineData(300f, -200f, 0f)]  // off centre: moved back inside as well
+    [InlineData(0f, 0f, 12f)]      // with air to keep to the window's edges
+    [InlineData(300f, -200f, 12f)]
+    public void A_card_that_must_fit_shrinks_and_moves_back_onto_a_window_too_small_for_it(float dx, float dy, float margin)
     {
         using var ui = new UiFixture(new Vector2(1280, 720));
         GameSession.Current!.InterfaceScale = 1.5f;
         var card = UiFactory.Node(ui.Root, "Card");
         card.Place(UiFactory.Center, new Vector2(dx, dy), new Vector2(1760, 1040));
         card.fitInside = true;
+        card.fitMargin = margin;
         var done = UiFactory.Node(card.transform, "Done");
         done.Place(UiFactory.BottomRight, new Vector2(1, 1), new Vector2(-60, -30), new Vector2(300, 84));
         ui.Frame();
         var screen = ui.Canvas.rectTransform.rect;
-        Assert.Equal(720f / 1040, card.fitScale, 3);
-        Assert.True(card.rect.x >= -0.01f && card.rect.y >= -0.01f && card.rect.xMax <= screen.xMax + 0.01f && card.rect.yMax <= screen.yMax + 0.01f, $"{card.rect}");
+        Assert.Equal((720f - 2 * margin) / 1040, card.fitScale, 3);
+        float m = margin - 0.01f;
+        Assert.True(card.rect.x >= m && card.rect.y >= m && card.rect.xMax <= screen.xMax - m && card.rect.yMax <= screen.yMax - m, $"{card.rect}");
         Assert.True(done.rect.xMax < card.rect.xMax && done.rect.yMax < card.rect.yMax);
         if (dx == 0)
             Assert.Equal(screen.center.X, card.rect.center.X, 1);
