@@ -13,16 +13,23 @@ static class GaragePanel
     static readonly string[] SlotNames = ["", "Top Speed", "Steering", "Engine Torque"];
     static readonly string[] SlotLabels = ["", "Top speed", "Steering", "Engine torque"];
 
-    // The screen is laid out in the menu screens' room, so a large interface scale grows it. On a
-    // room smaller than the reference screen the cards and the browse row shrink and move into
-    // bands that keep them clear of the top edge (back button, top bar) and of the buttons below;
-    // the bands hold them as placed wherever there is the reference room or more.
+    // The screen is laid out in the menu screens' room, so a large interface scale grows it. The
+    // cards have two layouts, each exact at its height: the reference screen's, and one packed by
+    // hand for the least room that scale leaves, clear of the top edge (back button, top bar) and
+    // of the buttons below. The tile column and the browse row shrink and move into bands instead.
 
-    /// <summary>Above and below the buggy card: clear of the back button and of the buttons under the card.</summary>
-    const float BuggyCardBand = 230;
+    /// <summary>The buggy card's top and bottom and its rows' (the name, the state, the three bars' tops), at the reference height and in the least room.</summary>
+    static readonly (float top, float bottom) BuggyCardTall = (300, 820), BuggyCardShort = (215, 680);
+    static readonly (float top, float bottom) NameTall = (30, 100), NameShort = (20, 90);
+    static readonly (float top, float bottom) StateTall = (100, 144), StateShort = (90, 134);
+    static readonly float[] BarTopTall = [180, 290, 400], BarTopShort = [155, 247, 339];
+    const float BarHeight = 80;
 
-    /// <summary>Above and below the upgrade card: clear of the top bar and of its Done button.</summary>
-    const float UpgradeCardBand = 205;
+    /// <summary>The upgrade card's top and bottom, its heading, and its first slot's top and the step between slots, likewise.</summary>
+    static readonly (float top, float bottom) UpgradeCardTall = (280, 840), UpgradeCardShort = (190, 695);
+    static readonly (float top, float bottom) UpgradeHeadingTall = (60, 130), UpgradeHeadingShort = (40, 110);
+    const float SlotTopTall = 150, SlotStepTall = 130, SlotTopShort = 120, SlotStepShort = 120;
+    const float SlotButtonHeight = 100, SlotNameTop = 20, SlotNameHeight = 60;
 
     /// <summary>The browse row's room ends this far from the right edge, short of Done.</summary>
     const float BrowseBandRight = 410;
@@ -41,29 +48,30 @@ static class GaragePanel
         title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 90), new Vector2(800, 110));
 
         // The buggy's card: name, state and the three bars, shown in every view.
-        var cardBand = Band(p, "Buggy Card Band", 0, BuggyCardBand, 0, BuggyCardBand);
-        var card = Card(cardBand.transform, "Buggy Card", UiFactory.MiddleLeft, new Vector2(80, 20), new Vector2(560, 520));
+        var frame = ShortRoom.Frame(p, "Buggy Card Frame", new Vector2(0, 0.5f));
+        var card = Card(frame.transform, "Buggy Card", UiFactory.MiddleLeft, new Vector2(80, 0), new Vector2(560, 0));
         card.rectTransform.pivot = new Vector2(0, 0.5f);
-        card.rectTransform.fitInside = true;
+        ShortRoom.Row(card.rectTransform, BuggyCardTall, BuggyCardShort);
         var labels = panel.AddComponent<GarageLabels>();
-        var name = Label(card.transform, "Buggy Name", "", UiFactory.TopCenter, new Vector2(0, 30), new Vector2(500, 70),
+        var name = Label(card.transform, "Buggy Name", "", UiFactory.TopCenter, Vector2.Zero, new Vector2(500, 0),
             UiStyle.HeadingSize, bold: true);
-        name.rectTransform.pivot = new Vector2(0.5f, 0);
-        var state = Label(card.transform, "Buggy State", "", UiFactory.TopCenter, new Vector2(0, 100), new Vector2(500, 44),
+        InCard(name.rectTransform, NameTall, NameShort);
+        var state = Label(card.transform, "Buggy State", "", UiFactory.TopCenter, Vector2.Zero, new Vector2(500, 0),
             UiStyle.SmallSize, bold: true);
-        state.rectTransform.pivot = new Vector2(0.5f, 0);
+        InCard(state.rectTransform, StateTall, StateShort);
         state.color = UiStyle.Secondary;
         List<Image> bars =
         [
-            Bar(card.transform, "Top Speed Bar", "Top speed", UiFactory.TopLeft, new Vector2(40, 180), 480),
-            Bar(card.transform, "Steering Bar", "Steering", UiFactory.TopLeft, new Vector2(40, 290), 480),
-            Bar(card.transform, "Torque Bar", "Engine torque", UiFactory.TopLeft, new Vector2(40, 400), 480),
+            Bar(card.transform, "Top Speed Bar", "Top speed", UiFactory.TopLeft, new Vector2(40, 0), 480),
+            Bar(card.transform, "Steering Bar", "Steering", UiFactory.TopLeft, new Vector2(40, 0), 480),
+            Bar(card.transform, "Torque Bar", "Engine torque", UiFactory.TopLeft, new Vector2(40, 0), 480),
         ];
         var levels = new List<Text>();
-        foreach (var fill in bars)
+        for (int i = 0; i < bars.Count; i++)
         {
+            var row = bars[i].transform.parent!.parent!;
+            InCard(RectTransform.Of(row.gameObject), (BarTopTall[i], BarTopTall[i] + BarHeight), (BarTopShort[i], BarTopShort[i] + BarHeight));
             // The level count sits at the right end of the bar's label line.
-            var row = fill.transform.parent!.parent!;
             var level = UiFactory.Label(row, "Level", "", UiStyle.SmallSize, bold: true, align: HAlign.Right);
             level.rectTransform.Place(UiFactory.TopRight, new Vector2(1, 0), Vector2.Zero, new Vector2(160, 36));
             level.tabularDigits = true;
@@ -101,21 +109,24 @@ static class GaragePanel
     static List<Text?> BuildUpgradeView(Transform container, buggy_mngr g)
     {
         var view = UiFactory.Node(container, "Upgrade View");
-        var band = Band(view.transform, "Upgrade Card Band", 0, UpgradeCardBand, 0, UpgradeCardBand);
-        var card = Card(band.transform, "Upgrade Card", UiFactory.MiddleRight, new Vector2(-80, 20), new Vector2(640, 560));
+        var frame = ShortRoom.Frame(view.transform, "Upgrade Card Frame", new Vector2(1, 0.5f));
+        var card = Card(frame.transform, "Upgrade Card", UiFactory.MiddleRight, new Vector2(-80, 0), new Vector2(640, 0));
         card.rectTransform.pivot = new Vector2(1, 0.5f);
-        card.rectTransform.fitInside = true;
-        Label(card.transform, "Heading", "Upgrades", UiFactory.TopCenter, new Vector2(0, 60), new Vector2(560, 70), UiStyle.HeadingSize, bold: true);
+        ShortRoom.Row(card.rectTransform, UpgradeCardTall, UpgradeCardShort);
+        var heading = Label(card.transform, "Heading", "Upgrades", UiFactory.TopCenter, Vector2.Zero, new Vector2(560, 0), UiStyle.HeadingSize, bold: true);
+        InUpgradeCard(heading.rectTransform, UpgradeHeadingTall, UpgradeHeadingShort);
         List<Text?> prices = [null];
         for (int s = 1; s <= 3; s++)
         {
             int tn = 3 - s;
-            float y = 150 + (s - 1) * 130;
-            Label(card.transform, SlotNames[s] + " Name", SlotLabels[s], UiFactory.TopLeft, new Vector2(40, y + 20),
-                new Vector2(300, 60), UiStyle.BodySize, bold: true, align: HAlign.Left).rectTransform.pivot = Vector2.Zero;
-            var b = Button(card.transform, SlotNames[s] + " Upgrade", "", UiFactory.TopRight, new Vector2(-40, y), new Vector2(240, 100),
+            float y = SlotTopTall + (s - 1) * SlotStepTall, ys = SlotTopShort + (s - 1) * SlotStepShort;
+            var slot = Label(card.transform, SlotNames[s] + " Name", SlotLabels[s], UiFactory.TopLeft, new Vector2(40, 0),
+                new Vector2(300, 0), UiStyle.BodySize, bold: true, align: HAlign.Left);
+            InUpgradeCard(slot.rectTransform, (y + SlotNameTop, y + SlotNameTop + SlotNameHeight), (ys + SlotNameTop, ys + SlotNameTop + SlotNameHeight));
+            var b = Button(card.transform, SlotNames[s] + " Upgrade", "", UiFactory.TopRight, new Vector2(-40, 0), new Vector2(240, 0),
                 () => g.upgradation(tn));
             b.rectTransform.pivot = new Vector2(1, 0);
+            InUpgradeCard(b.rectTransform, (y, y + SlotButtonHeight), (ys, ys + SlotButtonHeight));
             var coin = UiFactory.Image(b.transform, "Coin", MenuArt.Coin, UiStyle.Gold);
             coin.rectTransform.Place(UiFactory.MiddleLeft, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(52, 52));
             var price = UiFactory.Label(b.transform, "Price", "0", UiStyle.BodySize, bold: true);
@@ -169,6 +180,16 @@ static class GaragePanel
         view.gameObject.SetActive(false);
         return (view.gameObject, img, label, price, coin);
     }
+
+    static float Height((float top, float bottom) edges) => edges.bottom - edges.top;
+
+    /// <summary>Places a row of the buggy card for the card's reference height and its packed one.</summary>
+    static void InCard(RectTransform row, (float top, float bottom) tall, (float top, float bottom) low) =>
+        ShortRoom.Row(row, Height(BuggyCardTall), tall, Height(BuggyCardShort), low);
+
+    /// <summary>Places a row of the upgrade card likewise.</summary>
+    static void InUpgradeCard(RectTransform row, (float top, float bottom) tall, (float top, float bottom) low) =>
+        ShortRoom.Row(row, Height(UpgradeCardTall), tall, Height(UpgradeCardShort), low);
 
     /// <summary>The screen less the given margins (canvas units), as a room a piece placed with <c>fitInside</c> stays whole in.</summary>
     internal static RectTransform Band(Transform parent, string name, float left, float top, float right, float bottom)

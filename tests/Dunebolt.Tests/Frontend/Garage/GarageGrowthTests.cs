@@ -47,10 +47,13 @@ public sealed class GarageGrowthTests : IDisposable
     [InlineData("", "Change Buggy")]
     [InlineData("", "Coins")]
     [InlineData("", "Back")]
+    [InlineData("", "Buggy Name")]
+    [InlineData("", "Top Speed Bar")]
     [InlineData("Change Buggy", "Buy Or Choose")]
     [InlineData("Change Buggy", "Next")]
     [InlineData("Change Buggy", "Change Done")]
     [InlineData("Upgrade", "Upgrades Done")]
+    [InlineData("Upgrade", "Top Speed Upgrade")]
     public void The_garage_grows_a_fifth_at_a_large_scale_and_shrinks_at_a_small_one(string view, string widget)
     {
         OpenGarage(view);
@@ -67,7 +70,7 @@ public sealed class GarageGrowthTests : IDisposable
     [Theory]
     [InlineData("Buggy Card")]
     [InlineData("Buggy Tile 5")]
-    public void The_pieces_that_make_room_for_the_buttons_keep_about_their_usual_size(string widget)
+    public void The_pieces_packed_into_the_least_room_keep_about_their_usual_size(string widget)
     {
         OpenGarage("Change Buggy");
         var w = MenuFixture.Named(widget);
