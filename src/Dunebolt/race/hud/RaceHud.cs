@@ -49,6 +49,14 @@ public static class RaceHud
     /// <summary>The middle's messages: the room between the coin counter and the speed, and where they sit in it at the reference.</summary>
     public const float MiddleRoomTop = 200, MiddleRoomFoot = 190, MiddleTop = 230;
     public static readonly Vector2 MiddleSize = new(900, 370);
+    /// <summary>The coin bonus ("+ 5") under the coin counter: its top at the reference, and its size.</summary>
+    public const float BonusTop = Edge + 156, BonusHeight = 72;
+    public static readonly Vector2 BonusSize = new(320, BonusHeight);
+    /// <summary>
+    /// The top of the middle's room while the knock-out banner shows: below the bonus of a
+    /// knock-out, whose caption moves the coins and the bonus down.
+    /// </summary>
+    public const float BannerRoomTop = BonusTop + RaceReadouts.CaptionRoom + BonusHeight + KnockoutBanner.Gap;
     /// <summary>The progress bars keep below the place readout.</summary>
     public const float BarRoomTop = 120;
     /// <summary>The top of the steering pair at the reference (the bars keep above it).</summary>
@@ -142,7 +150,7 @@ public static class RaceHud
         coins.rectTransform.Place(MiddleLeft, MiddleLeft, new Vector2(106, 0), new Vector2(160, 64));
 
         var packHolder = Node(root.transform, "Bonus");
-        packHolder.Place(TopCenter, TopCenter, new Vector2(0, Edge + 156), new Vector2(320, 72));
+        packHolder.Place(TopCenter, TopCenter, new Vector2(0, BonusTop), BonusSize);
         packHolder.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
         var pack = Label(packHolder.transform, "Label", "+ 0", UiStyle.HeadingSize, bold: true);
         pack.color = UiStyle.Gold;
@@ -182,6 +190,7 @@ public static class RaceHud
         var msg = Label(banner.transform, "Message", "", UiStyle.HeadingSize + 8, bold: true);
         msg.rectTransform.Stretch(10);
         var ko = banner.gameObject.AddComponent<KnockoutBanner>();
+        ko.Bind(middleRoom, middle, BannerRoomTop, wwd.rectTransform, reset.rectTransform);
 
         // The bars' room runs from under the place down to the steering pads.
         var barRoom = Room(root.transform, "Progress Bar Room", 0, Edge, BarRoomTop, BarSpacing * BarCount);

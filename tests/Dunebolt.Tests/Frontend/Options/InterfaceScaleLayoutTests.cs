@@ -10,13 +10,13 @@ using Dunebolt.Tests.Race.Replay;
 
 namespace Dunebolt.Tests.Frontend.Options;
 
-/// <summary>Every panel of every scene stays whole and workable at each interface scale, on the usual window and the smallest.</summary>
+/// <summary>Every panel of every scene stays whole and workable at each interface scale, on the usual window, the smallest and a full HD one.</summary>
 public sealed class InterfaceScaleLayoutTests : SceneTest
 {
     public InterfaceScaleLayoutTests()
         : base(gameScenes: true) { }
 
-    static readonly Vector2[] Windows = [new(1280, 720), new(640, 360)];
+    static readonly Vector2[] Windows = [new(1280, 720), new(640, 360), new(1920, 1080)];
     static readonly float[] Scales = [0.9f, 1f, 1.5f];
 
     public enum Moment { Loading, Menu, Briefing, Racing, Replay }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.UI;
+using Dunebolt.Race;
+using Dunebolt.Race.Hud;
 
 namespace Dunebolt.Tests.Frontend.Options;
 
@@ -9,7 +11,8 @@ namespace Dunebolt.Tests.Frontend.Options;
 /// stands, and once more with each hidden widget object (a panel, a dialog, a tab page, a
 /// banner) switched on with whatever hides it above. In each of those views every widget drawn
 /// must lie on the screen, and no two widgets the pointer works may cover each other. Nothing
-/// names a panel, so a new one is swept as soon as a scene builds it.
+/// names a panel, so a new one is swept as soon as a scene builds it. The knock-out banner,
+/// which comes and goes by itself, is swept once more at rest beside each of those views.
 /// </summary>
 static class LayoutSweep
 {
@@ -20,11 +23,44 @@ static class LayoutSweep
     {
         var faults = new List<string>();
         var canvases = GameObject.FindObjectsOfType<Canvas>(includeInactive: true);
-        CheckView(canvases, screen, null, faults);
+        Sweep(canvases, screen, "", [], faults);
+        // A banner that comes over the display for a moment is seen at rest beside every other part.
+        foreach (var banner in GameObject.FindObjectsOfType<KnockoutBanner>(includeInactive: true))
+            AtRest(banner, () => Sweep(canvases, screen, "with the knock-out banner at rest", [banner.gameObject], faults));
+        return faults.Distinct().ToList();
+    }
+
+    /// <summary>The view as it stands, then with each hidden widget object shown: faults that concern every one of <paramref name="focus"/> (and the part shown).</summary>
+    static void Sweep(List<Canvas> canvases, Vector2 screen, string what, GameObject[] focus, List<string> faults)
+    {
+        CheckView(canvases, screen, what.Length == 0 ? "as built" : what, focus, faults);
         foreach (var canvas in canvases)
             foreach (var hidden in HiddenIn(canvas.gameObject))
-                Opened(hidden, () => CheckView(canvases, screen, hidden, faults));
-        return faults.Distinct().ToList();
+                Opened(hidden, () => CheckView(canvases, screen, (what.Length == 0 ? "" : what + " and ") + "with " + PathOf(hidden) + " shown",
+                    [.. focus, hidden], faults));
+    }
+
+    /// <summary>Runs <paramref name="check"/> with the banner fully in, its longest message on it, then puts it back.</summary>
+    static void AtRest(KnockoutBanner banner, Action check)
+    {
+        var was = (n: banner.GetInteger(Race_Manager.BannerParameter), banner.visibility);
+        var message = banner.GetComponentInChildren<Text>(includeInactive: true);
+        string said = message?.text ?? "";
+        banner.SetInteger(Race_Manager.BannerParameter, 1);
+        banner.visibility = 1;
+        if (message != null && said.Length == 0)
+            message.text = Race_Manager.OpponentEliminatedText;
+        try
+        {
+            check();
+        }
+        finally
+        {
+            if (message != null)
+                message.text = said;
+            banner.SetInteger(Race_Manager.BannerParameter, was.n);
+            banner.visibility = was.visibility;
+        }
     }
 
     /// <summary>The widget objects under <paramref name="root"/> (the root too) that are switched off themselves.</summary>
@@ -48,7 +84,7 @@ static class LayoutSweep
     /// message only once it has slid in): shown alone it would sit where the player never sees it.
     /// Templates (" Template") are copied, never shown themselves.
     /// </summary>
-    static bool ShownByItsParent(GameObject o) => o.transform.parent?.gameObject.GetComponent<Dunebolt.Race.Hud.KnockoutBanner>() != null;
+    static bool ShownByItsParent(GameObject o) => o.transform.parent?.gameObject.GetComponent<KnockoutBanner>() != null;
 
     /// <summary>Runs <paramref name="check"/> with <paramref name="target"/> shown, then puts every object of its scene tree back as it was.</summary>
     static void Opened(GameObject target, Action check)
@@ -100,12 +136,14 @@ static class LayoutSweep
         }
     }
 
+    /// <summary>A fault between <paramref name="a"/> and <paramref name="b"/> belongs to the view when each part the view shows is one of them or above one.</summary>
+    static bool Concerns(GameObject[] focus, GameObject a, GameObject b) => focus.All(f => Within(a, f) || Within(b, f));
+
     static bool SamePlace(RectTransform a, RectTransform b) =>
         a.anchorMin == b.anchorMin && a.anchorMax == b.anchorMax && a.pivot == b.pivot && a.anchoredPosition == b.anchoredPosition && a.sizeDelta == b.sizeDelta;
 
-    static void CheckView(List<Canvas> canvases, Vector2 screen, GameObject? target, List<string> faults)
+    static void CheckView(List<Canvas> canvases, Vector2 screen, string view, GameObject[] focus, List<string> faults)
     {
-        string view = target == null ? "as built" : "with " + PathOf(target) + " shown";
         // The controls the pointer can reach: those drawn after the last full-screen blocker (a modal's dim).
         var controls = new List<(Selectable s, UiRect r)>();
         // The texts drawn over the last blocker, by the box their lines take.
@@ -125,7 +163,7 @@ static class LayoutSweep
             var bounds = canvas.rectTransform.rect;
             foreach (var (g, clip) in canvas.Items)
             {
-                if (!g.isActiveAndEnabled)
+                if (!g.isActiveAndEnabled || Passing(g.gameObject))
                     continue;
                 if (g.raycastTarget && g.rectTransform.groupBlocksRaycasts && Covers(g.rectTransform.rect, bounds) && g.GetComponent<Selectable>() == null)
                 {
@@ -143,7 +181,7 @@ static class LayoutSweep
                     for (int k = 0; k < texts.Count; k++)
                     {
                         var (t, rt) = texts[k];
-                        if ((target == null || Within(t.gameObject, target) || Within(g.gameObject, target))
+                        if (Concerns(focus, t.gameObject, g.gameObject)
                             && !Within(t.gameObject, g.gameObject) && !VeilOver(cover, t) && !NeverAtOnce(t.gameObject, g.gameObject)
                             && Covered(rt, over, ems[k]))
                             faults.Add($"{view}: the text {PathOf(t.gameObject)} \"{t.text}\" at {Show(rt)} is covered by {PathOf(g.gameObject)} at {Show(over)}");
@@ -156,7 +194,7 @@ static class LayoutSweep
                 if (g is Image { cornerRadius: > 0 } panel && g.GetComponent<Selectable>() == null && panel.DrawColor.a > 0
                     && !Scenery(g, bounds) && Visible(g.rectTransform.rect, clip) is { } plate)
                     panels.Add((panel, plate));
-                if ((target != null && !Within(g.gameObject, target)) || Scenery(g, bounds))
+                if (!Concerns(focus, g.gameObject, g.gameObject) || Scenery(g, bounds))
                     continue;
                 if (Visible(g.rectTransform.rect, clip) is { } seen && !Inside(seen, bounds))
                     faults.Add($"{view}: {PathOf(g.gameObject)} at {Show(seen)} leaves the screen {Show(bounds)}");
@@ -167,7 +205,7 @@ static class LayoutSweep
             {
                 var (a, ra) = controls[i];
                 var (b, rb) = controls[j];
-                if (target != null && !Within(a.gameObject, target) && !Within(b.gameObject, target))
+                if (!Concerns(focus, a.gameObject, b.gameObject))
                     continue;
                 var both = ra.Intersect(rb);
                 if (both.width > Slack && both.height > Slack && !Within(a.gameObject, b.gameObject) && !Within(b.gameObject, a.gameObject))
@@ -177,7 +215,7 @@ static class LayoutSweep
         // A control half on a panel it does not belong to is half hidden, or hides the panel's edge.
         foreach (var (c, rc) in controls)
             foreach (var (p, rp) in panels)
-                if ((target == null || Within(c.gameObject, target) || Within(p.gameObject, target))
+                if (Concerns(focus, c.gameObject, p.gameObject)
                     && !Within(c.gameObject, p.gameObject) && !Within(p.gameObject, c.gameObject) && rp != rc
                     && Overlap(rc, rp, TextSlack) && !Contains(rp, rc) && !Contains(rc, rp))
                     faults.Add($"{view}: {PathOf(c.gameObject)} at {Show(rc)} runs over the edge of {PathOf(p.gameObject)} at {Show(rp)}");
@@ -189,12 +227,12 @@ static class LayoutSweep
             for (int j = i + 1; j < texts.Count; j++)
             {
                 var (b, rb) = texts[j];
-                if ((target == null || Within(a.gameObject, target) || Within(b.gameObject, target)) && Overlap(ra, rb, TextSlack)
+                if (Concerns(focus, a.gameObject, b.gameObject) && Overlap(ra, rb, TextSlack)
                     && !NeverAtOnce(a.gameObject, b.gameObject))
                     faults.Add($"{view}: the texts {PathOf(a.gameObject)} \"{a.text}\" at {Show(ra)} and {PathOf(b.gameObject)} \"{b.text}\" at {Show(rb)} run into each other");
             }
             foreach (var (c, rc) in controls)
-                if ((target == null || Within(a.gameObject, target) || Within(c.gameObject, target))
+                if (Concerns(focus, a.gameObject, c.gameObject)
                     && !Within(a.gameObject, c.gameObject) && !FaceOf(a, c) && !Contains(rc, ra) && Overlap(ra, rc, TextSlack))
                     faults.Add($"{view}: the text {PathOf(a.gameObject)} \"{a.text}\" at {Show(ra)} lies over {PathOf(c.gameObject)} at {Show(rc)}");
         }
@@ -203,14 +241,15 @@ static class LayoutSweep
     /// <summary>
     /// Texts that share a place because the game never shows them together, which a sweep of
     /// switched-on objects cannot know: the countdown runs before the start, the reset hint
-    /// only once the race is on; a trailer shows the reward hint or the plain one; a level tile
+    /// only once the race is on, and the knock-out banner comes only with an elimination well
+    /// after it; a trailer shows the reward hint or the plain one; a level tile
     /// shows its lock note or its stars; the briefing's line shows a value or the opponent's
     /// portrait; an ad counts down before its close button comes.
     /// </summary>
     static readonly (string, string)[] TakeTurns =
     [
         ("Countdown", "Reset Hint"), ("Reward Hint", "Trailer Hint"), ("Lock Note", "Star Row"), ("Line Value", "Opponent"),
-        ("Countdown", "Close Ad"),
+        ("Countdown", "Close Ad"), ("Countdown", "Knockout Banner"),
     ];
 
     static bool NeverAtOnce(GameObject a, GameObject b) =>
@@ -301,12 +340,22 @@ static class LayoutSweep
     /// <summary>
     /// A picture that hides texts drawn before it: solid enough, and neither scenery nor a
     /// backdrop over the whole screen (a modal's dim, a screen's veil), which is meant to lie over
-    /// all, nor the knock-out banner, which slides in over the race display's middle for a moment
-    /// to be read before anything else.
+    /// all.
     /// </summary>
     static bool Hides(Image i, UiRect screen) =>
-        i.DrawColor.a >= OpaqueAlpha && !Scenery(i, screen) && !Covers(i.rectTransform.rect, screen)
-        && i.GetComponent<Dunebolt.Race.Hud.KnockoutBanner>() == null;
+        i.DrawColor.a >= OpaqueAlpha && !Scenery(i, screen) && !Covers(i.rectTransform.rect, screen);
+
+    /// <summary>
+    /// Part of the knock-out banner in the moment it slides in or out, from off the top of the
+    /// display past the counters: judged only at rest, which every sweep sees it at.
+    /// </summary>
+    static bool Passing(GameObject o)
+    {
+        for (var t = o.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<KnockoutBanner>() is { sliding: true })
+                return true;
+        return false;
+    }
 
     static bool Covers(UiRect r, UiRect screen) =>
         r.x <= screen.x + Slack && r.y <= screen.y + Slack && r.xMax >= screen.xMax - Slack && r.yMax >= screen.yMax - Slack;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Rendering;
 using Dunebolt.Engine.UI;
+using Dunebolt.Race.Hud;
 using Dunebolt.Tests.Engine.UI;
 
 namespace Dunebolt.Tests.Frontend.Options;
@@ -62,6 +63,56 @@ public sealed class LayoutSweepTests : IDisposable
         Assert.Equal(fault, faults.Any(f => f.Contains("\"Garage\"", StringComparison.Ordinal) && f.Contains("is covered by", StringComparison.Ordinal)));
         if (!fault)
             Assert.Empty(faults);
+    }
+
+    public enum Banner { AtRestOverWrongWay, MakingRoom, SlidingPastTheClock, Hidden }
+
+    [Theory]
+    [InlineData(Banner.AtRestOverWrongWay, true)]   // shown later, the warning would lie under it
+    [InlineData(Banner.Hidden, true)]               // the same, found while no banner shows
+    [InlineData(Banner.MakingRoom, false)]          // the warning steps down under the banner
+    [InlineData(Banner.SlidingPastTheClock, false)] // the moment it slides in past the clock
+    public void The_knockout_banner_at_rest_may_hide_no_message(Banner state, bool fault)
+    {
+        // A clock at the top, and a middle whose wrong-way warning starts hidden, as in a race.
+        var clock = UiFactory.Label(ui.Root, "Time", "Time 00:40", UiStyle.HudNumberSize, bold: true);
+        clock.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 36), new Vector2(460, 84));
+        var room = UiFactory.Node(ui.Root, "Middle Room");
+        room.pivot = new Vector2(0.5f, 0);
+        room.anchoredPosition = new Vector2(0, 200);
+        room.sizeDelta = new Vector2(0, -400);
+        var middle = UiFactory.Node(room.transform, "Middle");
+        middle.Place(UiFactory.TopCenter, UiFactory.TopCenter, new Vector2(0, 30), new Vector2(900, 370));
+        var warning = UiFactory.Label(middle.transform, "Wrong Way", "Wrong Way", UiStyle.TitleSize, bold: true);
+        warning.rectTransform.Place(UiFactory.TopCenter, UiFactory.Center, new Vector2(0, 90), new Vector2(900, 130));
+        warning.gameObject.SetActive(false);
+        var picture = UiFactory.Panel(middle.transform, "Knockout Banner", UiStyle.Warning);
+        picture.rectTransform.Place(UiFactory.TopCenter, UiFactory.TopCenter, Vector2.Zero, new Vector2(900, 130));
+        var message = UiFactory.Label(picture.transform, "Message", "Opponent Eliminated", UiStyle.HeadingSize, bold: true);
+        message.rectTransform.Stretch(10);
+        var banner = picture.gameObject.AddComponent<KnockoutBanner>();
+        if (state is Banner.MakingRoom or Banner.SlidingPastTheClock)
+            banner.Bind(room, middle, 240, warning.rectTransform);
+        else
+            banner.Bind(room, middle, 230);
+        ui.Frame();
+        float shown = state switch
+        {
+            Banner.SlidingPastTheClock => 0.15f,
+            Banner.Hidden => 0f,
+            _ => 1f,
+        };
+        banner.visibility = shown;
+        Assert.Equal(state == Banner.SlidingPastTheClock, banner.sliding);
+
+        var faults = LayoutSweep.Faults(Screen);
+
+        Assert.Equal(fault, faults.Any(f => f.Contains("\"Wrong Way\" at", StringComparison.Ordinal) && f.Contains("is covered by", StringComparison.Ordinal)
+            && f.Contains("with the knock-out banner at rest", StringComparison.Ordinal)));
+        if (!fault)
+            Assert.Empty(faults);
+        // The sweep leaves the banner as it found it.
+        Assert.Equal(shown, banner.visibility);
     }
 
     /// <summary>A pill like the top bar's over the heading's right end, its foot at <paramref name="foot"/>.</summary>

@@ -111,6 +111,47 @@ public class RaceHudTests
         }
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void The_knockout_banner_takes_a_place_of_its_own_and_gives_it_back(float interfaceScale)
+    {
+        using var s = new RaceSession(1, 4);
+        Dunebolt.Engine.Hosting.GameSession.Current!.InterfaceScale = interfaceScale;
+        s.Start();
+        var banner = s.Race.ko_msg;
+        var screen = new Vector2(1280, 720);
+        var display = Component.FindObjectsOfType<Canvas>().Single(c => c.gameObject.name == "Race Display");
+        // Where each would be drawn now, shown or not (the race shows the warning and the hint only when they are due).
+        UiRect Laid(Component part)
+        {
+            bool was = part.gameObject.activeSelf;
+            part.gameObject.SetActive(true);
+            display.Layout(screen);
+            var at = RectTransform.Of(part.gameObject).rect;
+            part.gameObject.SetActive(was);
+            return at;
+        }
+        var warning = Laid(s.Race.WWD);
+        var hint = Laid(s.Race.reset_txt);
+
+        s.Race.ani(1);
+        s.RunSeconds(KnockoutBanner.SlideSeconds + 0.1f);
+        Assert.Equal(1f, banner.visibility);
+        var rest = Laid(banner);
+        Assert.True(rest.y >= Laid(s.Parts.rewards.Pack).yMax, $"{rest} under the bonus");
+        Assert.True(Laid(s.Race.WWD).y >= rest.yMax, $"{Laid(s.Race.WWD)} under {rest}");
+        Assert.True(Laid(s.Race.reset_txt).y >= Laid(s.Race.WWD).yMax);
+        var speed = Component.FindObjectsOfType<Image>(true).Single(i => i.gameObject.name == "Speed" && i.transform.parent?.gameObject.name == "Main");
+        Assert.True(Laid(s.Race.reset_txt).yMax <= Laid(speed).y, "above the speed");
+
+        s.RunSeconds(Dunebolt.Race.RaceTuning.KnockoutMessageSeconds + KnockoutBanner.SlideSeconds);
+        Assert.Equal(0f, banner.visibility);
+        Assert.False(banner.GetComponent<Image>()!.enabled);
+        Assert.Equal(warning, Laid(s.Race.WWD));
+        Assert.Equal(hint, Laid(s.Race.reset_txt));
+    }
+
     [Fact]
     public void The_speed_reads_in_the_unit_given_and_the_map_follows_every_car()
     {
