@@ -87,13 +87,16 @@ public sealed class Canvas : Component
 
     protected internal override void OnUpdate() => UiInput.ProcessFrame();
 
+    int passes;
+
     /// <summary>Lays out every widget for a window of <paramref name="screenPixels"/> and collects the drawing order.</summary>
     public void Layout(Vector2 screenPixels)
     {
         scale = ScaleFor(screenPixels);
         var root = rectTransform;
         root.canvas = this;
-        root.LayoutRoot(new UiRect(0, 0, screenPixels.X / scale, screenPixels.Y / scale));
+        // Each pass has its own number, so a widget kept below another knows that one was laid out in this pass (it shows).
+        root.LayoutRoot(new UiRect(0, 0, screenPixels.X / scale, screenPixels.Y / scale), ++passes);
         items.Clear();
         Visit(gameObject, root, null, false);
     }

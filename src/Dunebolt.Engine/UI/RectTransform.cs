@@ -43,6 +43,19 @@ public sealed class RectTransform : Component
     /// </summary>
     public Vector2 maximumSize;
 
+    /// <summary>
+    /// A widget of the same canvas laid out before this one (a bonus that pops in above a message):
+    /// while it shows, this widget moves down as far as it must for its top to keep
+    /// <see cref="keepBelowGap"/> under that one's foot, children and all, and no further.
+    /// </summary>
+    public RectTransform? keepBelow;
+
+    /// <summary>Canvas units between <see cref="keepBelow"/>'s foot and this widget's top; negative lets the empty air of the two boxes overlap.</summary>
+    public float keepBelowGap;
+
+    /// <summary>The layout pass this widget was last laid out in (see <see cref="Canvas.Layout"/>).</summary>
+    internal int laidInPass;
+
     /// <summary>The shrink <see cref="fitInside"/> or <see cref="minimumRoom"/> applied in the last layout pass (1 when it fits).</summary>
     public float fitScale { get; private set; } = 1f;
 
@@ -130,12 +143,24 @@ public sealed class RectTransform : Component
             sz *= grow;
             fitScale /= grow;
         }
+        Settle(pivotPoint, sz, rest, parentMapping);
+        laidInPass = parent.laidInPass;
+        if (keepBelow is { } above && above != this && above.laidInPass == laidInPass && parentMapping.scale > 0)
+        {
+            float under = above.rect.yMax + keepBelowGap - rect.y;
+            if (under > 0)
+                Settle(pivotPoint + new Vector2(0, under / parentMapping.scale), sz, rest, parentMapping);
+        }
+        InheritGroup(parent.groupAlpha, parent.groupInteractable, parent.groupBlocksRaycasts);
+    }
+
+    void Settle(Vector2 pivotPoint, Vector2 sz, float rest, UiMapping parentMapping)
+    {
         var local = new UiRect(pivotPoint.X - sz.X * pivot.X, pivotPoint.Y - sz.Y * pivot.Y, sz.X, sz.Y);
         layoutRect = local;
         float s = rest * fitScale * feedbackScale;
         mapping = s == 1f ? parentMapping : parentMapping.ScaledAbout(pivotPoint, s);
         rect = mapping.Apply(local);
-        InheritGroup(parent.groupAlpha, parent.groupInteractable, parent.groupBlocksRaycasts);
     }
 
     /// <summary>How far the pivot must move for a widget of <paramref name="sz"/> drawn at <paramref name="s"/> to lie inside <paramref name="bounds"/>.</summary>
@@ -157,8 +182,9 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Sets the root's rectangle directly (the canvas itself).</summary>
-    internal void LayoutRoot(UiRect screen)
+    internal void LayoutRoot(UiRect screen, int pass)
     {
+        laidInPass = pass;
         float grow = minimumRoom == Vector2.Zero || screen.width <= 0 || screen.height <= 0 ? 1f
             : MathF.Max(1f, MathF.Max(minimumRoom.X / screen.width, minimumRoom.Y / screen.height));
         fitScale = 1f / grow;

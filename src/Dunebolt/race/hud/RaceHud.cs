@@ -57,6 +57,14 @@ public static class RaceHud
     /// knock-out, whose caption moves the coins and the bonus down.
     /// </summary>
     public const float BannerRoomTop = BonusTop + RaceReadouts.CaptionRoom + BonusHeight + KnockoutBanner.Gap;
+    /// <summary>The wrong-way warning in the middle: its centre below the middle's top, and its height.</summary>
+    public const float WarningAt = 90, WarningHeight = 130;
+    /// <summary>
+    /// Where the coin bonus shows, the wrong-way warning keeps this far under it (negative: only
+    /// the air of their lines overlaps): as far as it sits from the bonus at the reference in a
+    /// race whose bonus has its own place, so the two read apart by as much wherever the bonus is.
+    /// </summary>
+    public const float WarningUnderBonus = MiddleTop + WarningAt - WarningHeight / 2 - (BonusTop + BonusHeight);
     /// <summary>The progress bars keep below the place readout.</summary>
     public const float BarRoomTop = 120;
     /// <summary>The top of the steering pair at the reference (the bars keep above it).</summary>
@@ -176,13 +184,18 @@ public static class RaceHud
         var wwd = Label(middle.transform, "Wrong Way", "Wrong Way", UiStyle.TitleSize, bold: true);
         wwd.color = UiStyle.Warning;
         wwd.outlineWidth = 5;
-        wwd.rectTransform.Place(TopCenter, Center, new Vector2(0, 90), new Vector2(900, 130));
+        wwd.rectTransform.Place(TopCenter, Center, new Vector2(0, WarningAt), new Vector2(900, WarningHeight));
+        // The bonus pops in above it now and then: the warning steps down under it for that moment.
+        wwd.rectTransform.keepBelow = pack.rectTransform;
+        wwd.rectTransform.keepBelowGap = WarningUnderBonus;
         wwd.gameObject.AddComponent<Blink>().steady = Frontend.Options.ViewOptions.ReduceMotion(Engine.Storage.PreferenceStore.Current);
         wwd.gameObject.SetActive(false);
 
         var reset = Label(middle.transform, "Reset Hint", ResetHintText, UiStyle.HeadingSize, bold: true);
         reset.outlineWidth = 4;
         reset.rectTransform.Place(TopCenter, Center, new Vector2(0, 220), new Vector2(900, 90));
+        // ... and the hint, when it shows too, under the warning.
+        reset.rectTransform.keepBelow = wwd.rectTransform;
         reset.gameObject.SetActive(false);
 
         var banner = Panel(middle.transform, "Knockout Banner", UiStyle.Warning.WithAlpha(0.92f));

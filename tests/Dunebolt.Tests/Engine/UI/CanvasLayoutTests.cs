@@ -132,4 +132,29 @@ public sealed class CanvasLayoutTests
         Assert.Equal(left, list.rect.x, 2);
         Assert.Equal(800, list.rect.height, 2);
     }
+
+    // Bubble foot (canvas units), whether it shows, the message's parent scale -> the message's top: under the bubble's foot by the gap, or its own place when that is clear.
+    [Theory]
+    [InlineData(300f, true, 1f, 310f)]
+    [InlineData(300f, false, 1f, 250f)]   // hidden: the message keeps its place
+    [InlineData(200f, true, 1f, 250f)]    // clear already: no move
+    [InlineData(300f, true, 0.5f, 310f)]  // in a shrunk room: still clear of the bubble, by canvas units
+    public void A_widget_kept_below_another_steps_down_under_it_only_while_it_shows_and_only_as_far_as_it_must(float foot, bool shows, float roomScale, float top)
+    {
+        using var ui = new UiFixture(new Vector2(1920, 1080));
+        var bubble = ui.Box("Bubble", new Vector2(960, foot - 40), new Vector2(300, 80));
+        bubble.gameObject.SetActive(shows);
+        var room = UiFactory.Node(ui.Root, "Room");
+        room.Place(UiFactory.TopLeft, Vector2.Zero, new Vector2(1920, 1080));
+        room.transform.localScale = new Vector3(roomScale);
+        var message = UiFactory.Node(room.transform, "Message");
+        message.Place(UiFactory.TopLeft, Vector2.Zero, new Vector2(100, 250 / roomScale), new Vector2(600, 100));
+        var line = UiFactory.Node(message.transform, "Line").Stretch();
+        message.keepBelow = bubble;
+        message.keepBelowGap = 10;
+        ui.Frame();
+        Assert.Equal(top, message.rect.y, 2);
+        Assert.Equal(message.rect, line.rect);
+        Assert.Equal(100 * roomScale, message.rect.height, 2);
+    }
 }

@@ -9,8 +9,9 @@ namespace Dunebolt.Tests.Frontend.Options;
 /// <summary>
 /// Walks every canvas of the live scenes and lays it out as the player could see it: as it
 /// stands, and once more with each hidden widget object (a panel, a dialog, a tab page, a
-/// banner) switched on with whatever hides it above. In each of those views every widget drawn
-/// must lie on the screen, and no two widgets the pointer works may cover each other. Nothing
+/// banner) switched on with whatever hides it above, and with the parts that come and go by
+/// themselves shown together. In each of those views every widget drawn must lie on the
+/// screen, and no two widgets the pointer works may cover each other. Nothing
 /// names a panel, so a new one is swept as soon as a scene builds it. The knock-out banner,
 /// which comes and goes by itself, is swept once more at rest beside each of those views.
 /// </summary>
@@ -38,6 +39,43 @@ static class LayoutSweep
             foreach (var hidden in HiddenIn(canvas.gameObject))
                 Opened(hidden, () => CheckView(canvases, screen, (what.Length == 0 ? "" : what + " and ") + "with " + PathOf(hidden) + " shown",
                     [.. focus, hidden], faults));
+        foreach (var canvas in canvases)
+            Together(canvases, canvas, screen, what, faults);
+    }
+
+    /// <summary>
+    /// Parts that each come and go by themselves, so any of them may show at once: the wrong-way
+    /// warning, the reset hint and the coin bonus under the counter. Opened one at a time they
+    /// never meet, so they are also opened in twos and all together.
+    /// </summary>
+    static readonly string[] ComeAndGo = ["Wrong Way", "Reset Hint", "Bonus"];
+
+    /// <summary>Each set of two or more of <see cref="ComeAndGo"/> on <paramref name="canvas"/> shown at once: faults between any two of them.</summary>
+    static void Together(List<Canvas> canvases, Canvas canvas, Vector2 screen, string what, List<string> faults)
+    {
+        var hidden = HiddenIn(canvas.gameObject).ToList();
+        var parts = ComeAndGo.Select(n => hidden.FirstOrDefault(o => Named(o, n))).OfType<GameObject>().ToArray();
+        for (int set = 0; set < 1 << parts.Length; set++)
+        {
+            var group = parts.Where((_, i) => (set & (1 << i)) != 0).ToArray();
+            if (group.Length < 2)
+                continue;
+            string view = (what.Length == 0 ? "" : what + " and ") + "with " + string.Join(" and ", group.Select(PathOf)) + " shown";
+            OpenedAll(group, 0, () =>
+            {
+                for (int i = 0; i < group.Length; i++)
+                    for (int j = i + 1; j < group.Length; j++)
+                        CheckView(canvases, screen, view, [group[i], group[j]], faults);
+            });
+        }
+    }
+
+    static void OpenedAll(GameObject[] targets, int from, Action check)
+    {
+        if (from == targets.Length)
+            check();
+        else
+            Opened(targets[from], () => OpenedAll(targets, from + 1, check));
     }
 
     /// <summary>Runs <paramref name="check"/> with the banner fully in, its longest message on it, then puts it back.</summary>

@@ -115,6 +115,31 @@ public sealed class LayoutSweepTests : IDisposable
         Assert.Equal(shown, banner.visibility);
     }
 
+    // Where the warning's box starts (its capitals some 20 lower) -> whether it runs into the bonus's "+ 25" (capitals down to about 290).
+    [Theory]
+    [InlineData(250f, true)]
+    [InlineData(300f, false)]
+    public void Parts_that_come_and_go_by_themselves_are_seen_together(float warningTop, bool fault)
+    {
+        // Each hidden on its own, as in a race: opened one at a time they never meet.
+        var bonus = UiFactory.Node(ui.Root, "Bonus");
+        bonus.Place(UiFactory.TopCenter, new Vector2(0, 228), new Vector2(320, 72));
+        var pack = UiFactory.Label(bonus.transform, "Label", "+ 25", UiStyle.HeadingSize, bold: true);
+        pack.gameObject.SetActive(false);
+        var warning = UiFactory.Label(ui.Root, "Wrong Way", "Wrong Way", UiStyle.TitleSize, bold: true);
+        warning.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, warningTop), new Vector2(900, 130));
+        warning.gameObject.SetActive(false);
+        ui.Frame();
+
+        var faults = LayoutSweep.Faults(Screen);
+
+        Assert.Equal(fault, faults.Any(f => f.Contains("with Canvas/Wrong Way and Canvas/Bonus/Label shown", StringComparison.Ordinal)
+            && f.Contains("run into each other", StringComparison.Ordinal)));
+        if (!fault)
+            Assert.Empty(faults);
+        Assert.False(pack.gameObject.activeSelf || warning.gameObject.activeSelf);
+    }
+
     /// <summary>A pill like the top bar's over the heading's right end, its foot at <paramref name="foot"/>.</summary>
     static Image Pill(Transform parent, float foot)
     {

@@ -152,6 +152,47 @@ public class RaceHudTests
         Assert.Equal(hint, Laid(s.Race.reset_txt));
     }
 
+    // Race level, interface scale -> how far the wrong-way warning steps down while the coin bonus shows (canvas units).
+    [Theory]
+    [InlineData(1, 1f, 0f)]     // the bonus has its own place: nothing moves
+    [InlineData(4, 1f, 36f)]    // the knock-out's caption moved the bonus down by its room
+    [InlineData(1, 1.5f, 32.7f)] // the middle shrinks up towards the counters
+    [InlineData(4, 1.5f, 68.7f)]
+    public void The_wrong_way_warning_steps_down_under_the_coin_bonus_only_while_it_shows_and_only_as_far_as_it_must(int level, float interfaceScale, float step)
+    {
+        using var s = new RaceSession(1, level);
+        Dunebolt.Engine.Hosting.GameSession.Current!.InterfaceScale = interfaceScale;
+        s.Start();
+        var screen = new Vector2(1280, 720);
+        var display = Component.FindObjectsOfType<Canvas>().Single(c => c.gameObject.name == "Race Display");
+        var bonus = s.Parts.rewards.Pack;
+        (UiRect warning, UiRect hint, UiRect bonus) Laid(bool withBonus)
+        {
+            s.Race.WWD.gameObject.SetActive(true);
+            s.Race.reset_txt.gameObject.SetActive(true);
+            bonus.gameObject.SetActive(withBonus);
+            display.Layout(screen);
+            var at = (s.Race.WWD.rectTransform.rect, s.Race.reset_txt.rectTransform.rect, bonus.rectTransform.rect);
+            s.Race.WWD.gameObject.SetActive(false);
+            s.Race.reset_txt.gameObject.SetActive(false);
+            bonus.gameObject.SetActive(false);
+            return at;
+        }
+        var alone = Laid(false);
+        var both = Laid(true);
+
+        Assert.Equal(step, both.warning.y - alone.warning.y, 1);
+        Assert.True(both.warning.y >= both.bonus.yMax + RaceHud.WarningUnderBonus - 0.01f, $"{both.warning} under {both.bonus}");
+        Assert.Equal(alone.warning.size, both.warning.size);
+        // The reset hint keeps under the warning wherever it goes, and stays put where it need not move.
+        Assert.True(both.hint.y >= both.warning.yMax - 0.01f, $"{both.hint} under {both.warning}");
+        if (step == 0)
+            Assert.Equal(alone.hint, both.hint);
+        // Gone again, the bonus gives the warning its place back.
+        var again = Laid(false);
+        Assert.Equal((alone.warning, alone.hint), (again.warning, again.hint));
+    }
+
     [Fact]
     public void The_speed_reads_in_the_unit_given_and_the_map_follows_every_car()
     {
