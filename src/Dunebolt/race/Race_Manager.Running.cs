@@ -30,6 +30,11 @@ public sealed partial class Race_Manager
             check();
             General_Data();
         }
+        else if (WWD.gameObject.activeSelf)
+        {
+            // The warning is kept only while the race runs: a player knocked out or finished drives no way at all.
+            WWD.gameObject.SetActive(false);
+        }
         reset_hint();
     }
 

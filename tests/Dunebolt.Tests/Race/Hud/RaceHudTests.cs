@@ -193,6 +193,50 @@ public class RaceHudTests
         Assert.Equal((alone.warning, alone.hint), (again.warning, again.hint));
     }
 
+    public enum Told { WrongWay, ResetHint }
+
+    [Theory]
+    [InlineData(Told.WrongWay)]
+    [InlineData(Told.ResetHint)]
+    public void A_knocked_out_player_is_told_neither_of_the_wrong_way_nor_how_to_reset(Told what)
+    {
+        using var s = new RaceSession(1, 4);
+        s.Start();
+        s.Parts.controls.enabled = false;
+        var car = s.PlayerCar;
+        var shown = what == Told.WrongWay ? s.Race.WWD : s.Race.reset_txt;
+        // The field drives off while the player waits on the grid.
+        car.handbrakeInput = 1f;
+        s.RunSeconds(4f);
+        car.handbrakeInput = 0f;
+        if (what == Told.ResetHint)
+            car.Place(car.transform.position + new Vector3(0, 1.5f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+        // Backing down the course (or lying on the roof), last of the field.
+        void Frame()
+        {
+            car.brakeInput = what == Told.WrongWay ? 1f : 0f;
+            s.Host.Frame();
+        }
+        for (int f = 0; f < 60 * 4 && !shown.gameObject.activeSelf; f++)
+            Frame();
+        Assert.True(shown.gameObject.activeSelf);
+
+        // The clock runs out with the player last.
+        s.Race.race_time = 0.1f;
+        for (int f = 0; f < 60 && !s.Race.player_eliminated; f++)
+        {
+            Assert.True(shown.gameObject.activeSelf, "still shown while the race runs");
+            Frame();
+        }
+        Assert.True(s.Race.player_eliminated, $"{s.Player.displacement()} vs {string.Join(",", s.Opponents.Select(o => o.displacement()))} at {s.Race.race_time} {s.Race.time_start}");
+        for (int f = 0; f < 60; f++)
+            Frame();
+
+        Assert.False(s.Race.time_start);
+        Assert.False(s.Race.WWD.gameObject.activeSelf);
+        Assert.False(s.Race.reset_txt.gameObject.activeSelf);
+    }
+
     [Fact]
     public void The_speed_reads_in_the_unit_given_and_the_map_follows_every_car()
     {
