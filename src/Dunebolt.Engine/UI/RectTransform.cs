@@ -56,6 +56,13 @@ public sealed class RectTransform : Component
     /// <summary>The layout pass this widget was last laid out in (see <see cref="Canvas.Layout"/>).</summary>
     internal int laidInPass;
 
+    /// <summary>
+    /// A shape (width to height; zero: any) the widget keeps: it takes the largest box of that
+    /// shape its span and <see cref="maximumSize"/> leave, about its pivot, so what is laid out
+    /// in it finds its width and height in the same proportion on any window.
+    /// </summary>
+    public Vector2 shape;
+
     /// <summary>The shrink <see cref="fitInside"/> or <see cref="minimumRoom"/> applied in the last layout pass (1 when it fits).</summary>
     public float fitScale { get; private set; } = 1f;
 
@@ -127,6 +134,8 @@ public sealed class RectTransform : Component
             sz.X = MathF.Min(sz.X, maximumSize.X);
         if (maximumSize.Y > 0)
             sz.Y = MathF.Min(sz.Y, maximumSize.Y);
+        if (shape.X > 0 && shape.Y > 0)
+            sz = shape * MathF.Max(0, MathF.Min(sz.X / shape.X, sz.Y / shape.Y));
         var pivotPoint = aMin + span * pivot + anchoredPosition;
         float rest = transform.localScale.X;
         fitScale = 1f;

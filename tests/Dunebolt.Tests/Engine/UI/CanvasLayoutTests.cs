@@ -157,4 +157,22 @@ public sealed class CanvasLayoutTests
         Assert.Equal(message.rect, line.rect);
         Assert.Equal(100 * roomScale, message.rect.height, 2);
     }
+
+    // Room (canvas units) -> the shaped frame's box: the largest 16:9 box in the room, never over 1920x1080, about its middle.
+    [Theory]
+    [InlineData(1920, 1080, 0, 0, 1920, 1080)]
+    [InlineData(1600, 1200, 0, 150, 1600, 900)]    // 4:3: as wide as the room
+    [InlineData(2400, 900, 400, 0, 1600, 900)]     // wide: as high as the room
+    [InlineData(2400, 1400, 240, 160, 1920, 1080)] // roomier than the cap
+    public void A_shaped_widget_takes_the_largest_box_of_its_shape(float w, float h, float x, float y, float width, float height)
+    {
+        using var ui = new UiFixture(new Vector2(1920, 1080));
+        var room = UiFactory.Node(ui.Root, "Room");
+        room.Place(UiFactory.TopLeft, new Vector2(0, 0), Vector2.Zero, new Vector2(w, h));
+        var frame = UiFactory.Node(room.transform, "Frame").Stretch();
+        frame.maximumSize = new Vector2(1920, 1080);
+        frame.shape = new Vector2(16, 9);
+        ui.Frame();
+        Assert.Equal(new Vector4(x, y, width, height), new Vector4(frame.rect.x, frame.rect.y, frame.rect.width, frame.rect.height));
+    }
 }
