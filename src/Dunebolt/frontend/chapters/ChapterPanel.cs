@@ -28,7 +28,7 @@ static class ChapterPanel
         Veil(p);
         var cm = panel.AddComponent<Chapter_Mngr>();
         var title = Title(p, "Choose Chapter", UiStyle.TitleSize);
-        title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 90), new Vector2(1200, 110));
+        title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, HeadingTop), new Vector2(1200, 110));
 
         // A large interface scale leaves a smaller room: the list shows fewer cards at a time, clear
         // of the back button and of the rate icon beside it, and the rows below pack closer; the

@@ -45,7 +45,7 @@ static class GaragePanel
         var g = panel.AddComponent<buggy_mngr>();
 
         var title = Title(p, "Garage", UiStyle.TitleSize);
-        title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 90), new Vector2(800, 110));
+        title.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, HeadingTop), new Vector2(800, 110));
 
         // The buggy's card: name, state and the three bars, shown in every view.
         var frame = ShortRoom.Frame(p, "Buggy Card Frame", new Vector2(0, 0.5f));

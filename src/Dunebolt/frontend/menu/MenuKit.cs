@@ -21,6 +21,12 @@ static class MenuKit
     /// </summary>
     public static readonly Vector2 ScreenRoom = new(1600, 900);
 
+    /// <summary>
+    /// Where a screen's title-sized heading box starts: its capitals keep air under the top bar's
+    /// pills, which cross it wherever the room is narrow.
+    /// </summary>
+    public const float HeadingTop = 96;
+
     /// <summary>Less than the largest card (the options, 1040 high) leaves on the reference screen, so no card shrinks at 100 %.</summary>
     const float ModalMargin = 12;
 

@@ -186,8 +186,6 @@ static class LayoutSweep
         var controls = new List<(Selectable s, UiRect r)>();
         // The texts drawn over the last blocker, by the box their lines take.
         var texts = new List<(Text t, UiRect r)>();
-        // Their font sizes (canvas units), by the same index.
-        var ems = new List<float>();
         // The panels and cards drawn, which no control may lie partly over unless it sits on them.
         var panels = new List<(Image i, UiRect r)>();
         var drawn = new List<Canvas>();
@@ -207,7 +205,6 @@ static class LayoutSweep
                 {
                     controls.Clear();
                     texts.Clear();
-                    ems.Clear();
                     panels.Clear();
                 }
                 if (g.GetComponent<Selectable>() is { isActiveAndEnabled: true } s && (s.targetGraphic ?? g) == g
@@ -216,19 +213,13 @@ static class LayoutSweep
                     controls.Add((s, hit));
                 // A picture drawn after a text hides it, unless the text sits on that picture (its own card or button).
                 if (g is Image cover && Hides(cover, bounds) && Visible(cover.DrawRect, clip) is { } over)
-                    for (int k = 0; k < texts.Count; k++)
-                    {
-                        var (t, rt) = texts[k];
+                    foreach (var (t, rt) in texts)
                         if (Concerns(focus, t.gameObject, g.gameObject)
                             && !Within(t.gameObject, g.gameObject) && !VeilOver(cover, t) && !NeverAtOnce(t.gameObject, g.gameObject)
-                            && Covered(rt, over, ems[k]))
+                            && Overlap(rt, over, TextSlack))
                             faults.Add($"{view}: the text {PathOf(t.gameObject)} \"{t.text}\" at {Show(rt)} is covered by {PathOf(g.gameObject)} at {Show(over)}");
-                    }
                 if (g is Text text && Ink(text, clip) is { } ink)
-                {
-                    texts.Add((text, ink.box));
-                    ems.Add(ink.em);
-                }
+                    texts.Add((text, ink));
                 if (g is Image { cornerRadius: > 0 } panel && g.GetComponent<Selectable>() == null && panel.DrawColor.a > 0
                     && !Scenery(g, bounds) && Visible(g.rectTransform.rect, clip) is { } plate)
                     panels.Add((panel, plate));
@@ -322,19 +313,6 @@ static class LayoutSweep
     }
 
     /// <summary>
-    /// How far (in ems of the text) a picture may come over the top or foot of a line's ink box:
-    /// that band holds only the tops of capitals and tall letters, or the descenders.
-    /// </summary>
-    const float GrazeEm = 0.15f;
-
-    /// <summary>Whether a picture at <paramref name="over"/> hides part of a text's ink, beyond grazing its edge.</summary>
-    static bool Covered(UiRect ink, UiRect over, float em)
-    {
-        var both = ink.Intersect(over);
-        return both.width > TextSlack && both.height > MathF.Max(TextSlack, GrazeEm * em);
-    }
-
-    /// <summary>
     /// A picture stretched over the whole card it lies on (the veil of a locked card) is meant to
     /// lie over that card's texts, as a modal's dim lies over the screen.
     /// </summary>
@@ -342,8 +320,8 @@ static class LayoutSweep
         cover.transform.parent?.gameObject is { } card && card.GetComponent<RectTransform>() is { } under
         && Contains(cover.rectTransform.rect, under.rect) && Within(t.gameObject, card);
 
-    /// <summary>The box a text's lines take inside its rectangle, as it is drawn, and its font size; null for a text that shows nothing.</summary>
-    static (UiRect box, float em)? Ink(Text t, UiRect? clip)
+    /// <summary>The box a text's lines take inside its rectangle, as it is drawn, from its capitals' tops to its baseline; null for a text that shows nothing.</summary>
+    internal static UiRect? Ink(Text t, UiRect? clip)
     {
         if (t.text.Length == 0 || t.DrawColor.a == 0)
             return null;
@@ -369,7 +347,7 @@ static class LayoutSweep
             VAlign.Bottom => r.yMax - height,
             _ => r.y + (r.height - height) / 2,
         };
-        return Visible(new UiRect(x, y + airAbove, width, MathF.Max(0, height - airAbove - airBelow)), clip) is { } box ? (box, size * k) : null;
+        return Visible(new UiRect(x, y + airAbove, width, MathF.Max(0, height - airAbove - airBelow)), clip);
     }
 
     /// <summary>Alpha (0-255) from which a picture hides what lies under it.</summary>

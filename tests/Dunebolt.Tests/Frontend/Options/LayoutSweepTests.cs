@@ -15,15 +15,16 @@ public sealed class LayoutSweepTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    public enum After { Pill, PillGrazing, PillBefore, OwnCard, Dim, FaintGlow }
+    public enum After { Pill, PillOverCapitals, PillAbove, PillBefore, OwnCard, Dim, FaintGlow }
 
     [Theory]
     [InlineData(After.Pill, true)]
-    [InlineData(After.PillGrazing, false)]  // only the capitals' tops
-    [InlineData(After.PillBefore, false)]   // the heading is drawn over it and reads
-    [InlineData(After.OwnCard, false)]      // a heading on its own card
-    [InlineData(After.Dim, false)]          // a modal's dim over the whole screen
-    [InlineData(After.FaintGlow, false)]    // a see-through picture
+    [InlineData(After.PillOverCapitals, true)]  // only the capitals' tops: the letters touch it
+    [InlineData(After.PillAbove, false)]        // it ends just above them
+    [InlineData(After.PillBefore, false)]       // the heading is drawn over it and reads
+    [InlineData(After.OwnCard, false)]          // a heading on its own card
+    [InlineData(After.Dim, false)]              // a modal's dim over the whole screen
+    [InlineData(After.FaintGlow, false)]        // a see-through picture
     public void A_picture_drawn_over_a_heading_is_a_fault(After what, bool fault)
     {
         // The heading's capitals run from about y 100 to 180.
@@ -46,8 +47,11 @@ public sealed class LayoutSweepTests : IDisposable
             case After.Pill:
                 Pill(bar.transform, 140);
                 break;
-            case After.PillGrazing:
+            case After.PillOverCapitals:
                 Pill(bar.transform, 108);
+                break;
+            case After.PillAbove:
+                Pill(bar.transform, 98);
                 break;
             case After.Dim:
                 bar.gameObject.AddComponent<Image>().color = new Color(6, 10, 20, 150);
