@@ -123,11 +123,7 @@ static class ChapterPanel
         // A drag or the wheel on the cards moves the bar without its own event: follow the view too.
         view.onValueChanged.AddListener(Scrolled);
 
-        // Under the list's corner; in the small room, in the margin beside the narrower list.
-        var corner = ShortRoom.Frame(p, "Rate Corner", Vector2.One);
-        var rate = Icon(corner.transform, "Rate From Chapters", MenuArt.Rate, C, Vector2.Zero, 100, () => menu.show_rate_us(panel));
-        ShortRoom.Column(rate.rectTransform, (1710, 1810), (1460, 1560));
-        ShortRoom.Row(rate.rectTransform, (890, 990), (765, 865));
+        RateCorner(p, "Rate From Chapters", () => menu.show_rate_us(panel));
         return (panel, cm);
     }
 

@@ -51,7 +51,7 @@ static class LevelPanel
 
         LevelRecords.AddTo(panel, lm);
 
-        Icon(p, "Rate From Levels", MenuArt.Rate, UiFactory.BottomRight, new Vector2(-110, -90), 100, () => menu.show_rate_us(panel));
+        RateCorner(p, "Rate From Levels", () => menu.show_rate_us(panel));
         return (panel, lm);
     }
 

@@ -152,6 +152,23 @@ static class MenuKit
         return t;
     }
 
+    /// <summary>
+    /// The round rate icon in a screen's bottom-right corner, under the end of its cards; in the
+    /// least room it moves nearer the corner, beside a narrower list and below a row of cards that
+    /// keeps its full height on a wide, short room. The chapter and level screens share the place,
+    /// so the icon holds still from one to the other.
+    /// </summary>
+    public static Button RateCorner(Transform screen, string name, Action onClick)
+    {
+        var corner = ShortRoom.Frame(screen, "Rate Corner", Vector2.One);
+        var rate = Icon(corner.transform, name, MenuArt.Rate, C, Vector2.Zero, RateIconSize, onClick);
+        ShortRoom.Column(rate.rectTransform, (1710, 1810), (1460, 1560));
+        ShortRoom.Row(rate.rectTransform, (890, 990), (765, 865));
+        return rate;
+    }
+
+    const float RateIconSize = 100;
+
     /// <summary>A labelled attribute bar; the returned image is the filled part.</summary>
     public static Image Bar(Transform parent, string name, string label, Vector2 anchor, Vector2 offset, float width)
     {
