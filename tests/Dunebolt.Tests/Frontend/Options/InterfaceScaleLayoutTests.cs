@@ -10,14 +10,15 @@ using Dunebolt.Tests.Race.Replay;
 
 namespace Dunebolt.Tests.Frontend.Options;
 
-/// <summary>Every panel of every scene stays whole and workable at each interface scale, on the usual window, the smallest and a full HD one.</summary>
+/// <summary>Every panel of every scene stays whole and workable at each interface scale, on the usual window, the smallest, a full HD and an ultra-wide one.</summary>
 public sealed class InterfaceScaleLayoutTests : SceneTest
 {
     public InterfaceScaleLayoutTests()
         : base(gameScenes: true) { }
 
-    static readonly Vector2[] Windows = [new(1280, 720), new(640, 360), new(1920, 1080)];
-    static readonly float[] Scales = [0.9f, 1f, 1.5f];
+    static readonly Vector2[] Windows = [new(1280, 720), new(640, 360), new(1920, 1080), new(2560, 1080)];
+    static readonly Vector2[] SquareWindows = [new(1024, 768), new(1280, 960)];
+    static readonly float[] Scales = [0.9f, 1f, 1.1f, 1.25f, 1.5f];
 
     public enum Moment { Loading, Menu, Briefing, Racing, Replay }
 
@@ -27,7 +28,15 @@ public sealed class InterfaceScaleLayoutTests : SceneTest
     [InlineData(Moment.Briefing)]
     [InlineData(Moment.Racing)]
     [InlineData(Moment.Replay)]
-    public void Every_panel_fits_the_window_at_every_interface_scale(Moment moment)
+    public void Every_panel_fits_the_window_at_every_interface_scale(Moment moment) => AssertFits(moment, Windows);
+
+    /// <summary>The loading screen, the menu and the ads over them on a 4:3 window, which is taller than the reference.</summary>
+    [Theory]
+    [InlineData(Moment.Loading)]
+    [InlineData(Moment.Menu)]
+    public void The_front_end_fits_a_square_window_at_every_interface_scale(Moment moment) => AssertFits(moment, SquareWindows);
+
+    void AssertFits(Moment moment, Vector2[] windows)
     {
         RaceSceneParts? race = null;
         TestGame.Context.RaceBuilt += p => race = p;
@@ -53,7 +62,7 @@ public sealed class InterfaceScaleLayoutTests : SceneTest
         // The full-screen ads come over any scene.
         AdRuntime.Ensure();
         var faults = new List<string>();
-        foreach (var window in Windows)
+        foreach (var window in windows)
             foreach (var scale in Scales)
             {
                 GameSession.Current!.InterfaceScale = scale;

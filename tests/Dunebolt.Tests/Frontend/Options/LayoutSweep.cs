@@ -225,7 +225,7 @@ static class LayoutSweep
                     panels.Add((panel, plate));
                 if (!Concerns(focus, g.gameObject, g.gameObject) || Scenery(g, bounds))
                     continue;
-                if (Visible(g.rectTransform.rect, clip) is { } seen && !Inside(seen, bounds))
+                if (Visible(g.rectTransform.rect, clip) is { } seen && !Inside(seen, bounds) && !Bleeds(g, seen, bounds))
                     faults.Add($"{view}: {PathOf(g.gameObject)} at {Show(seen)} leaves the screen {Show(bounds)}");
             }
         }
@@ -387,6 +387,19 @@ static class LayoutSweep
         var size = img.rectTransform.rect.size;
         return MathF.Min(size.X, size.Y) < SpeckSize || size.X > screen.width || size.Y > screen.height;
     }
+
+    /// <summary>
+    /// A backdrop band from one side of the screen to the other (a band of dunes down to the
+    /// bottom) is made a hair taller than its place, so no line of what lies under it shows along
+    /// the edge it runs to: past that edge by no more than <see cref="BandBleed"/> is its design.
+    /// </summary>
+    static bool Bleeds(Graphic g, UiRect seen, UiRect screen) =>
+        g is Image { raycastTarget: false } && g.GetComponent<Selectable>() == null
+        && seen.x <= screen.x + Slack && seen.xMax >= screen.xMax - Slack
+        && seen.y >= screen.y - BandBleed && seen.yMax <= screen.yMax + BandBleed;
+
+    /// <summary>Canvas units a backdrop band may reach past the screen's top or bottom.</summary>
+    const float BandBleed = 2f;
 
     /// <summary>Pictures smaller than this (canvas units) are dust and sparks.</summary>
     const float SpeckSize = 40;
