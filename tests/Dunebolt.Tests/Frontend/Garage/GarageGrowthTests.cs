@@ -82,22 +82,12 @@ public sealed class GarageGrowthTests : IDisposable
         }
     }
 
-    /// <summary>Each menu screen by name, with the move that shows it after the one before.</summary>
-    static (string name, Action open)[] Screens(Menu_Mngr menu) =>
-    [
-        ("Main Menu", () => { }),
-        ("Garage", () => menu.moveTo(1)),
-        (Menu_Mngr.ChapterPanelName, () => menu.moveTo(2)),
-        (Menu_Mngr.LevelPanelName, () => menu.moveTo(3)),
-        ("Settings", () => { menu.moveTo(-3); menu.moveTo(-2); menu.moveTo(-1); menu.moveTo(0); }),
-    ];
-
     /// <summary>The top bar's coins and the back button are drawn at the scale of the screen showing, whatever room it keeps.</summary>
     [Fact]
     public void The_top_edge_grows_with_the_screen_showing()
     {
         var menu = fx.OpenMenu();
-        foreach (var (name, open) in Screens(menu))
+        foreach (var (name, open) in MenuFixture.Screens(menu))
         {
             open();
             fx.Settle();
@@ -123,7 +113,7 @@ public sealed class GarageGrowthTests : IDisposable
     {
         var menu = fx.OpenMenu();
         var faults = new List<string>();
-        foreach (var (name, open) in Screens(menu).Skip(1))
+        foreach (var (name, open) in MenuFixture.Screens(menu).Skip(1))
         {
             open();
             fx.Settle();

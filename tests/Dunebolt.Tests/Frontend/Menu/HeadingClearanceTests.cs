@@ -2,7 +2,6 @@ using System.Numerics;
 using Dunebolt.Engine.Core;
 using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.UI;
-using Dunebolt.Frontend.Menu;
 using Dunebolt.Tests.Frontend.Options;
 
 namespace Dunebolt.Tests.Frontend.Menu;
@@ -28,18 +27,10 @@ public sealed class HeadingClearanceTests : IDisposable
     public void Every_heading_keeps_air_under_the_top_bar()
     {
         var menu = fx.OpenMenu();
-        (string screen, Action open)[] screens =
-        [
-            ("Main Menu", () => { }),
-            ("Garage", () => menu.moveTo(1)),
-            (Menu_Mngr.ChapterPanelName, () => menu.moveTo(2)),
-            (Menu_Mngr.LevelPanelName, () => menu.moveTo(3)),
-            ("Settings", () => { menu.moveTo(-3); menu.moveTo(-2); menu.moveTo(-1); menu.moveTo(0); }),
-        ];
         var pills = new[] { "Coins", "Stars", "Progress" }.Select(n => MenuFixture.Named(n).GetComponent<Image>()!).ToList();
         var faults = new List<string>();
         int crossed = 0;
-        foreach (var (screen, open) in screens)
+        foreach (var (screen, open) in MenuFixture.Screens(menu))
         {
             open();
             fx.Settle();

@@ -44,6 +44,16 @@ public sealed class MenuFixture : SceneTest
 
     public Menu_Mngr Menu => Menu_Mngr.access!;
 
+    /// <summary>Each menu screen by name, with the move that shows it after the one before.</summary>
+    public static (string name, Action open)[] Screens(Menu_Mngr menu) =>
+    [
+        ("Main Menu", () => { }),
+        ("Garage", () => menu.moveTo(1)),
+        (Menu_Mngr.ChapterPanelName, () => menu.moveTo(2)),
+        (Menu_Mngr.LevelPanelName, () => menu.moveTo(3)),
+        ("Settings", () => { menu.moveTo(-3); menu.moveTo(-2); menu.moveTo(-1); menu.moveTo(0); }),
+    ];
+
     /// <summary>Loads the menu directly and runs its first frame.</summary>
     public Menu_Mngr OpenMenu()
     {
