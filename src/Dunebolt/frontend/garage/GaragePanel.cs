@@ -181,15 +181,13 @@ static class GaragePanel
         return (view.gameObject, img, label, price, coin);
     }
 
-    static float Height((float top, float bottom) edges) => edges.bottom - edges.top;
-
     /// <summary>Places a row of the buggy card for the card's reference height and its packed one.</summary>
     static void InCard(RectTransform row, (float top, float bottom) tall, (float top, float bottom) low) =>
-        ShortRoom.Row(row, Height(BuggyCardTall), tall, Height(BuggyCardShort), low);
+        ShortRoom.InCard(row, BuggyCardTall, BuggyCardShort, tall, low);
 
     /// <summary>Places a row of the upgrade card likewise.</summary>
     static void InUpgradeCard(RectTransform row, (float top, float bottom) tall, (float top, float bottom) low) =>
-        ShortRoom.Row(row, Height(UpgradeCardTall), tall, Height(UpgradeCardShort), low);
+        ShortRoom.InCard(row, UpgradeCardTall, UpgradeCardShort, tall, low);
 
     /// <summary>The screen less the given margins (canvas units), as a room a piece placed with <c>fitInside</c> stays whole in.</summary>
     internal static RectTransform Band(Transform parent, string name, float left, float top, float right, float bottom)

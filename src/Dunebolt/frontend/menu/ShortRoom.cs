@@ -41,6 +41,15 @@ static class ShortRoom
         Column(piece, Full.X, full, Least.X, least);
 
     /// <summary>
+    /// Places a piece of a card whose own edges are <paramref name="card"/> on the reference screen and
+    /// <paramref name="leastCard"/> in the least room: its top and bottom, from the card's top, at
+    /// <paramref name="full"/> and at <paramref name="least"/>.
+    /// </summary>
+    public static void InCard(RectTransform piece, (float top, float bottom) card, (float top, float bottom) leastCard,
+        (float top, float bottom) full, (float top, float bottom) least) =>
+        Row(piece, card.bottom - card.top, full, leastCard.bottom - leastCard.top, least);
+
+    /// <summary>
     /// Places a piece's left and right (from its parent's left) at <paramref name="full"/> in a parent
     /// <paramref name="fullWidth"/> wide and at <paramref name="least"/> in one <paramref name="leastWidth"/>
     /// wide, in proportion between; the piece's vertical place is left as it is.

@@ -49,8 +49,10 @@ static class OptionsScreen
         var frame = ShortRoom.Frame(panel.transform, "Options Frame", C, keepShape: true);
         card.SetParent(frame.transform, keepWorld: false);
         var cardRect = RectTransform.Of(card.gameObject);
-        ShortRoom.Column(cardRect, (80, 1840), (20, 1580));
-        ShortRoom.Row(cardRect, (20, 1060), (15, 885));
+        // Centred on the reference screen and in the least room.
+        static (float, float) Centred(float size, float room) => ((room - size) / 2, (room + size) / 2);
+        ShortRoom.Column(cardRect, Centred(CardSize.X, Canvas.ReferenceSize.X), Centred(ShortCardSize.X, ScreenRoom.X));
+        ShortRoom.Row(cardRect, Centred(CardSize.Y, Canvas.ReferenceSize.Y), Centred(ShortCardSize.Y, ScreenRoom.Y));
         var title = RectTransform.Of(card.Find("Title")!.gameObject);
         title.anchoredPosition = new Vector2(0, 55);
         Pack(title, new Vector2(40, 16), new Vector2(ShortCardSize.X - 80, 80));

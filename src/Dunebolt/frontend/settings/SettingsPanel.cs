@@ -16,7 +16,7 @@ static class SettingsPanel
         // A large interface scale leaves a shorter room: the card keeps clear of the top bar and its rows pack closer.
         var frame = ShortRoom.Frame(panel.transform, "Settings Frame", C);
         var card = Card(frame.transform, "Settings Card", C, Vector2.Zero, new Vector2(1000, 0));
-        ShortRoom.Row(card.rectTransform, (150, 1050), (130, 880));
+        ShortRoom.Row(card.rectTransform, CardTall, CardShort);
         card.gameObject.AddComponent<Fader>().style = FadeStyle.Pop;
         var c = card.transform;
         var title = Title(c, "Settings", UiStyle.HeadingSize * 1.3f);
@@ -63,13 +63,13 @@ static class SettingsPanel
         return panel;
     }
 
-    /// <summary>The card's height on the reference screen and in the least room.</summary>
-    const float CardHeight = 900, ShortCardHeight = 750;
+    /// <summary>The card's top and bottom on the reference screen and in the least room.</summary>
+    static readonly (float top, float bottom) CardTall = (150, 1050), CardShort = (130, 880);
     const float RowHeight = 60;
 
     /// <summary>Places a widget of the card at its edges on the reference screen and in the least room.</summary>
     static void Row(RectTransform row, (float top, float bottom) tall, (float top, float bottom) low) =>
-        ShortRoom.Row(row, CardHeight, tall, ShortCardHeight, low);
+        ShortRoom.InCard(row, CardTall, CardShort, tall, low);
 
     static void RowLabel(Transform card, string name, string text, float top, float shortTop)
     {
