@@ -1,10 +1,8 @@
 using System.Numerics;
 using Dunebolt.Engine.Core;
-using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend.Menu;
 using Dunebolt.Tests.Frontend.Menu;
-using Dunebolt.Tests.Frontend.Options;
 
 namespace Dunebolt.Tests.Frontend.Garage;
 
@@ -23,10 +21,8 @@ public sealed class GarageGrowthTests : IDisposable
     /// <summary>The widget's height in window pixels, laid out in <paramref name="window"/> at <paramref name="scale"/>.</summary>
     float PixelHeight(GameObject widget, Vector2 window, float scale)
     {
-        GameSession.Current!.InterfaceScale = scale;
-        fx.Input.ScreenSize = window;
-        fx.Host.Frame();
-        return widget.GetComponent<RectTransform>()!.rect.height * Canvas.ScaleFor(window);
+        fx.Show(window, scale);
+        return MenuFixture.PixelSize(widget, window).Y;
     }
 
     void OpenGarage(string view)
@@ -117,17 +113,9 @@ public sealed class GarageGrowthTests : IDisposable
         {
             open();
             fx.Settle();
-            foreach (var window in new Vector2[] { new(1280, 720), new(640, 360), new(1920, 1200) })
-                foreach (var scale in new[] { 0.9f, 1f, 1.5f })
-                {
-                    GameSession.Current!.InterfaceScale = scale;
-                    fx.Input.ScreenSize = window;
-                    fx.Host.Frame();
-                    faults.AddRange(LayoutSweep.Faults(window)
-                        .Where(f => (f.Contains("/Back ", StringComparison.Ordinal) || f.Contains("/Back/", StringComparison.Ordinal))
-                            && (f.StartsWith("as built", StringComparison.Ordinal) || f.Contains($"Screens/{name}/", StringComparison.Ordinal)))
-                        .Select(f => $"{window.X}x{window.Y} at {scale:P0}: {f}"));
-                }
+            faults.AddRange(fx.SweepFaults([new(1280, 720), new(640, 360), new(1920, 1200)], [0.9f, 1f, 1.5f],
+                f => (f.Contains("/Back ", StringComparison.Ordinal) || f.Contains("/Back/", StringComparison.Ordinal))
+                    && (MenuFixture.AsBuilt(f) || f.Contains($"Screens/{name}/", StringComparison.Ordinal))));
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.UI;
-using Dunebolt.Tests.Frontend.Options;
 
 namespace Dunebolt.Tests.Frontend.Menu;
 
@@ -32,18 +30,11 @@ public sealed class ChapterAndSettingsGrowthTests : IDisposable
         fx.Settle();
     }
 
-    void Show(Vector2 window, float scale)
-    {
-        GameSession.Current!.InterfaceScale = scale;
-        fx.Input.ScreenSize = window;
-        fx.Host.Frame();
-    }
-
     /// <summary>The widget's size in window pixels.</summary>
     Vector2 PixelSize(string name, Vector2 window, float scale)
     {
-        Show(window, scale);
-        return MenuFixture.Named(name).GetComponent<RectTransform>()!.rect.size * Canvas.ScaleFor(window);
+        fx.Show(window, scale);
+        return MenuFixture.PixelSize(name, window);
     }
 
     [Theory]
@@ -69,11 +60,11 @@ public sealed class ChapterAndSettingsGrowthTests : IDisposable
     {
         var window = new Vector2(1280, 720);
         Open(Place.Chapters);
-        Show(window, 1f);
+        fx.Show(window, 1f);
         fx.Host.Frame();
         var bar = MenuFixture.Named("Chapter Scrollbar").GetComponent<Scrollbar>()!;
         float usual = bar.size;
-        Show(window, 1.5f);
+        fx.Show(window, 1.5f);
         fx.Host.Frame();
         var view = MenuFixture.Named("Chapter List").GetComponent<RectTransform>()!;
         Assert.True(view.layoutRect.width < 1700, $"the list is {view.layoutRect.width} wide in the short room");
@@ -94,14 +85,7 @@ public sealed class ChapterAndSettingsGrowthTests : IDisposable
     public void The_screen_as_reached_stays_whole_and_clear_at_every_scale(Place place)
     {
         Open(place);
-        var faults = new List<string>();
-        foreach (var window in new[] { new Vector2(1280, 720), new Vector2(1920, 1080), new Vector2(640, 360), new Vector2(1024, 768) })
-            foreach (var scale in new[] { 0.9f, 1f, 1.1f, 1.25f, 1.5f })
-            {
-                Show(window, scale);
-                faults.AddRange(LayoutSweep.Faults(window).Where(f => f.StartsWith("as built", StringComparison.Ordinal))
-                    .Select(f => $"{window.X}x{window.Y} at {scale:P0}: {f}"));
-            }
+        var faults = fx.SweepFaults([new(1280, 720), new(1920, 1080), new(640, 360), new(1024, 768)], [0.9f, 1f, 1.1f, 1.25f, 1.5f], MenuFixture.AsBuilt);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

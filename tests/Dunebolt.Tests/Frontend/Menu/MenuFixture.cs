@@ -13,6 +13,7 @@ using Dunebolt.Frontend.Options;
 using Dunebolt.Frontend.Sound;
 using Dunebolt.Platform.Device;
 using Dunebolt.State;
+using Dunebolt.Tests.Frontend.Options;
 
 namespace Dunebolt.Tests.Frontend.Menu;
 
@@ -74,6 +75,36 @@ public sealed class MenuFixture : SceneTest
     }
 
     public void Settle() => Host.RunFrames(SettleFrames);
+
+    /// <summary>Lays the scene out for a frame in a window of that size at that interface scale.</summary>
+    public void Show(Vector2 window, float scale)
+    {
+        GameSession.Current!.InterfaceScale = scale;
+        Input.ScreenSize = window;
+        Host.Frame();
+    }
+
+    /// <summary>The widget's size in window pixels, as last laid out in <paramref name="window"/>.</summary>
+    public static Vector2 PixelSize(GameObject widget, Vector2 window) =>
+        widget.GetComponent<RectTransform>()!.rect.size * Canvas.ScaleFor(window);
+
+    public static Vector2 PixelSize(string name, Vector2 window) => PixelSize(Named(name), window);
+
+    /// <summary>The layout sweep's faults <paramref name="kept"/> in each window at each scale, each told with its window and scale.</summary>
+    public List<string> SweepFaults(IEnumerable<Vector2> windows, float[] scales, Func<string, bool> kept)
+    {
+        var faults = new List<string>();
+        foreach (var window in windows)
+            foreach (var scale in scales)
+            {
+                Show(window, scale);
+                faults.AddRange(LayoutSweep.Faults(window).Where(kept).Select(f => $"{window.X}x{window.Y} at {scale:P0}: {f}"));
+            }
+        return faults;
+    }
+
+    /// <summary>A fault of what the scene built, not of the sweep's own openings.</summary>
+    public static bool AsBuilt(string fault) => fault.StartsWith("as built", StringComparison.Ordinal);
 
     public static GameObject Named(string name) =>
         FindIn(SceneManager.ActiveScene, name) ?? throw new InvalidOperationException($"no active object named '{name}'");

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Dunebolt.Engine.Hosting;
-using Dunebolt.Engine.UI;
 
 namespace Dunebolt.Tests.Frontend.Menu;
 
@@ -14,10 +12,8 @@ public sealed class MenuScreenGrowthTests : IDisposable
     /// <summary>The widget's height in window pixels, laid out in <paramref name="window"/> at <paramref name="scale"/>.</summary>
     float PixelHeight(string name, Vector2 window, float scale)
     {
-        GameSession.Current!.InterfaceScale = scale;
-        fx.Input.ScreenSize = window;
-        fx.Host.Frame();
-        return MenuFixture.Named(name).GetComponent<RectTransform>()!.rect.height * Canvas.ScaleFor(window);
+        fx.Show(window, scale);
+        return MenuFixture.PixelSize(name, window).Y;
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.UI;
 using Dunebolt.Frontend.Options;
 using Dunebolt.Tests.Frontend.Menu;
@@ -27,17 +26,6 @@ public sealed class OptionsGrowthTests : IDisposable
         return o;
     }
 
-    void Show(Vector2 window, float scale)
-    {
-        GameSession.Current!.InterfaceScale = scale;
-        fx.Input.ScreenSize = window;
-        fx.Host.Frame();
-    }
-
-    /// <summary>The widget's size in window pixels.</summary>
-    static Vector2 PixelSize(string name, Vector2 window) =>
-        MenuFixture.Named(name).GetComponent<RectTransform>()!.rect.size * Canvas.ScaleFor(window);
-
     /// <summary>The size a text is drawn at, in window pixels.</summary>
     static float PixelFont(string name, Vector2 window)
     {
@@ -57,15 +45,15 @@ public sealed class OptionsGrowthTests : IDisposable
         Open(tab);
         foreach (var window in new[] { new Vector2(1280, 720), new Vector2(1920, 1080) })
         {
-            Show(window, 1f);
-            var usual = PixelSize(widget, window);
+            fx.Show(window, 1f);
+            var usual = MenuFixture.PixelSize(widget, window);
             float usualFont = PixelFont(text, window);
-            Show(window, 1.5f);
-            Assert.Equal(usual.X * 1.2f, PixelSize(widget, window).X, 0.5f);
-            Assert.Equal(usual.Y * 1.2f, PixelSize(widget, window).Y, 0.5f);
+            fx.Show(window, 1.5f);
+            Assert.Equal(usual.X * 1.2f, MenuFixture.PixelSize(widget, window).X, 0.5f);
+            Assert.Equal(usual.Y * 1.2f, MenuFixture.PixelSize(widget, window).Y, 0.5f);
             Assert.Equal(usualFont * 1.2f, PixelFont(text, window), 0.05f);
-            Show(window, 0.9f);
-            Assert.Equal(usual.Y * 0.9f, PixelSize(widget, window).Y, 0.5f);
+            fx.Show(window, 0.9f);
+            Assert.Equal(usual.Y * 0.9f, MenuFixture.PixelSize(widget, window).Y, 0.5f);
             Assert.Equal(usualFont * 0.9f, PixelFont(text, window), 0.05f);
         }
     }
@@ -77,9 +65,9 @@ public sealed class OptionsGrowthTests : IDisposable
         var window = new Vector2(1280, 720);
         float Step() => MenuFixture.Named("Brake Keyboard 1").GetComponent<RectTransform>()!.layoutRect.y
             - MenuFixture.Named("Throttle Keyboard 1").GetComponent<RectTransform>()!.layoutRect.y;
-        Show(window, 1f);
+        fx.Show(window, 1f);
         Assert.Equal(43, Step(), 0.01f);
-        Show(window, 1.5f);
+        fx.Show(window, 1.5f);
         Assert.Equal(34, Step(), 0.01f);
         var hint = MenuFixture.Named("Capture Hint").GetComponent<Text>()!;
         var (_, lines) = hint.Layout(TextMetrics.Current);
@@ -99,14 +87,8 @@ public sealed class OptionsGrowthTests : IDisposable
     public void Each_page_stays_whole_and_clear_on_any_window_at_every_scale(int tab)
     {
         Open(tab);
-        var faults = new List<string>();
-        foreach (var window in new[] { new Vector2(1280, 720), new Vector2(1920, 1080), new Vector2(1024, 768), new Vector2(1280, 800), new Vector2(2560, 1080), new Vector2(640, 360) })
-            foreach (var scale in new[] { 0.9f, 1f, 1.1f, 1.25f, 1.5f })
-            {
-                Show(window, scale);
-                faults.AddRange(LayoutSweep.Faults(window).Where(f => f.StartsWith("as built", StringComparison.Ordinal))
-                    .Select(f => $"{window.X}x{window.Y} at {scale:P0}: {f}"));
-            }
+        var faults = fx.SweepFaults([new(1280, 720), new(1920, 1080), new(1024, 768), new(1280, 800), new(2560, 1080), new(640, 360)],
+            [0.9f, 1f, 1.1f, 1.25f, 1.5f], MenuFixture.AsBuilt);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
