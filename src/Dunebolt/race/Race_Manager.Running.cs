@@ -24,16 +24,11 @@ public sealed partial class Race_Manager
         nos_use();
         if (kind.Placed)
             player_pos();
+        wrong_way();
         if (time_start)
         {
-            wrong_way();
             check();
             General_Data();
-        }
-        else if (WWD.gameObject.activeSelf)
-        {
-            // The warning is kept only while the race runs: a player knocked out or finished drives no way at all.
-            WWD.gameObject.SetActive(false);
         }
         reset_hint();
     }
@@ -84,9 +79,10 @@ public sealed partial class Race_Manager
         pos_txt.text = placeText.Of("Place ", count + 1, total);
     }
 
+    /// <summary>Warns a player driving the wrong way, while the race runs: knocked out or finished, they drive no way at all.</summary>
     public void wrong_way()
     {
-        bool wrong = my_ai.access?.WR() == true;
+        bool wrong = time_start && my_ai.access?.WR() == true;
         WWD.gameObject.SetActive(wrong);
         if (wrong)
             WWD.text = "Wrong Way";

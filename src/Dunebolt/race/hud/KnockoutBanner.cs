@@ -90,14 +90,12 @@ public sealed class KnockoutBanner : Component
             transform.GetChild(i).gameObject.SetActive(shown > 0);
         float ease = 1f - (1f - shown) * (1f - shown);
         RectTransform.Of(gameObject).anchoredPosition = rest + new Vector2(0, HiddenOffset * (1f - ease));
-        float top = Lerp(roomTop, roomTopShown, ease);
+        float top = MathUtil.Lerp(roomTop, roomTopShown, ease);
         room.anchoredPosition = new Vector2(room.anchoredPosition.X, top);
         room.sizeDelta = new Vector2(room.sizeDelta.X, roomHeightDelta - (top - roomTop));
-        middle.anchoredPosition = new Vector2(middle.anchoredPosition.X, Lerp(middleTop, 0, ease));
-        middle.sizeDelta = new Vector2(middle.sizeDelta.X, Lerp(middleHeight, middleHeightShown, ease));
+        middle.anchoredPosition = new Vector2(middle.anchoredPosition.X, MathUtil.Lerp(middleTop, 0, ease));
+        middle.sizeDelta = new Vector2(middle.sizeDelta.X, MathUtil.Lerp(middleHeight, middleHeightShown, ease));
         for (int i = 0; i < below.Length; i++)
             below[i].anchoredPosition = belowAt[i] + new Vector2(0, step * ease);
     }
-
-    static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }
