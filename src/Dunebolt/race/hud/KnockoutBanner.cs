@@ -8,8 +8,10 @@ namespace Dunebolt.Race.Hud;
 /// The knock-out banner's animation: an integer parameter "n"; any value but 0 slides the banner
 /// in from the top, 0 slides it out. It rests at the top of the middle's messages and makes room
 /// for itself there: while it shows, the messages' room starts below the counters (and the coin
-/// bonus) at the top of the display, and the messages under it (the wrong-way warning, the reset
-/// hint) step down beneath it, so nothing a player needs is hidden; they step back as it goes.
+/// bonus) at the top of the display and keeps clear of the columns down its sides (the progress
+/// bars, the map), the messages shrinking together where that room is narrower than they are,
+/// and the messages under it (the wrong-way warning, the reset hint) step down beneath it, so
+/// nothing a player needs is hidden; they step back as it goes.
 /// </summary>
 public sealed class KnockoutBanner : Component
 {
@@ -24,7 +26,7 @@ public sealed class KnockoutBanner : Component
 
     RectTransform room = null!, middle = null!;
     RectTransform[] below = [];
-    float roomTop, roomTopShown, roomHeightDelta, middleTop, middleHeight, middleHeightShown, step;
+    float roomTop, roomTopShown, roomHeightDelta, roomWidthDelta, roomSidesShown, middleTop, middleHeight, middleHeightShown, step;
     Vector2 rest;
     Vector2[] belowAt = [];
 
@@ -35,15 +37,18 @@ public sealed class KnockoutBanner : Component
     /// <param name="room">The messages' room: stretched across the display, its top fixed by its offset.</param>
     /// <param name="middle">The banner's parent in <paramref name="room"/>, holding the messages; the banner rests at its top.</param>
     /// <param name="topWhileShown">The room's top while the banner shows: clear of everything above it.</param>
+    /// <param name="sidesWhileShown">What the room leaves at each side while the banner shows: clear of everything beside it.</param>
     /// <param name="below">Messages of <paramref name="middle"/>, anchored at its top, that step down under the banner.</param>
-    public void Bind(RectTransform room, RectTransform middle, float topWhileShown, params RectTransform[] below)
+    public void Bind(RectTransform room, RectTransform middle, float topWhileShown, float sidesWhileShown, params RectTransform[] below)
     {
         this.room = room;
         this.middle = middle;
         this.below = below;
         roomTop = room.anchoredPosition.Y;
         roomHeightDelta = room.sizeDelta.Y;
+        roomWidthDelta = room.sizeDelta.X;
         roomTopShown = topWhileShown;
+        roomSidesShown = sidesWhileShown;
         middleTop = middle.anchoredPosition.Y;
         middleHeight = middle.sizeDelta.Y;
         belowAt = below.Select(b => b.anchoredPosition).ToArray();
@@ -92,7 +97,7 @@ public sealed class KnockoutBanner : Component
         RectTransform.Of(gameObject).anchoredPosition = rest + new Vector2(0, HiddenOffset * (1f - ease));
         float top = MathUtil.Lerp(roomTop, roomTopShown, ease);
         room.anchoredPosition = new Vector2(room.anchoredPosition.X, top);
-        room.sizeDelta = new Vector2(room.sizeDelta.X, roomHeightDelta - (top - roomTop));
+        room.sizeDelta = new Vector2(roomWidthDelta - 2 * roomSidesShown * ease, roomHeightDelta - (top - roomTop));
         middle.anchoredPosition = new Vector2(middle.anchoredPosition.X, MathUtil.Lerp(middleTop, 0, ease));
         middle.sizeDelta = new Vector2(middle.sizeDelta.X, MathUtil.Lerp(middleHeight, middleHeightShown, ease));
         for (int i = 0; i < below.Length; i++)

@@ -57,6 +57,11 @@ public static class RaceHud
     /// knock-out, whose caption moves the coins and the bonus down.
     /// </summary>
     public const float BannerRoomTop = BonusTop + RaceReadouts.CaptionRoom + BonusHeight + KnockoutBanner.Gap;
+    /// <summary>
+    /// What the middle's room leaves at each side while the knock-out banner shows: the wider of
+    /// the progress bars' column and the map's, so the banner, centred, meets neither.
+    /// </summary>
+    public static readonly float BannerRoomSides = Edge + MathF.Max(BarSpacing * BarCount, Minimap.Size) + KnockoutBanner.Gap;
     /// <summary>The wrong-way warning in the middle: its centre below the middle's top, and its height.</summary>
     public const float WarningAt = 90, WarningHeight = 130;
     /// <summary>
@@ -203,7 +208,7 @@ public static class RaceHud
         var msg = Label(banner.transform, "Message", "", UiStyle.HeadingSize + 8, bold: true);
         msg.rectTransform.Stretch(10);
         var ko = banner.gameObject.AddComponent<KnockoutBanner>();
-        ko.Bind(middleRoom, middle, BannerRoomTop, wwd.rectTransform, reset.rectTransform);
+        ko.Bind(middleRoom, middle, BannerRoomTop, BannerRoomSides, wwd.rectTransform, reset.rectTransform);
 
         // The bars' room runs from under the place down to the steering pads.
         var barRoom = Room(root.transform, "Progress Bar Room", 0, Edge, BarRoomTop, BarSpacing * BarCount);

@@ -30,11 +30,14 @@ public sealed class InterfaceScaleLayoutTests : SceneTest
     [InlineData(Moment.Replay)]
     public void Every_panel_fits_the_window_at_every_interface_scale(Moment moment) => AssertFits(moment, Windows);
 
-    /// <summary>The loading screen, the menu and the ads over them on a 4:3 window, which is taller than the reference.</summary>
+    /// <summary>Every scene and the ads over it on a 4:3 window, which is taller and narrower than the reference.</summary>
     [Theory]
     [InlineData(Moment.Loading)]
     [InlineData(Moment.Menu)]
-    public void The_front_end_fits_a_square_window_at_every_interface_scale(Moment moment) => AssertFits(moment, SquareWindows);
+    [InlineData(Moment.Briefing)]
+    [InlineData(Moment.Racing)]
+    [InlineData(Moment.Replay)]
+    public void Every_panel_fits_a_square_window_at_every_interface_scale(Moment moment) => AssertFits(moment, SquareWindows);
 
     void AssertFits(Moment moment, Vector2[] windows)
     {

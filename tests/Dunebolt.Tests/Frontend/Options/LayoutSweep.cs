@@ -13,7 +13,8 @@ namespace Dunebolt.Tests.Frontend.Options;
 /// themselves shown together. In each of those views every widget drawn must lie on the
 /// screen, and no two widgets the pointer works may cover each other. Nothing
 /// names a panel, so a new one is swept as soon as a scene builds it. The knock-out banner,
-/// which comes and goes by itself, is swept once more at rest beside each of those views.
+/// which comes and goes by itself, is swept once more at rest beside each of those views, and
+/// there it meets nothing else its display draws.
 /// </summary>
 static class LayoutSweep
 {
@@ -188,6 +189,8 @@ static class LayoutSweep
         var texts = new List<(Text t, UiRect r)>();
         // The panels and cards drawn, which no control may lie partly over unless it sits on them.
         var panels = new List<(Image i, UiRect r)>();
+        // Everything drawn that a player reads or sees (no scenery), by what it shows, and its canvas.
+        var shown = new List<(Graphic g, UiRect r, Canvas c)>();
         var drawn = new List<Canvas>();
         foreach (var canvas in canvases)
             if (canvas.isActiveAndEnabled)
@@ -206,6 +209,7 @@ static class LayoutSweep
                     controls.Clear();
                     texts.Clear();
                     panels.Clear();
+                    shown.Clear();
                 }
                 if (g.GetComponent<Selectable>() is { isActiveAndEnabled: true } s && (s.targetGraphic ?? g) == g
                     && s.rectTransform.groupAlpha > 0 && s.rectTransform.groupBlocksRaycasts
@@ -223,6 +227,8 @@ static class LayoutSweep
                 if (g is Image { cornerRadius: > 0 } panel && g.GetComponent<Selectable>() == null && panel.DrawColor.a > 0
                     && !Scenery(g, bounds) && Visible(g.rectTransform.rect, clip) is { } plate)
                     panels.Add((panel, plate));
+                if (!Scenery(g, bounds) && !Covers(g.rectTransform.rect, bounds) && Shows(g, clip) is { } face)
+                    shown.Add((g, face, canvas));
                 if (!Concerns(focus, g.gameObject, g.gameObject) || Scenery(g, bounds))
                     continue;
                 if (Visible(g.rectTransform.rect, clip) is { } seen && !Inside(seen, bounds) && !Bleeds(g, seen, bounds))
@@ -248,6 +254,17 @@ static class LayoutSweep
                     && !Within(c.gameObject, p.gameObject) && !Within(p.gameObject, c.gameObject) && rp != rc
                     && Overlap(rc, rp, TextSlack) && !Contains(rp, rc) && !Contains(rc, rp))
                     faults.Add($"{view}: {PathOf(c.gameObject)} at {Show(rc)} runs over the edge of {PathOf(p.gameObject)} at {Show(rp)}");
+
+        // The banner at rest keeps clear of every readout, bar and map of its display, on top of them or not.
+        foreach (var banner in focus.Where(f => f.GetComponent<KnockoutBanner>() is { visibility: 1 } && f.activeInHierarchy))
+        {
+            var own = banner.GetComponent<RectTransform>()!.rect;
+            var home = banner.GetComponent<RectTransform>()!.canvas;
+            foreach (var (g, r, c) in shown)
+                if (c == home && !Within(g.gameObject, banner) && Concerns(focus, banner, g.gameObject)
+                    && !NeverAtOnce(banner, g.gameObject) && Overlap(own, r, TextSlack))
+                    faults.Add($"{view}: the knock-out banner {PathOf(banner)} at {Show(own)} meets {PathOf(g.gameObject)} at {Show(r)}");
+        }
 
         // Texts must read: no two run into each other, and none lies over a control it is not part of.
         for (int i = 0; i < texts.Count; i++)
@@ -280,6 +297,14 @@ static class LayoutSweep
         ("Countdown", "Reset Hint"), ("Reward Hint", "Trailer Hint"), ("Lock Note", "Star Row"), ("Line Value", "Opponent"),
         ("Countdown", "Close Ad"), ("Countdown", "Knockout Banner"),
     ];
+
+    /// <summary>What a widget shows: a text's lines, a picture's drawn box; null when it shows nothing.</summary>
+    static UiRect? Shows(Graphic g, UiRect? clip) => g switch
+    {
+        Text t => Ink(t, clip),
+        Image i when i.DrawColor.a > 0 => Visible(i.DrawRect, clip),
+        _ => null,
+    };
 
     static bool NeverAtOnce(GameObject a, GameObject b) =>
         TakeTurns.Any(p => (Named(a, p.Item1) && Named(b, p.Item2)) || (Named(b, p.Item1) && Named(a, p.Item2)));

@@ -81,24 +81,15 @@ public sealed class LayoutSweepTests : IDisposable
         // A clock at the top, and a middle whose wrong-way warning starts hidden, as in a race.
         var clock = UiFactory.Label(ui.Root, "Time", "Time 00:40", UiStyle.HudNumberSize, bold: true);
         clock.rectTransform.Place(UiFactory.TopCenter, new Vector2(0, 36), new Vector2(460, 84));
-        var room = UiFactory.Node(ui.Root, "Middle Room");
-        room.pivot = new Vector2(0.5f, 0);
-        room.anchoredPosition = new Vector2(0, 200);
-        room.sizeDelta = new Vector2(0, -400);
-        var middle = UiFactory.Node(room.transform, "Middle");
-        middle.Place(UiFactory.TopCenter, UiFactory.TopCenter, new Vector2(0, 30), new Vector2(900, 370));
+        var (room, middle) = MiddleRoom(ui.Root);
         var warning = UiFactory.Label(middle.transform, "Wrong Way", "Wrong Way", UiStyle.TitleSize, bold: true);
         warning.rectTransform.Place(UiFactory.TopCenter, UiFactory.Center, new Vector2(0, 90), new Vector2(900, 130));
         warning.gameObject.SetActive(false);
-        var picture = UiFactory.Panel(middle.transform, "Knockout Banner", UiStyle.Warning);
-        picture.rectTransform.Place(UiFactory.TopCenter, UiFactory.TopCenter, Vector2.Zero, new Vector2(900, 130));
-        var message = UiFactory.Label(picture.transform, "Message", "Opponent Eliminated", UiStyle.HeadingSize, bold: true);
-        message.rectTransform.Stretch(10);
-        var banner = picture.gameObject.AddComponent<KnockoutBanner>();
+        var banner = BannerAtTop(middle);
         if (state is Banner.MakingRoom or Banner.SlidingPastTheClock)
-            banner.Bind(room, middle, 240, warning.rectTransform);
+            banner.Bind(room, middle, 240, 0, warning.rectTransform);
         else
-            banner.Bind(room, middle, 230);
+            banner.Bind(room, middle, 230, 0);
         ui.Frame();
         float shown = state switch
         {
@@ -142,6 +133,48 @@ public sealed class LayoutSweepTests : IDisposable
         if (!fault)
             Assert.Empty(faults);
         Assert.False(pack.gameObject.activeSelf || warning.gameObject.activeSelf);
+    }
+
+    // Where a map beside the middle starts -> whether the banner at rest (x 510 to 1410) meets it: its picture, its text well clear.
+    [Theory]
+    [InlineData(1420f, false)]
+    [InlineData(1380f, true)]
+    public void The_knockout_banner_at_rest_meets_nothing_beside_it(float mapLeft, bool fault)
+    {
+        var map = UiFactory.Panel(ui.Root, "Map");
+        map.rectTransform.Place(UiFactory.TopLeft, Vector2.Zero, new Vector2(mapLeft, 200), new Vector2(260, 260));
+        var (room, middle) = MiddleRoom(ui.Root);
+        BannerAtTop(middle).Bind(room, middle, 230, 0);
+        ui.Frame();
+
+        var faults = LayoutSweep.Faults(Screen);
+
+        Assert.Equal(fault, faults.Any(f => f.Contains("the knock-out banner Canvas/Middle Room/Middle/Knockout Banner", StringComparison.Ordinal)
+            && f.Contains("meets Canvas/Map at", StringComparison.Ordinal)));
+        if (!fault)
+            Assert.Empty(faults);
+    }
+
+    /// <summary>The middle's messages in their room, as in a race: the room from y 200 to 880, the middle 900x370 from y 230.</summary>
+    static (RectTransform room, RectTransform middle) MiddleRoom(Transform parent)
+    {
+        var room = UiFactory.Node(parent, "Middle Room");
+        room.pivot = new Vector2(0.5f, 0);
+        room.anchoredPosition = new Vector2(0, 200);
+        room.sizeDelta = new Vector2(0, -400);
+        var middle = UiFactory.Node(room.transform, "Middle");
+        middle.Place(UiFactory.TopCenter, UiFactory.TopCenter, new Vector2(0, 30), new Vector2(900, 370));
+        return (room, middle);
+    }
+
+    /// <summary>A knock-out banner (900x130, its message on it) at the top of <paramref name="middle"/>, not yet bound.</summary>
+    static KnockoutBanner BannerAtTop(RectTransform middle)
+    {
+        var picture = UiFactory.Panel(middle.transform, "Knockout Banner", UiStyle.Warning);
+        picture.rectTransform.Place(UiFactory.TopCenter, UiFactory.TopCenter, Vector2.Zero, new Vector2(900, 130));
+        var message = UiFactory.Label(picture.transform, "Message", "Opponent Eliminated", UiStyle.HeadingSize, bold: true);
+        message.rectTransform.Stretch(10);
+        return picture.gameObject.AddComponent<KnockoutBanner>();
     }
 
     /// <summary>A pill like the top bar's over the heading's right end, its foot at <paramref name="foot"/>.</summary>

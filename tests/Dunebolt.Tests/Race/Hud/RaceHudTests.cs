@@ -139,6 +139,9 @@ public class RaceHudTests
         s.RunSeconds(KnockoutBanner.SlideSeconds + 0.1f);
         Assert.Equal(1f, banner.visibility);
         var rest = Laid(banner);
+        // At the reference the room beside the bars and the map is wider than the banner: it keeps its size.
+        if (interfaceScale == 1f)
+            Assert.Equal(new Vector2(900, 130), rest.size);
         Assert.True(rest.y >= Laid(s.Parts.rewards.Pack).yMax, $"{rest} under the bonus");
         Assert.True(Laid(s.Race.WWD).y >= rest.yMax, $"{Laid(s.Race.WWD)} under {rest}");
         Assert.True(Laid(s.Race.reset_txt).y >= Laid(s.Race.WWD).yMax);
