@@ -62,9 +62,9 @@ static class GaragePanel
         state.color = UiStyle.Secondary;
         List<Image> bars =
         [
-            Bar(card.transform, "Top Speed Bar", "Top speed", UiFactory.TopLeft, new Vector2(40, 0), 480),
-            Bar(card.transform, "Steering Bar", "Steering", UiFactory.TopLeft, new Vector2(40, 0), 480),
-            Bar(card.transform, "Torque Bar", "Engine torque", UiFactory.TopLeft, new Vector2(40, 0), 480),
+            Bar(card.transform, "Top Speed Bar", SlotLabels[1], UiFactory.TopLeft, new Vector2(40, 0), 480),
+            Bar(card.transform, "Steering Bar", SlotLabels[2], UiFactory.TopLeft, new Vector2(40, 0), 480),
+            Bar(card.transform, "Torque Bar", SlotLabels[3], UiFactory.TopLeft, new Vector2(40, 0), 480),
         ];
         var levels = new List<Text>();
         for (int i = 0; i < bars.Count; i++)

@@ -147,15 +147,18 @@ sealed class PreviewLap : Component
         var forward = new Vector3(-MathF.Sin(angle), 0, MathF.Cos(angle));
         transform.SetPositionAndRotation(at, MathUtil.LookRotation(forward, Vector3.UnitY));
         var thrown = -forward * (Speed * 0.25f) + Vector3.UnitY * 0.4f;
-        foreach (var e in new[] { dustLeft, dustRight })
-        {
-            if (e == null)
-                continue;
-            e.emitting = true;
-            e.rateScale = 1.3f;
-            e.inheritVelocity = thrown;
-        }
+        Throw(dustLeft, thrown);
+        Throw(dustRight, thrown);
         if (flame != null)
             flame.emitting = angle / MathF.Tau < NitroShare;
+    }
+
+    static void Throw(ParticleEmitter? dust, Vector3 thrown)
+    {
+        if (dust == null)
+            return;
+        dust.emitting = true;
+        dust.rateScale = 1.3f;
+        dust.inheritVelocity = thrown;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dunebolt.Engine.Core;
-using Dunebolt.Engine.Hosting;
 using Dunebolt.Engine.UI;
 using Dunebolt.Tests.Frontend.Options;
 
@@ -38,9 +37,7 @@ public sealed class HeadingClearanceTests : IDisposable
             foreach (var window in Windows)
                 foreach (var scale in Scales)
                 {
-                    GameSession.Current!.InterfaceScale = scale;
-                    fx.Input.ScreenSize = window;
-                    fx.Host.Frame();
+                    fx.Show(window, scale);
                     var ink = LayoutSweep.Ink(heading, null)!.Value;
                     foreach (var pill in pills)
                     {
