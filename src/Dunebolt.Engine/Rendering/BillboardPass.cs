@@ -10,10 +10,10 @@ internal static class BillboardPass
     const int ShadowGrid = BlobShadow.GridSize;
     const float DustSunShare = 0.6f;
 
-    /// <summary>The shadows within <paramref name="limit"/> metres of the camera; returns how many were drawn.</summary>
-    public static int DrawShadows(List<BlobShadow> shadows, RenderSettings settings, Texture2D tex, Vector3 camPos, float limit, float fogScale)
+    /// <summary>The shadows the quality keeps, within <paramref name="limit"/> metres of the camera; returns how many were drawn.</summary>
+    public static int DrawShadows(List<BlobShadow> shadows, RenderSettings settings, Texture2D tex, Vector3 camPos, float limit, RenderQuality quality)
     {
-        if (shadows.Count == 0 || limit <= 0)
+        if (shadows.Count == 0 || limit <= 0 || quality.shadowDistance <= 0)
             return 0;
         int drawn = 0;
         Span<Vector3> grid = stackalloc Vector3[(ShadowGrid + 1) * (ShadowGrid + 1)];
@@ -22,9 +22,9 @@ internal static class BillboardPass
         {
             var (c, n, f, alpha) = s.Placement(settings);
             float d = Vector3.Distance(c, camPos);
-            if (d > limit)
+            if (d > limit || !quality.DrawsShadow(d))
                 continue;
-            alpha *= 1f - settings.FogAmount(d / fogScale);
+            alpha *= 1f - settings.FogAmount(d / quality.drawDistance);
             if (alpha <= 0.01f)
                 continue;
             drawn++;

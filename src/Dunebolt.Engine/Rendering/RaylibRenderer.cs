@@ -32,8 +32,8 @@ public sealed class RaylibRenderer : IFrameRenderer
     readonly List<ParticleEmitter> emitters = new();
     readonly Dictionary<(Mesh, Material), InstanceGroup> groups = new();
     readonly List<InstanceGroup> groupOrder = new();
-    readonly Dictionary<LiveView, RenderTexture2D> views = new();
-    readonly Dictionary<LiveView, long> viewDrawnAt = new();
+    /// <summary>Each live view's texture and the frame it was last drawn into.</summary>
+    readonly Dictionary<LiveView, (RenderTexture2D texture, long drawnAt)> views = new();
     List<StaticBatch> batches = new();
     float lastSceneryShare = -1;
     LitProgram lit = null!;
@@ -146,7 +146,7 @@ public sealed class RaylibRenderer : IFrameRenderer
         GlFlush.Now();
         DrawStatics(view, camPos, limit, scene, ref current);
         GlFlush.Now();
-        RenderStats.shadows += BillboardPass.DrawShadows(shadows, settings, shadowDisc, camPos, MathF.Min(limit, quality.shadowDistance), fogScale);
+        RenderStats.shadows += BillboardPass.DrawShadows(shadows, settings, shadowDisc, camPos, limit, quality);
         // Sky after the solid world: the depth test leaves only the uncovered pixels to shade.
         sky.Draw(cam, settings, aspect, resolution);
         DrawSeeThrough(view, camPos, limit, scene, ref current);
@@ -157,11 +157,13 @@ public sealed class RaylibRenderer : IFrameRenderer
     void DrawIntoView(Camera cam, RenderSettings settings, Scene scene, RenderQuality quality)
     {
         var v = cam.target!;
-        if (!views.TryGetValue(v, out var target))
+        RenderTexture2D target;
+        if (views.TryGetValue(v, out var kept))
+            target = kept.texture;
+        else
         {
             target = Raylib.LoadRenderTexture(v.width, v.height);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            views[v] = target;
         }
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRl(settings.fogColor));
@@ -169,19 +171,18 @@ public sealed class RaylibRenderer : IFrameRenderer
         Raylib.EndTextureMode();
         v.textureId = target.Texture.Id;
         v.framesDrawn++;
-        viewDrawnAt[v] = frame;
+        views[v] = (target, frame);
     }
 
     /// <summary>Frees the textures of views no camera drew into this frame (their scene went, or the preview closed).</summary>
     void SweepViews()
     {
-        foreach (var v in views.Keys.ToList())
+        foreach (var (v, kept) in views.ToList())
         {
-            if (viewDrawnAt.GetValueOrDefault(v) == frame)
+            if (kept.drawnAt == frame)
                 continue;
-            Raylib.UnloadRenderTexture(views[v]);
+            Raylib.UnloadRenderTexture(kept.texture);
             views.Remove(v);
-            viewDrawnAt.Remove(v);
             v.textureId = 0;
         }
     }
@@ -394,9 +395,9 @@ public sealed class RaylibRenderer : IFrameRenderer
             cache.Free(b.mesh);
         batches.Clear();
         cache.Dispose();
-        foreach (var (v, target) in views)
+        foreach (var (v, kept) in views)
         {
-            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadRenderTexture(kept.texture);
             v.textureId = 0;
         }
         views.Clear();
