@@ -108,10 +108,7 @@ public sealed class AdPathTests : IDisposable
     public void The_coin_rewards_of_the_menu_pay_through_the_offline_ads_once_per_profile()
     {
         TestGame.Context.AdFill = AdFill.Fill;
-        var menu = fx.OpenMenu();
-        fx.Host.RunFrames(2 * 60);  // both services have something by now
-        menu.moveTo(6);
-        fx.Settle();
+        var menu = fx.OpenCoinsPanel();
         int coins = fx.Prefs.Get(Keys.Coins);
         fx.Click("Get 50");
         Assert.Equal(AdScreen.Kind.House, Ad!.kind);
@@ -130,10 +127,7 @@ public sealed class AdPathTests : IDisposable
         fx.Host.Frame();
         Assert.Equal(coins + 150, fx.Prefs.Get(Keys.Coins));
         // A later run of the same profile offers neither again.
-        menu = fx.OpenMenu();
-        fx.Host.RunFrames(2 * 60);
-        menu.moveTo(6);
-        fx.Settle();
+        menu = fx.OpenCoinsPanel();
         fx.Click("Get 50");
         fx.Click("Get 100");
         Assert.False(Ad.showing);

@@ -64,6 +64,19 @@ public sealed class MenuFixture : SceneTest
         return Menu;
     }
 
+    /// <summary>Frames the ad services take, after the menu opens, to have something to offer.</summary>
+    const int AdFetchFrames = 2 * 60;
+
+    /// <summary>Opens the menu, waits until the ads are fetched and goes to the coins panel.</summary>
+    public Menu_Mngr OpenCoinsPanel()
+    {
+        var m = OpenMenu();
+        Host.RunFrames(AdFetchFrames);
+        m.moveTo(6);
+        Settle();
+        return m;
+    }
+
     /// <summary>Opens the menu, goes to the settings and clicks through to the options screen.</summary>
     public OptionsPanel OpenOptions()
     {

@@ -85,10 +85,7 @@ public sealed class AdKeysTests
     {
         using var fx = new MenuFixture();
         TestGame.Context.AdFill = AdFill.Fill;
-        var m = fx.OpenMenu();
-        fx.Host.RunFrames(2 * 60);  // the video is fetched by now
-        m.moveTo(6);
-        fx.Settle();
+        var m = fx.OpenCoinsPanel();
         int coins = fx.Prefs.Get(Keys.Coins);
         fx.Click("Get 100");
         Assert.Equal(AdScreen.Kind.Video, Ad.kind);
