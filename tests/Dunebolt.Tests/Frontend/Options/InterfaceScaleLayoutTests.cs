@@ -10,36 +10,35 @@ using Dunebolt.Tests.Race.Replay;
 
 namespace Dunebolt.Tests.Frontend.Options;
 
-/// <summary>Every panel of every scene stays whole and workable at each interface scale, on the usual window, the smallest, a full HD and an ultra-wide one.</summary>
+/// <summary>Every panel of every scene stays whole and workable at each interface scale, on the usual window, the smallest, a full HD, an ultra-wide and 4:3 ones.</summary>
 public sealed class InterfaceScaleLayoutTests : SceneTest
 {
     public InterfaceScaleLayoutTests()
         : base(gameScenes: true) { }
 
-    static readonly Vector2[] Windows = [new(1280, 720), new(640, 360), new(1920, 1080), new(2560, 1080)];
-    static readonly Vector2[] SquareWindows = [new(1024, 768), new(1280, 960)];
     static readonly float[] Scales = [0.9f, 1f, 1.1f, 1.25f, 1.5f];
 
     public enum Moment { Loading, Menu, Briefing, Racing, Replay }
 
-    [Theory]
-    [InlineData(Moment.Loading)]
-    [InlineData(Moment.Menu)]
-    [InlineData(Moment.Briefing)]
-    [InlineData(Moment.Racing)]
-    [InlineData(Moment.Replay)]
-    public void Every_panel_fits_the_window_at_every_interface_scale(Moment moment) => AssertFits(moment, Windows);
+    /// <summary>The usual windows, the smallest, full HD and ultra-wide; or 4:3 ones, taller and narrower than the reference.</summary>
+    public enum Shape { Wide, FourByThree }
 
-    /// <summary>Every scene and the ads over it on a 4:3 window, which is taller and narrower than the reference.</summary>
-    [Theory]
-    [InlineData(Moment.Loading)]
-    [InlineData(Moment.Menu)]
-    [InlineData(Moment.Briefing)]
-    [InlineData(Moment.Racing)]
-    [InlineData(Moment.Replay)]
-    public void Every_panel_fits_a_square_window_at_every_interface_scale(Moment moment) => AssertFits(moment, SquareWindows);
+    static Vector2[] WindowsOf(Shape shape) => shape == Shape.Wide
+        ? [new(1280, 720), new(640, 360), new(1920, 1080), new(2560, 1080)]
+        : [new(1024, 768), new(1280, 960)];
 
-    void AssertFits(Moment moment, Vector2[] windows)
+    public static TheoryData<Moment, Shape> Views()
+    {
+        var views = new TheoryData<Moment, Shape>();
+        foreach (var shape in Enum.GetValues<Shape>())
+            foreach (var moment in Enum.GetValues<Moment>())
+                views.Add(moment, shape);
+        return views;
+    }
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void Every_panel_fits_the_window_at_every_interface_scale(Moment moment, Shape shape)
     {
         RaceSceneParts? race = null;
         TestGame.Context.RaceBuilt += p => race = p;
@@ -65,7 +64,7 @@ public sealed class InterfaceScaleLayoutTests : SceneTest
         // The full-screen ads come over any scene.
         AdRuntime.Ensure();
         var faults = new List<string>();
-        foreach (var window in windows)
+        foreach (var window in WindowsOf(shape))
             foreach (var scale in Scales)
             {
                 GameSession.Current!.InterfaceScale = scale;

@@ -38,11 +38,13 @@ static class LayoutSweep
         CheckView(canvases, screen, what.Length == 0 ? "as built" : what, focus, faults);
         foreach (var canvas in canvases)
             foreach (var hidden in HiddenIn(canvas.gameObject))
-                Opened(hidden, () => CheckView(canvases, screen, (what.Length == 0 ? "" : what + " and ") + "with " + PathOf(hidden) + " shown",
-                    [.. focus, hidden], faults));
+                Opened(hidden, () => CheckView(canvases, screen, AlsoShown(what, PathOf(hidden)), [.. focus, hidden], faults));
         foreach (var canvas in canvases)
             Together(canvases, canvas, screen, what, faults);
     }
+
+    /// <summary>The name of the view <paramref name="what"/> with <paramref name="parts"/> shown as well.</summary>
+    static string AlsoShown(string what, string parts) => (what.Length == 0 ? "" : what + " and ") + "with " + parts + " shown";
 
     /// <summary>
     /// Parts that each come and go by themselves, so any of them may show at once: the wrong-way
@@ -61,7 +63,7 @@ static class LayoutSweep
             var group = parts.Where((_, i) => (set & (1 << i)) != 0).ToArray();
             if (group.Length < 2)
                 continue;
-            string view = (what.Length == 0 ? "" : what + " and ") + "with " + string.Join(" and ", group.Select(PathOf)) + " shown";
+            string view = AlsoShown(what, string.Join(" and ", group.Select(PathOf)));
             OpenedAll(group, 0, () =>
             {
                 for (int i = 0; i < group.Length; i++)
